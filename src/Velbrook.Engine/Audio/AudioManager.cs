@@ -1,0 +1,236 @@
+namespace Velbrook.Engine;
+
+/// <summary>What the host's sound system does; the null backend records calls for tests and silent runs.</summary>
+public interface IAudioBackend
+{
+    void PlayMusic(string path, float volume, float pitch, bool loop);
+    void SetMusicVolume(float volume);
+    void StopMusic();
+    void PauseMusic();
+    void ResumeMusic();
+    /// <summary>Starts an effect and returns a handle (0 when nothing plays).</summary>
+    int PlayEffect(string path, float volume, float pitch, bool loop);
+    void StopEffect(int handle);
+    bool IsEffectPlaying(int handle);
+}
+
+public enum AudioEventKind { MusicPlay, MusicVolume, MusicStop, MusicPause, MusicResume, EffectPlay, EffectStop }
+
+public readonly record struct AudioEvent(AudioEventKind kind, string path, float volume, float pitch, bool loop);
+
+/// <summary>Plays nothing and records every call.</summary>
+public sealed class NullAudioBackend : IAudioBackend
+{
+    public readonly List<AudioEvent> events = new();
+    public bool recording = true;
+    private int m_handle;
+    private string m_music = "";
+
+    private void Rec(AudioEventKind k, string path = "", float v = 0, float p = 0, bool loop = false)
+    {
+        if (recording) events.Add(new AudioEvent(k, path, v, p, loop));
+    }
+
+    public void PlayMusic(string path, float volume, float pitch, bool loop) { m_music = path; Rec(AudioEventKind.MusicPlay, path, volume, pitch, loop); }
+    public void SetMusicVolume(float volume) => Rec(AudioEventKind.MusicVolume, m_music, volume);
+    public void StopMusic() { Rec(AudioEventKind.MusicStop, m_music); m_music = ""; }
+    public void PauseMusic() => Rec(AudioEventKind.MusicPause, m_music);
+    public void ResumeMusic() => Rec(AudioEventKind.MusicResume, m_music);
+    public int PlayEffect(string path, float volume, float pitch, bool loop) { Rec(AudioEventKind.EffectPlay, path, volume, pitch, loop); return ++m_handle; }
+    public void StopEffect(int handle) => Rec(AudioEventKind.EffectStop);
+    public bool IsEffectPlaying(int handle) => false;
+
+    public int CountEffects(string path)
+    {
+        int n = 0;
+        foreach (var e in events) if (e.kind == AudioEventKind.EffectPlay && e.path == path) n++;
+        return n;
+    }
+}
+
+/// <summary>
+/// The process-wide audio manager addressed by resource path. One music channel with fades; effects with
+/// volume rate, delay, pitch and loop over a base volume. Outlives scene loads.
+/// </summary>
+public sealed class AudioManager
+{
+    private struct PendingEffect
+    {
+        public string path;
+        public float volume, pitch, wait;
+        public bool loop;
+    }
+
+    private readonly Runtime m_rt;
+    private readonly List<PendingEffect> m_pending = new();
+    private float m_musicRate = 1f;
+    private float m_fadeFrom, m_fadeTo, m_fadeTime, m_fadeElapsed;
+    private bool m_fading;
+    private bool m_stopAfterFade;
+
+    public IAudioBackend backend { get; private set; }
+    public string currentMusic { get; private set; } = "";
+    public bool isMusicPaused { get; private set; }
+    /// <summary>Base volume of all effects (0..1).</summary>
+    public float seBaseVolume = 1f;
+    public float bgmBaseVolume = 0.6f;
+    /// <summary>The music's own volume factor (after fades).</summary>
+    public float musicVolume { get; private set; }
+
+    internal AudioManager(IAudioBackend backend, Runtime rt) { this.backend = backend; m_rt = rt; }
+
+    public static AudioManager Instance => Runtime.Current.audio;
+
+    /// <summary>Swaps the backend (the host falls back to the null one when no device opens).</summary>
+    public void SetBackend(IAudioBackend b) => backend = b;
+
+    public bool IsPlayingMusic(string path) => currentMusic == path && currentMusic.Length > 0;
+
+    public void PlayBGM(string path, float volumeRate = 1f, float delay = 0f, float pitch = 1f, bool isLoop = true, bool allowsDuplicate = false)
+    {
+        _ = delay; // music starts at once; no track in this game waits
+        if (!allowsDuplicate && IsPlayingMusic(path) && !isMusicPaused) return;
+        m_fading = false;
+        m_stopAfterFade = false;
+        m_musicRate = volumeRate;
+        musicVolume = 1f;
+        currentMusic = path;
+        isMusicPaused = false;
+        backend.PlayMusic(path, Clamp01(m_musicRate * bgmBaseVolume), pitch, isLoop);
+    }
+
+    public void FadeInBGM(float duration)
+    {
+        if (currentMusic.Length == 0) return;
+        StartFade(0f, 1f, duration, false);
+    }
+
+    /// <summary>Fades out the current music, or only when <paramref name="path"/> is what plays.</summary>
+    public void FadeOutBGM(float duration, string? path = null)
+    {
+        if (currentMusic.Length == 0 || (path != null && path != currentMusic)) return;
+        StartFade(musicVolume, 0f, duration, true);
+    }
+
+    private void StartFade(float from, float to, float duration, bool stop)
+    {
+        m_fadeFrom = from; m_fadeTo = to; m_fadeTime = MathF.Max(0.0001f, duration); m_fadeElapsed = 0;
+        m_fading = true; m_stopAfterFade = stop;
+        SetVolume(from);
+    }
+
+    public void StopBGM(string? path = null)
+    {
+        if (currentMusic.Length == 0 || (path != null && path != currentMusic)) return;
+        m_fading = false;
+        currentMusic = "";
+        isMusicPaused = false;
+        backend.StopMusic();
+    }
+
+    public void PauseBGM()
+    {
+        if (currentMusic.Length == 0 || isMusicPaused) return;
+        isMusicPaused = true;
+        backend.PauseMusic();
+    }
+
+    public void ResumeBGM()
+    {
+        if (!isMusicPaused) return;
+        isMusicPaused = false;
+        backend.ResumeMusic();
+    }
+
+    /// <summary>Plays an effect; pitch 0 is silence. A delay counts scaled seconds.</summary>
+    public void PlaySE(string path, float volumeRate = 1f, float delay = 0f, float pitch = 1f, bool isLoop = false)
+    {
+        if (delay > 0f)
+        {
+            m_pending.Add(new PendingEffect { path = path, volume = volumeRate, pitch = pitch, loop = isLoop, wait = delay });
+            return;
+        }
+        StartEffect(path, volumeRate, pitch, isLoop);
+    }
+
+    internal int StartEffect(string path, float volumeRate, float pitch, bool loop)
+    {
+        if (pitch <= 0f) return 0;
+        return backend.PlayEffect(path, Clamp01(volumeRate * seBaseVolume), pitch, loop);
+    }
+
+    private void SetVolume(float v)
+    {
+        musicVolume = v;
+        backend.SetMusicVolume(Clamp01(v * m_musicRate * bgmBaseVolume));
+    }
+
+    internal void Advance(float scaled, float unscaled)
+    {
+        if (m_fading)
+        {
+            m_fadeElapsed += unscaled;
+            float t = MathF.Min(1f, m_fadeElapsed / m_fadeTime);
+            SetVolume(m_fadeFrom + (m_fadeTo - m_fadeFrom) * t);
+            if (t >= 1f)
+            {
+                m_fading = false;
+                if (m_stopAfterFade) StopBGM();
+            }
+        }
+        for (int i = m_pending.Count - 1; i >= 0; i--)
+        {
+            var p = m_pending[i];
+            p.wait -= scaled;
+            if (p.wait <= 0f)
+            {
+                m_pending.RemoveAt(i);
+                StartEffect(p.path, p.volume, p.pitch, p.loop);
+            }
+            else m_pending[i] = p;
+        }
+    }
+
+    private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
+}
+
+/// <summary>A sound source on a scene object, playing one named clip with its own volume and pitch.</summary>
+public sealed class AudioSource : Component
+{
+    private int m_handle;
+    public string clip = "";
+    public float volume = 1f;
+    public float pitch = 1f;
+    public bool loop;
+    public bool playOnAwake;
+
+    protected internal override void Start()
+    {
+        if (playOnAwake) Play();
+    }
+
+    public void Play()
+    {
+        if (clip.Length == 0) return;
+        var am = Runtime.Current.audio;
+        if (m_handle != 0) am.backend.StopEffect(m_handle);
+        m_handle = am.StartEffect(clip, volume, pitch, loop);
+    }
+
+    public void PlayOneShot(string? other = null, float volumeScale = 1f)
+    {
+        var name = other ?? clip;
+        if (name.Length > 0) Runtime.Current.audio.StartEffect(name, volume * volumeScale, pitch, false);
+    }
+
+    public void Stop()
+    {
+        if (m_handle == 0) return;
+        Runtime.Current.audio.backend.StopEffect(m_handle);
+        m_handle = 0;
+    }
+
+    public bool isPlaying => m_handle != 0 && Runtime.Current.audio.backend.IsEffectPlaying(m_handle);
+
+    protected internal override void OnDestroy() => Stop();
+}

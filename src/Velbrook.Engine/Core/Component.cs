@@ -1,0 +1,63 @@
+using System.Collections;
+
+namespace Velbrook.Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. The engine calls the lifecycle methods in the frame order of the
+/// runtime: Awake once when first active, OnEnable/OnDisable, Start before the first Update, Update and
+/// FixedUpdate in creation order, trigger contacts after each physics step, OnDestroy.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool m_enabled = true;
+    internal bool awakeCalled;
+    internal bool startCalled;
+    internal bool isEnabledLive;
+    internal int order;
+
+    public GameObject gameObject { get; private set; } = null!;
+    public Transform transform => gameObject.transform;
+    public string name => gameObject.name;
+    public string tag => gameObject.tag;
+
+    internal void Attach(GameObject owner) { gameObject = owner; }
+
+    public bool enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value) return;
+            m_enabled = value;
+            if (destroyed || !awakeCalled || !gameObject.activeInHierarchy) return;
+            if (value) Runtime.Current.Enable(this); else Runtime.Current.Disable(this);
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool isActiveAndEnabled => m_enabled && !destroyed && gameObject.activeInHierarchy;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public bool CompareTag(string t) => gameObject.tag == t;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
+    /// <summary>Starts a routine resumed each frame (yield null) or after scaled seconds (yield <see cref="WaitForSeconds"/>).</summary>
+    public Routine StartCoroutine(IEnumerator routine) => Runtime.Current.routines.Start(this, routine);
+    public void StopCoroutine(Routine? routine) { if (routine != null) Runtime.Current.routines.Stop(routine); }
+    public void StopAllCoroutines() => Runtime.Current.routines.StopAll(this);
+
+    public static void Destroy(GameObject? obj) => GameObject.Destroy(obj);
+}

@@ -1,0 +1,406 @@
+namespace Velbrook.Engine;
+
+public sealed class RuntimeOptions
+{
+    public IInputBackend? input;
+    public IAudioBackend? audio;
+    public IPreferenceBackend? preferences;
+    public ILogSink? logSink;
+    public int seed = Environment.TickCount;
+    /// <summary>Platform identity the game may ask for ("Desktop", "Android", ...).</summary>
+    public string platform = "Desktop";
+}
+
+/// <summary>Hooks run right after the devices are polled, before anything else reads them.</summary>
+public interface IEarlyFrameHook
+{
+    void OnEarlyFrame();
+}
+
+/// <summary>
+/// One engine instance: objects, scenes, clocks, physics, tweens, tasks, audio, input, store.
+/// The host (or a test) creates it and calls <see cref="Tick"/> once per frame.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? s_current;
+    public static Runtime Current => s_current ?? throw new InvalidOperationException("No engine runtime has been created.");
+    public static bool HasCurrent => s_current != null;
+
+    internal readonly Clock clock = new();
+    internal readonly List<GameObject> objects = new();
+    internal readonly List<Component> components = new();
+    internal readonly List<Component> startQueue = new();
+    internal readonly Dictionary<string, Action> sceneBuilders = new();
+    internal readonly List<IEarlyFrameHook> earlyHooks = new();
+    private readonly List<GameObject> m_awakeQueue = new();
+    internal bool deferringAwake;
+    private string? m_pendingLoad;
+    private bool m_compactNeeded;
+    private int m_componentOrder;
+
+    internal Scene? activeScene;
+    public Physics2D physics { get; }
+    public TweenRunner tweens { get; }
+    public TaskRunner tasks { get; }
+    internal RoutineRunner routines { get; }
+    public AudioManager audio { get; }
+    public InputDevices input { get; }
+    public PreferenceStore preferences { get; }
+    public Logger log { get; }
+    public GameRandom random { get; }
+    public UISystem ui { get; }
+    public string platform { get; }
+
+    /// <summary>Objects of the current scene and persistent ones, in creation order (read only).</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        s_current = this;
+        platform = options.platform;
+        log = new Logger(options.logSink ?? new StderrLogSink());
+        random = new GameRandom(options.seed);
+        physics = new Physics2D(this);
+        tweens = new TweenRunner(this);
+        tasks = new TaskRunner(this);
+        routines = new RoutineRunner(this);
+        audio = new AudioManager(options.audio ?? new NullAudioBackend(), this);
+        input = new InputDevices(options.input ?? new ScriptedInput());
+        preferences = new PreferenceStore(options.preferences ?? new MemoryPreferenceBackend(), log);
+        ui = new UISystem(this);
+    }
+
+    // ---------- scenes ----------
+
+    public void RegisterScene(string name, Action build)
+    {
+        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("A scene needs a name.");
+        sceneBuilders[name] = build;
+    }
+
+    internal void RequestLoad(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}' is registered.");
+        m_pendingLoad = name;
+    }
+
+    public bool HasPendingLoad => m_pendingLoad != null;
+
+    /// <summary>Loads a scene now (start-up and tests); inside a frame use <see cref="SceneManager.LoadScene"/>.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!sceneBuilders.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named '{name}' is registered.");
+        UnloadActive();
+        var scene = new Scene(name);
+        activeScene = scene;
+        deferringAwake = true;
+        try { build(); }
+        finally { deferringAwake = false; }
+        FlushAwake();
+    }
+
+    private void UnloadActive()
+    {
+        if (activeScene == null) return;
+        var old = activeScene;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.scene == old && !o.destroyed && o.transform.parent == null) DestroyObject(o);
+        }
+        old.unloaded = true;
+        tasks.DropScene(old);
+        routines.DropDead();
+        tweens.DropDead();
+        Compact();
+    }
+
+    // ---------- objects ----------
+
+    internal void RegisterObject(GameObject o)
+    {
+        o.scene = activeScene;
+        objects.Add(o);
+        if (deferringAwake) m_awakeQueue.Add(o);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c.order = ++m_componentOrder;
+        components.Add(c);
+        var go = c.gameObject;
+        if (deferringAwake)
+        {
+            if (!m_awakeQueue.Contains(go)) m_awakeQueue.Add(go);
+            return;
+        }
+        if (go.awakeDone && go.activeInHierarchy) AwakeComponent(c);
+        else if (!go.awakeDone && go.activeInHierarchy) AwakeObject(go);
+    }
+
+    /// <summary>Builds a tree with awakening held back until the whole tree exists, like copying a template.</summary>
+    public T Build<T>(Func<T> factory)
+    {
+        if (deferringAwake) return factory();
+        deferringAwake = true;
+        T result;
+        try { result = factory(); }
+        finally { deferringAwake = false; }
+        FlushAwake();
+        return result;
+    }
+
+    private void FlushAwake()
+    {
+        // Objects may be added while awakening; walk by index.
+        for (int i = 0; i < m_awakeQueue.Count; i++)
+        {
+            var o = m_awakeQueue[i];
+            if (!o.destroyed && o.activeInHierarchy) AwakeObject(o);
+        }
+        m_awakeQueue.Clear();
+    }
+
+    internal void AwakeObject(GameObject o)
+    {
+        o.awakeDone = true;
+        for (int i = 0; i < o.components.Count; i++) AwakeComponent(o.components[i]);
+    }
+
+    private void AwakeComponent(Component c)
+    {
+        if (c.awakeCalled || c.destroyed) return;
+        c.awakeCalled = true;
+        try { c.Awake(); } catch (Exception e) { log.Exception(e, $"{c.GetType().Name}.Awake on '{c.name}'"); }
+        if (c.enabled && c.gameObject.activeInHierarchy && !c.destroyed) Enable(c);
+    }
+
+    internal void Enable(Component c)
+    {
+        if (c.isEnabledLive) return;
+        c.isEnabledLive = true;
+        if (!c.startCalled) startQueue.Add(c);
+        try { c.OnEnable(); } catch (Exception e) { log.Exception(e, $"{c.GetType().Name}.OnEnable on '{c.name}'"); }
+    }
+
+    internal void Disable(Component c)
+    {
+        if (!c.isEnabledLive) return;
+        c.isEnabledLive = false;
+        try { c.OnDisable(); } catch (Exception e) { log.Exception(e, $"{c.GetType().Name}.OnDisable on '{c.name}'"); }
+    }
+
+    internal void DestroyObject(GameObject o)
+    {
+        if (o.destroyed) return;
+        var ch = o.transform.children;
+        for (int i = ch.Count - 1; i >= 0; i--) DestroyObject(ch[i].gameObject);
+        for (int i = 0; i < o.components.Count; i++)
+        {
+            var c = o.components[i];
+            if (c.isEnabledLive) Disable(c);
+            if (c.awakeCalled)
+                try { c.OnDestroy(); } catch (Exception e) { log.Exception(e, $"{c.GetType().Name}.OnDestroy on '{o.name}'"); }
+            c.destroyed = true;
+        }
+        o.destroyed = true;
+        o.RefreshActiveInHierarchy();
+        o.transform.parent?.children.Remove(o.transform);
+        m_compactNeeded = true;
+    }
+
+    internal void MakePersistent(GameObject o)
+    {
+        if (o.transform.parent != null) o.transform.SetParent(null);
+        MarkPersistent(o);
+    }
+
+    private static void MarkPersistent(GameObject o)
+    {
+        o.scene = null;
+        var ch = o.transform.children;
+        for (int i = 0; i < ch.Count; i++) MarkPersistent(ch[i].gameObject);
+    }
+
+    internal GameObject? FindObject(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.destroyed && o.activeInHierarchy && o.name == name) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Finds by name also among inactive objects (scene set-up code only).</summary>
+    public GameObject? FindObjectIncludingInactive(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.destroyed && o.name == name) return o;
+        }
+        return null;
+    }
+
+    internal GameObject? FindObjectWithTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.destroyed && o.activeInHierarchy && o.tag == tag) return o;
+        }
+        return null;
+    }
+
+    internal void FindObjectsWithTag(string tag, List<GameObject> into)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.destroyed && o.activeInHierarchy && o.tag == tag) into.Add(o);
+        }
+    }
+
+    /// <summary>Every live component of a type, in creation order (for the host and tests).</summary>
+    public void CollectComponents<T>(List<T> into, bool activeOnly = true) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.destroyed) continue;
+            if (activeOnly && !c.isActiveAndEnabled) continue;
+            if (c is T t) into.Add(t);
+        }
+    }
+
+    public void AddEarlyFrameHook(IEarlyFrameHook hook) { if (!earlyHooks.Contains(hook)) earlyHooks.Add(hook); }
+    public void RemoveEarlyFrameHook(IEarlyFrameHook hook) => earlyHooks.Remove(hook);
+
+    // ---------- the frame ----------
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Tick(float realDelta)
+    {
+        if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
+        var c = clock;
+        // 1. clocks
+        c.frameCount++;
+        c.unscaledDeltaTime = MathF.Min(realDelta, Time.MaxFrameDelta);
+        c.deltaTime = c.unscaledDeltaTime * c.timeScale;
+        c.unscaledTime += c.unscaledDeltaTime;
+        c.time += c.deltaTime;
+
+        // 2. devices, pad, UI pointer events
+        input.Poll();
+        for (int i = 0; i < earlyHooks.Count; i++)
+        {
+            try { earlyHooks[i].OnEarlyFrame(); } catch (Exception e) { log.Exception(e, "early frame hook"); }
+        }
+        ui.DispatchPointer();
+
+        // 3. fixed steps (objects made last frame start before their first step)
+        RunStarts();
+        while (c.time - c.fixedTime >= c.fixedDeltaTime)
+        {
+            c.fixedTime += c.fixedDeltaTime;
+            c.fixedStepCount++;
+            c.inFixedStep = true;
+            try { FixedStep(); }
+            finally { c.inFixedStep = false; }
+        }
+
+        // 4. start, update
+        RunStarts();
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var comp = components[i];
+            if (!comp.isEnabledLive || comp.destroyed || !comp.startCalled) continue;
+            try { comp.Update(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.Update on '{comp.name}'"); }
+        }
+
+        // 5. tasks, routines, tweens
+        tasks.ResumeDelays(c.deltaTime, c.unscaledDeltaTime);
+        routines.Advance(c.deltaTime);
+        tweens.Advance(c.deltaTime, c.unscaledDeltaTime);
+        audio.Advance(c.deltaTime, c.unscaledDeltaTime);
+
+        // 6. scene load
+        if (m_pendingLoad != null)
+        {
+            var name = m_pendingLoad;
+            m_pendingLoad = null;
+            LoadSceneNow(name);
+        }
+        if (m_compactNeeded) Compact();
+    }
+
+    private void FixedStep()
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var comp = components[i];
+            if (!comp.isEnabledLive || comp.destroyed || !comp.startCalled) continue;
+            try { comp.FixedUpdate(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.FixedUpdate on '{comp.name}'"); }
+        }
+        physics.Step();
+        tasks.ResumeFixed();
+    }
+
+    private void RunStarts()
+    {
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var comp = startQueue[i];
+            if (comp.startCalled || comp.destroyed || !comp.isEnabledLive) continue;
+            comp.startCalled = true;
+            try { comp.Start(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.Start on '{comp.name}'"); }
+        }
+        // Keep components that were disabled before their Start for a later frame.
+        int w = 0;
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var comp = startQueue[i];
+            if (!comp.startCalled && !comp.destroyed) startQueue[w++] = comp;
+        }
+        startQueue.RemoveRange(w, startQueue.Count - w);
+    }
+
+    private void Compact()
+    {
+        m_compactNeeded = false;
+        int w = 0;
+        for (int i = 0; i < objects.Count; i++) if (!objects[i].destroyed) objects[w++] = objects[i];
+        objects.RemoveRange(w, objects.Count - w);
+        w = 0;
+        for (int i = 0; i < components.Count; i++) if (!components[i].destroyed) components[w++] = components[i];
+        components.RemoveRange(w, components.Count - w);
+        physics.Compact();
+        ui.Compact();
+    }
+
+    /// <summary>Application pause/focus notifications from the host.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var comp = components[i];
+            if (comp.isEnabledLive && !comp.destroyed)
+                try { comp.OnApplicationPause(paused); } catch (Exception e) { log.Exception(e, "OnApplicationPause"); }
+        }
+    }
+
+    public void NotifyApplicationFocus(bool focused)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var comp = components[i];
+            if (comp.isEnabledLive && !comp.destroyed)
+                try { comp.OnApplicationFocus(focused); } catch (Exception e) { log.Exception(e, "OnApplicationFocus"); }
+        }
+    }
+}

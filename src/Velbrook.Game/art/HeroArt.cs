@@ -1,0 +1,446 @@
+using System.Numerics;
+using Velbrook.Engine;
+
+namespace Velbrook.Art;
+
+/// <summary>
+/// The hero with the big steel hammer, facing right (the host mirrors for left). Every frame is put
+/// together on one 48x48 canvas from hand-drawn parts (head and torso, legs, scarf tail, hammer) so the
+/// body keeps its centre at the canvas centre in every clip; the figure itself is 24 px tall.
+/// </summary>
+public static class HeroArt
+{
+    public const string Idle = "hero/idle";
+    public const string Run = "hero/run";
+    public const string Jump = "hero/jump";
+    public const string Fall = "hero/fall";
+    public const string Attack = "hero/attack";
+    public const string Attack2 = "hero/attack2";
+    public const string AirAttack = "hero/airAttack";
+    public const string Damage = "hero/damage";
+    public const string KnockDown = "hero/knockDown";
+    public const string RunDust = "hero/runDust";
+    public const string Aura = "hero/aura";
+
+    public const int FrameSize = 48;
+
+    // Head, scarf and torso; eyes at columns 7 and 10 of rows 6-7.
+    private static readonly string[] s_upper =
+    {
+        "....yyyyy...",
+        "..yyyZZyyy..",
+        ".yyyZyyyyyy.",
+        ".yyyyyyyyyyy",
+        "yYyyyyyyyyyy",
+        "yYyyyysyysys",
+        "yYYyyssksssk",
+        "yYYySssksssk",
+        ".YYyssSsssss",
+        "..YYsssssxs.",
+        "..rrrrrrrrr.",
+        "..RrrrrrpRr.",
+        "...bbbbbbb..",
+        "...Bbbbbcb..",
+        "...BBbbbbb..",
+        "...lllluul..",
+    };
+
+    // Face overlays at column 6, row 5 of the upper part.
+    private static readonly string[] s_faceHurt =
+    {
+        "ssssss",
+        "skssks",
+        "ssksks",
+        "sssxss",
+    };
+
+    private static readonly string[] s_faceDown =
+    {
+        "ssssss",
+        "kskksk",
+        "sksssk",
+        "sssxxs",
+    };
+
+    private static readonly string[] s_faceFierce =
+    {
+        "skssks",
+        "ssksks",
+        "ssksks",
+        "ssxxxs",
+    };
+
+    // Legs, 11 wide and 7 tall: row 0 is the hip, hidden under the belt unless the body rises.
+    private static readonly string[] s_legsStand =
+    {
+        "...nnnnnnn.",
+        "...nnnnnnn.",
+        "...nnn.nnn.",
+        "...nnn.nnn.",
+        "...lll.lll.",
+        "...lll.llll",
+        "..LLLL.LLLL",
+    };
+
+    private static readonly string[] s_legsRunA =
+    {
+        "...nnnnnnn.",
+        "...nnnnnnnn",
+        "..nnn..nnnn",
+        ".nnn.....nn",
+        "lll......ll",
+        "lll......ll",
+        "LL.......LL",
+    };
+
+    private static readonly string[] s_legsRunB =
+    {
+        "...nnnnnnn.",
+        "...nnnnnnn.",
+        "..llnnnnnn.",
+        ".LLl..nnn..",
+        "......lll..",
+        "......llll.",
+        "......LLLL.",
+    };
+
+    private static readonly string[] s_legsRunC =
+    {
+        "...nnnnnnn.",
+        "..nnnnnnnn.",
+        ".nnnn..nnn.",
+        ".nnn....nnn",
+        ".ll.....lll",
+        "lll.....lll",
+        "LL.......LL",
+    };
+
+    private static readonly string[] s_legsRunD =
+    {
+        "...nnnnnnn.",
+        "...nnnnnnn.",
+        "...nnnnnll.",
+        "...nnn.lLL.",
+        "...lll.....",
+        "...llll....",
+        "...LLLL....",
+    };
+
+    private static readonly string[] s_legsTuck =
+    {
+        "...nnnnnnn.",
+        "...nnnnnnnn",
+        "..lnnnnnnnn",
+        ".Lll..nnnl.",
+        ".LL...lllL.",
+        "......LLL..",
+        "...........",
+    };
+
+    private static readonly string[] s_legsDangle =
+    {
+        "...nnnnnnn.",
+        "...nnnnnnn.",
+        "..nnn..nnn.",
+        "..nnn...nnn",
+        "..lll...lll",
+        ".llL....llL",
+        ".LL......LL",
+    };
+
+    private static readonly string[] s_legsLunge =
+    {
+        "...nnnnnnn.",
+        "..nnnnnnnnn",
+        ".nnnn...nnn",
+        "nnn......nn",
+        "ll.......ll",
+        "ll.......lll",
+        "LLL......LLL",
+    };
+
+    // Scarf tails, drawn behind the neck.
+    private static readonly string[] s_scarfHang =
+    {
+        "..rr",
+        "..Rr",
+        ".RRr",
+        ".Rr.",
+        "..R.",
+    };
+
+    private static readonly string[] s_scarfStreamA =
+    {
+        "....rrrr",
+        ".RRrrrr.",
+        "RRr.....",
+        "R.......",
+    };
+
+    private static readonly string[] s_scarfStreamB =
+    {
+        "......rr",
+        "RRRrrrrr",
+        ".RRrr...",
+        "........",
+    };
+
+    private static readonly string[] s_scarfUp =
+    {
+        "Rr......",
+        ".RRr....",
+        "..RRrrrr",
+        "......rr",
+    };
+
+    // The hammer pointing up, gripped near the handle's end.
+    private static readonly string[] s_hammer =
+    {
+        ".WWHHHHh.",
+        "WHHHHHHHg",
+        "HHHHHHHhg",
+        "ggggggggg",
+        "hhhhhhhhg",
+        "hhhhhhhgg",
+        ".ggggggg.",
+        "...aaa...",
+        "...ttT...",
+        "...ttT...",
+        "...ttT...",
+        "...ttT...",
+        "...ttT...",
+        "...ttT...",
+        "...TTT...",
+    };
+
+    private const float GripX = 4.5f, GripY = 13.5f;
+    private const float HeadReach = 10.5f;
+
+    private const int UpperX = 18, UpperY = 13, LegsX = 19, LegsY = 28;
+    private const int ShoulderX = 24, ShoulderY = 26;
+
+    private enum Face { Normal, Fierce, Hurt, Down }
+
+    private readonly record struct Pose(
+        string[] legs, string[] scarf, int bx, int by,
+        int handDx, int handDy, float hammerAngle, bool hammerInFront,
+        Face face = Face.Normal, float smearFrom = float.NaN, bool armBehind = false, bool noHammer = false);
+
+    internal static void AddTo(ArtCatalog c)
+    {
+        var p = Palettes.Hero;
+
+        c.Add(Idle, Clip("Idle", 3f, true,
+            new Pose(s_legsStand, s_scarfHang, 0, 0, 3, 2, 22, true),
+            new Pose(s_legsStand, s_scarfHang, 0, 1, 3, 2, 20, true)));
+
+        // The hammer drags behind at a run.
+        c.Add(Run, Clip("Run", 12f, true,
+            new Pose(s_legsRunA, s_scarfStreamA, 1, 0, -4, 1, -118, false),
+            new Pose(s_legsRunB, s_scarfStreamB, 1, -1, -4, 0, -114, false),
+            new Pose(s_legsRunC, s_scarfStreamA, 1, 0, -4, 1, -118, false),
+            new Pose(s_legsRunD, s_scarfStreamB, 1, -1, -4, 0, -114, false)));
+
+        c.Add(Jump, Clip("Jump", 10f, false,
+            new Pose(s_legsTuck, s_scarfHang, 0, 0, -1, -3, -25, false),
+            new Pose(s_legsTuck, s_scarfStreamA, 0, -1, -1, -4, -20, false)));
+
+        c.Add(Fall, Clip("Fall", 8f, true,
+            new Pose(s_legsDangle, s_scarfUp, 0, 0, 1, -5, -8, false, armBehind: true),
+            new Pose(s_legsDangle, s_scarfUp, 0, 0, 1, -6, -4, false, armBehind: true)));
+
+        // Overhead slam: wind up behind, over the top, into the floor in front.
+        c.Add(Attack, Clip("Attack", 14f, false,
+            new Pose(s_legsStand, s_scarfHang, -1, 0, -3, -3, -70, false, Face.Fierce),
+            new Pose(s_legsStand, s_scarfStreamB, 0, -1, 1, -6, 12, false, Face.Fierce, -70, armBehind: true),
+            new Pose(s_legsLunge, s_scarfStreamA, 1, 1, 5, 2, 122, true, Face.Fierce, 12),
+            new Pose(s_legsStand, s_scarfHang, 1, 0, 5, 2, 112, true, Face.Fierce)));
+
+        // Rising sweep: low behind, under and up in front.
+        c.Add(Attack2, Clip("Attack2", 14f, false,
+            new Pose(s_legsStand, s_scarfHang, -1, 1, -3, 3, -145, false, Face.Fierce),
+            new Pose(s_legsLunge, s_scarfStreamA, 1, 1, 5, 1, 88, true, Face.Fierce, 215),
+            new Pose(s_legsLunge, s_scarfStreamB, 1, 0, 4, -3, 38, true, Face.Fierce, 88),
+            new Pose(s_legsStand, s_scarfHang, 1, 0, 3, -2, 30, true, Face.Fierce)));
+
+        // Somersault chop in the air.
+        c.Add(AirAttack, Clip("AirAttack", 14f, false,
+            new Pose(s_legsTuck, s_scarfUp, 0, 0, -2, -4, -35, false, Face.Fierce),
+            new Pose(s_legsTuck, s_scarfStreamA, 0, 0, 4, -1, 80, true, Face.Fierce, -35),
+            new Pose(s_legsDangle, s_scarfStreamB, 0, 0, 4, 3, 160, true, Face.Fierce, 80)));
+
+        var hurt = new Pose(s_legsDangle, s_scarfUp, -2, 0, -3, -2, -130, false, Face.Hurt);
+        c.Add(Damage, new SpriteClip("Damage", new[] { Build("hero/damage#0", hurt, p) }, 10f, false));
+
+        // Thrown back through the air, then flat on the floor with the hammer dropped beside.
+        var thrown = Compose(hurt);
+        var down = Compose(new Pose(s_legsStand, s_scarfHang, 0, 0, 2, 4, 0, false, Face.Down, noHammer: true));
+        var tilt = new PixelCanvas(FrameSize, FrameSize).StampRotated(thrown.Rows(), 24, 24, 24, 21, -35);
+        var flat = new PixelCanvas(FrameSize, FrameSize);
+        DrawHammer(flat, 29, 34, 78);
+        flat.StampRotated(down.Rows(), 24, 24, 23, 30, -90);
+        c.Add(KnockDown, new SpriteClip("KnockDown", new[]
+        {
+            Finish(tilt).ToSprite("hero/knockDown#0", p),
+            Finish(flat).ToSprite("hero/knockDown#1", p),
+        }, 6f, false));
+
+        c.Add(RunDust, DustClip());
+        c.Add(Aura, AuraClip());
+    }
+
+    private static SpriteClip Clip(string name, float fps, bool loop, params Pose[] poses)
+    {
+        var frames = new Engine.Sprite[poses.Length];
+        for (int i = 0; i < poses.Length; i++) frames[i] = Build($"hero/{name}#{i}", poses[i], Palettes.Hero);
+        return new SpriteClip(name, frames, fps, loop);
+    }
+
+    private static Engine.Sprite Build(string name, Pose pose, IReadOnlyDictionary<char, Color> palette)
+    {
+        var figure = Finish(Compose(pose));
+        if (float.IsNaN(pose.smearFrom)) return figure.ToSprite(name, palette);
+        var framed = new PixelCanvas(FrameSize, FrameSize);
+        Smear(framed, pose);
+        framed.Stamp(figure, 0, 0);
+        return framed.ToSprite(name, palette);
+    }
+
+    private static PixelCanvas Finish(PixelCanvas figure) => figure.Outline('k');
+
+    private static PixelCanvas Compose(Pose pose)
+    {
+        var c = new PixelCanvas(FrameSize, FrameSize);
+        int sx = ShoulderX + pose.bx, sy = ShoulderY + pose.by;
+        int hx = sx + pose.handDx, hy = sy + pose.handDy;
+
+        if (pose.armBehind) { DrawHammer(c, hx, hy, pose); DrawArm(c, sx, sy, hx, hy); }
+        else if (!pose.hammerInFront) DrawHammer(c, hx, hy, pose);
+        c.Stamp(pose.scarf, UpperX + 2 + pose.bx - pose.scarf[0].Length + 1, UpperY + 10 + pose.by);
+        c.Stamp(pose.legs, LegsX, LegsY);
+        c.Stamp(s_upper, UpperX + pose.bx, UpperY + pose.by);
+        var face = pose.face switch
+        {
+            Face.Hurt => s_faceHurt,
+            Face.Down => s_faceDown,
+            Face.Fierce => s_faceFierce,
+            _ => null,
+        };
+        if (face != null) c.Stamp(face, UpperX + 6 + pose.bx, UpperY + 5 + pose.by);
+        if (pose.armBehind) return c;
+        if (pose.hammerInFront) DrawHammer(c, hx, hy, pose);
+        DrawArm(c, sx, sy, hx, hy);
+        return c;
+    }
+
+    // The near arm: sleeve from the shoulder, bare forearm, fist on the grip.
+    private static void DrawArm(PixelCanvas c, int sx, int sy, int hx, int hy)
+    {
+        int ex = (sx + hx) / 2, ey = (sy + hy) / 2;
+        c.Line(sx, sy, ex, ey, 'b', 2);
+        c.Line(ex, ey, hx, hy, 'c', 2);
+        c.Dot(hx - 1, hy - 1, 's', 3);
+        c[hx + 1, hy + 1] = 'S';
+    }
+
+    private static void DrawHammer(PixelCanvas c, int hx, int hy, Pose pose)
+    {
+        if (!pose.noHammer) DrawHammer(c, hx, hy, pose.hammerAngle);
+    }
+
+    private static void DrawHammer(PixelCanvas c, int hx, int hy, float angle) =>
+        c.StampRotated(s_hammer, GripX, GripY, hx + 0.5f, hy + 0.5f, angle);
+
+    /// <summary>A see-through trail where the hammer head passed, brightest near the end of the swing.</summary>
+    private static void Smear(PixelCanvas c, Pose pose)
+    {
+        float hx = ShoulderX + pose.bx + pose.handDx + 0.5f, hy = ShoulderY + pose.by + pose.handDy + 0.5f;
+        float a0 = pose.smearFrom, a1 = pose.hammerAngle;
+        int steps = Math.Max(2, (int)(MathF.Abs(a1 - a0) / 6f));
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            float a = (a0 + (a1 - a0) * t) * MathF.PI / 180f;
+            var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            float r = 2.2f + 1.8f * t;
+            char ch = t > 0.45f ? 'm' : 'M';
+            var at = new Vector2(hx, hy) + d * HeadReach;
+            c.Ellipse(at.X, at.Y, r, r, (_, _) => ch);
+        }
+    }
+
+    private static SpriteClip DustClip()
+    {
+        string[][] frames =
+        {
+            new[]
+            {
+                "..........",
+                "..........",
+                "..........",
+                "....kk....",
+                "...kDwk...",
+                "..kddDdk..",
+                "...kkkk...",
+                "..........",
+            },
+            new[]
+            {
+                "..........",
+                "....kk....",
+                "...kwwk...",
+                "..kDwDDk..",
+                ".kDDdDdDk.",
+                ".kddddddk.",
+                "..kkkkkk..",
+                "..........",
+            },
+            new[]
+            {
+                "..........",
+                "....ff....",
+                "..fffDff..",
+                ".ffDf.Dff.",
+                ".fDff.fDf.",
+                "..ffffff..",
+                "..........",
+                "..........",
+            },
+        };
+        var sprites = new Engine.Sprite[frames.Length];
+        for (int i = 0; i < frames.Length; i++)
+            sprites[i] = Engine.Sprite.FromGrid($"hero/runDust#{i}", frames[i], Palettes.Dust, new Vector2(0.5f, 0f), ArtScale.PixelsPerUnit);
+        return new SpriteClip("RunDust", sprites, 12f, false);
+    }
+
+    /// <summary>Flame-edged glow around the hero, drawn behind it; the two frames swap the flame tongues.</summary>
+    private static SpriteClip AuraClip()
+    {
+        var sprites = new Engine.Sprite[2];
+        for (int f = 0; f < 2; f++)
+        {
+            var c = new PixelCanvas(FrameSize, FrameSize);
+            float phase = f * MathF.PI;
+            for (int y = 0; y < FrameSize; y++)
+            {
+                for (int x = 0; x < FrameSize; x++)
+                {
+                    float dx = (x + 0.5f - 24f) / 15f, dy = (y + 0.5f - 25f) / 17f;
+                    float ang = MathF.Atan2(dy, dx);
+                    // Tongues lick upwards: the edge reaches further above the hero than below.
+                    float lick = 1f + 0.16f * MathF.Sin(ang * 7f + phase) * MathF.Max(0f, -MathF.Sin(ang)) + 0.12f * MathF.Max(0f, -dy);
+                    float d = MathF.Sqrt(dx * dx + dy * dy) / lick;
+                    if (d > 1f) continue;
+                    if (d < 0.58f) continue;
+                    char ch = d > 0.95f ? '3' : d > 0.86f ? '4' : d > 0.76f ? '3' : d > 0.66f ? '2' : '1';
+                    c[x, y] = ch;
+                }
+            }
+            // A few sparks riding the glow.
+            int[] sparks = f == 0 ? new[] { 12, 10, 34, 8, 38, 22, 9, 30 } : new[] { 15, 6, 31, 11, 10, 20, 37, 31 };
+            for (int i = 0; i < sparks.Length; i += 2) c[sparks[i], sparks[i + 1]] = '5';
+            sprites[f] = c.ToSprite($"hero/aura#{f}", Palettes.Aura);
+        }
+        return new SpriteClip("Aura", sprites, 8f, true);
+    }
+}
