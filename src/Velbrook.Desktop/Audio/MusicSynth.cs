@@ -112,13 +112,16 @@ public static class MusicSynth
         Peak = 0.3f,
     };
 
-    /// <summary>Track names with their own music.</summary>
-    public static readonly string[] Names =
+    private static readonly string[] TrackNames =
     {
         "BGM/wind_BGM", "BGM/BGM_Battle1", "BGM/BGM_90_99", "BGM/BGM_FEVER", "BGM/BGM_LAST_BATTLE",
         "BGM/BGM_LAST_BATTLE2", "BGM/BGM_Treasure", "BGM/BGM_Thankyou",
     };
 
+    /// <summary>Track paths with their own music.</summary>
+    public static IReadOnlyList<string> Names => TrackNames;
+
+    /// <summary>Renders a whole loop; it repeats from <paramref name="loopStartSample"/> (always 0).</summary>
     public static float[] Render(string path, out int loopStartSample)
     {
         loopStartSample = 0;
@@ -380,7 +383,7 @@ public static class MusicSynth
         {
             _stepSamples = Rate * 60.0 / bpm / 4.0;
             _loop = (int)Math.Round(steps * _stepSamples);
-            _buf = new float[_loop + Rate * 4];
+            _buf = new float[_loop + Rate * 6];
             _rng = new SynthRng(seed * 2654435761u);
         }
 
@@ -395,7 +398,7 @@ public static class MusicSynth
         {
             int start = At(step);
             int gate = (int)(lenSteps * _stepSamples);
-            int release = (int)(releaseSeconds * Rate);
+            int release = Math.Max(1, (int)(releaseSeconds * Rate));
             int n = Math.Min(gate + release, _buf.Length - start);
             int attack = Math.Max(1, (int)(attackSeconds * Rate));
             double inc = Dsp.Midi(midi) / Rate;

@@ -51,6 +51,9 @@ public static class SoundSynth
         return samples;
     }
 
+    /// <summary>A fresh render that bypasses the cache.</summary>
+    public static float[] Synthesize(string path) => Build(BaseName(path));
+
     public static bool IsKnown(string path) => Array.IndexOf(KnownNames, BaseName(path)) >= 0;
 
     /// <summary>
