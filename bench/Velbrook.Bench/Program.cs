@@ -1,1 +1,131 @@
-Console.WriteLine("bench: not yet");
+using System.Diagnostics;
+using System.Numerics;
+using Velbrook.Engine;
+using Velbrook.Scenes;
+
+namespace Velbrook.Bench;
+
+/// <summary>
+/// Simulation cost, headless: frames per second on one thread and bytes allocated per frame after warm-up.
+/// Run in Release: dotnet run -c Release --project bench/Velbrook.Bench [-- --frames N --case NAME]
+/// </summary>
+public static class Program
+{
+    private sealed class NullSink : ILogSink { public void Write(LogLevel level, string message) { } }
+
+    public static int Main(string[] args)
+    {
+        int frames = 10_000;
+        string? only = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var f) && f > 0) frames = f;
+            else if (args[i] == "--case" && i + 1 < args.Length) only = args[++i];
+            else { Console.Error.WriteLine($"unknown option '{args[i]}' (use --frames N, --case engine|battle)"); return 2; }
+        }
+        Console.WriteLine($"Velbrook simulation benchmark, {frames} frames at 60 fps per case");
+        if (only is null or "engine") Run("engine: 50 bodies, 200 triggers, 100 tweens", frames, SetUpEngineCase);
+        if (only is null or "battle") Run("battle scene, player only", frames, SetUpBattleCase);
+        return 0;
+    }
+
+    private static Runtime NewRuntime()
+    {
+        GameStatics.ResetAll();
+        var audio = new NullAudioBackend { recording = false };
+        return new Runtime(new RuntimeOptions { input = new ScriptedInput(), audio = audio, preferences = new MemoryPreferenceBackend(), logSink = new NullSink(), seed = 7 });
+    }
+
+    private static void Run(string name, int frames, Func<Runtime> setUp)
+    {
+        var rt = setUp();
+        const float dt = 1f / 60f;
+        for (int i = 0; i < 1000; i++) rt.Tick(dt); // warm-up: pools fill, JIT settles
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) rt.Tick(dt);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double fps = frames / sw.Elapsed.TotalSeconds;
+        Console.WriteLine($"{name}: {fps,12:N0} frames/s   {(double)bytes / frames,8:N1} bytes/frame");
+    }
+
+    // ---------- engine case ----------
+
+    private sealed class Mover : Component
+    {
+        public Rigidbody2D? body;
+        public float speed;
+        public float dir = 1f;
+        public int contacts;
+
+        protected override void FixedUpdate()
+        {
+            var p = body!.position;
+            if (p.X > 9f) dir = -1f;
+            else if (p.X < -9f) dir = 1f;
+            body.MovePosition(new Vector2(p.X + dir * speed * Time.fixedDeltaTime, p.Y - 0.5f));
+        }
+
+        protected override void OnTriggerEnter2D(Collider2D other) => contacts++;
+        protected override void OnTriggerExit2D(Collider2D other) => contacts--;
+    }
+
+    private static Runtime SetUpEngineCase()
+    {
+        var rt = NewRuntime();
+        rt.RegisterScene("bench", () =>
+        {
+            var ground = new GameObject("Ground") { tag = "Ground" };
+            ground.transform.position = new Vector3(0, -5f, 0);
+            var gbox = ground.AddComponent<BoxCollider2D>();
+            gbox.size = new Vector2(40, 1);
+            var rnd = new GameRandom(3);
+            for (int i = 0; i < 50; i++)
+            {
+                var o = new GameObject($"Body{i}");
+                o.transform.position = new Vector3(rnd.Range(-9f, 9f), -4f + (i % 5) * 0.01f, 0);
+                var body = o.AddComponent<Rigidbody2D>();
+                var box = o.AddComponent<BoxCollider2D>();
+                box.size = new Vector2(0.8f, 1f);
+                var sensor = new GameObject("Sensor", o.transform);
+                var trig = sensor.AddComponent<BoxCollider2D>();
+                trig.isTrigger = true;
+                trig.size = new Vector2(1f, 1.2f);
+                var m = o.AddComponent<Mover>();
+                m.body = body;
+                m.speed = rnd.Range(2f, 6f);
+                m.dir = i % 2 == 0 ? 1f : -1f;
+                o.AddComponent<SpriteRenderer>();
+            }
+            for (int i = 0; i < 200; i++)
+            {
+                var t = new GameObject($"Trigger{i}");
+                t.transform.position = new Vector3(-9.5f + (i % 40) * 0.5f, -4.5f + (i / 40) * 0.5f, 0);
+                var c = t.AddComponent<CircleCollider2D>();
+                c.isTrigger = true;
+                c.radius = 0.2f;
+            }
+            for (int i = 0; i < 100; i++)
+            {
+                var o = new GameObject($"Tweened{i}");
+                var sr = o.AddComponent<SpriteRenderer>();
+                sr.DOColor(new Color(0.2f, 0.4f, 1f, 0.5f), 0.5f + (i % 7) * 0.1f).SetLoops(-1, LoopType.Yoyo);
+                o.transform.DOMove(new Vector3(i % 10, i / 10, 0), 1f + (i % 3) * 0.25f).SetLoops(-1);
+            }
+        });
+        rt.LoadSceneNow("bench");
+        return rt;
+    }
+
+    // ---------- battle case ----------
+
+    private static Runtime SetUpBattleCase()
+    {
+        var rt = NewRuntime();
+        GameScenes.RegisterAll(rt);
+        rt.LoadSceneNow(GameScenes.Battle);
+        return rt;
+    }
+}

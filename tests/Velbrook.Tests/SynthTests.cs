@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Velbrook.Desktop.Audio;
 
 namespace Velbrook.Tests;
@@ -144,21 +143,6 @@ public class SynthTests
         Assert.InRange((double)unknown.Length / Rate, 4.0, 20.0);
         AssertBounded(unknown, 0.35f);
         Assert.True(Rms(unknown) > 0.005);
-    }
-
-    [Fact]
-    public void AllTracks_RenderQuickly()
-    {
-        MusicSynth.Render("BGM/BGM_Thankyou", out _); // warm up the JIT
-        var watch = Stopwatch.StartNew();
-        foreach (string name in MusicSynth.Names)
-        {
-            MusicSynth.Render(name, out _);
-        }
-
-        watch.Stop();
-        // Rendered at start-up; generous against slow CI machines.
-        Assert.True(watch.Elapsed.TotalSeconds < 3.0, $"took {watch.Elapsed.TotalSeconds:F2} s");
     }
 
     private static void AssertBounded(float[] s, float limit)

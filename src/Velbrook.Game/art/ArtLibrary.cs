@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velbrook.Engine;
 
 namespace Velbrook.Art;
@@ -22,19 +23,11 @@ public static class ArtLibrary
         throw new KeyNotFoundException($"No art sprite with the key '{key}'.");
     }
 
-    public static bool TryGetClip(string key, out SpriteClip clip)
-    {
-        if (s_catalog.Value.clips.TryGetValue(key, out var c)) { clip = c; return true; }
-        clip = null!;
-        return false;
-    }
+    public static bool TryGetClip(string key, [MaybeNullWhen(false)] out SpriteClip clip) =>
+        s_catalog.Value.clips.TryGetValue(key, out clip);
 
-    public static bool TryGetSprite(string key, out Velbrook.Engine.Sprite sprite)
-    {
-        if (s_catalog.Value.sprites.TryGetValue(key, out var s)) { sprite = s; return true; }
-        sprite = null!;
-        return false;
-    }
+    public static bool TryGetSprite(string key, [MaybeNullWhen(false)] out Velbrook.Engine.Sprite sprite) =>
+        s_catalog.Value.sprites.TryGetValue(key, out sprite);
 
     public static IEnumerable<string> ClipKeys => s_catalog.Value.clips.Keys;
     public static IEnumerable<string> SpriteKeys => s_catalog.Value.sprites.Keys;
