@@ -47,8 +47,9 @@ public static class Program
         for (int i = 0; i < frames; i++) rt.Tick(dt);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        int contacts = rt.physics.ContactCount;
         double fps = frames / sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"{name}: {fps,12:N0} frames/s   {(double)bytes / frames,8:N1} bytes/frame");
+        Console.WriteLine($"{name}: {fps,12:N0} frames/s   {(double)bytes / frames,8:N1} bytes/frame   ({contacts} contacts at the end)");
     }
 
     // ---------- engine case ----------
@@ -72,9 +73,17 @@ public static class Program
         protected override void OnTriggerExit2D(Collider2D other) => contacts--;
     }
 
+    // Layers as a battle uses them: bodies stand on the ground but pass each other; their sensors meet
+    // the loose triggers (coins, zones) only.
+    private const int GroundLayer = 0, BodyLayer = 1, SensorLayer = 2, TriggerLayer = 3;
+
     private static Runtime SetUpEngineCase()
     {
         var rt = NewRuntime();
+        var ph = rt.physics;
+        ph.ResetLayerMatrix(false);
+        ph.SetLayerCollision(BodyLayer, GroundLayer, true);
+        ph.SetLayerCollision(SensorLayer, TriggerLayer, true);
         rt.RegisterScene("bench", () =>
         {
             var ground = new GameObject("Ground") { tag = "Ground" };
@@ -84,12 +93,12 @@ public static class Program
             var rnd = new GameRandom(3);
             for (int i = 0; i < 50; i++)
             {
-                var o = new GameObject($"Body{i}");
+                var o = new GameObject($"Body{i}") { layer = BodyLayer };
                 o.transform.position = new Vector3(rnd.Range(-9f, 9f), -4f + (i % 5) * 0.01f, 0);
                 var body = o.AddComponent<Rigidbody2D>();
                 var box = o.AddComponent<BoxCollider2D>();
                 box.size = new Vector2(0.8f, 1f);
-                var sensor = new GameObject("Sensor", o.transform);
+                var sensor = new GameObject("Sensor", o.transform) { layer = SensorLayer };
                 var trig = sensor.AddComponent<BoxCollider2D>();
                 trig.isTrigger = true;
                 trig.size = new Vector2(1f, 1.2f);
@@ -101,7 +110,7 @@ public static class Program
             }
             for (int i = 0; i < 200; i++)
             {
-                var t = new GameObject($"Trigger{i}");
+                var t = new GameObject($"Trigger{i}") { layer = TriggerLayer };
                 t.transform.position = new Vector3(-9.5f + (i % 40) * 0.5f, -4.5f + (i / 40) * 0.5f, 0);
                 var c = t.AddComponent<CircleCollider2D>();
                 c.isTrigger = true;

@@ -1,6 +1,49 @@
+using Velbrook.Engine;
+
 namespace Velbrook.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        string? error = HostOptionParser.TryParse(args, out var options);
+        if (error != null)
+        {
+            Console.Error.WriteLine($"velbrook: {error}");
+            Console.Error.WriteLine("Try --help for the options.");
+            return ExitUsage;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(HostOptionParser.Usage);
+            return ExitOk;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = Path.GetFullPath(options.dataDir ?? FilePreferenceBackend.DefaultDataDirectory());
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"velbrook: the data folder '{options.dataDir}' cannot be used: {e.Message}");
+            return ExitFailure;
+        }
+
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, "velbrook.log"));
+        var sink = new MultiLogSink(new StderrLogSink(), fileLog);
+        var log = new Logger(sink);
+        try
+        {
+            return GameHost.Run(options, dataDir, sink, log);
+        }
+        catch (Exception e)
+        {
+            log.Exception(e, "Velbrook stopped");
+            return ExitFailure;
+        }
+    }
 }

@@ -57,7 +57,7 @@ public sealed class AudioManager
     private struct PendingEffect
     {
         public string path;
-        public float volume, pitch, wait;
+        public float volume, pitch, wait, waited;
         public bool loop;
     }
 
@@ -178,18 +178,22 @@ public sealed class AudioManager
                 if (m_stopAfterFade) StopBGM();
             }
         }
-        for (int i = m_pending.Count - 1; i >= 0; i--)
+        // Float sums like every timer; effects due in one frame start in the order they were asked for.
+        int w = 0, n = m_pending.Count;
+        for (int i = 0; i < n; i++)
         {
             var p = m_pending[i];
-            p.wait -= scaled;
-            if (p.wait <= 0f)
-            {
-                m_pending.RemoveAt(i);
-                StartEffect(p.path, p.volume, p.pitch, p.loop);
-            }
-            else m_pending[i] = p;
+            p.waited += scaled;
+            if (p.waited >= p.wait) StartEffect(p.path, p.volume, p.pitch, p.loop);
+            else m_pending[w++] = p;
         }
+        // effects asked for while starting (none today) stay behind the kept ones
+        if (m_pending.Count > n) { for (int i = n; i < m_pending.Count; i++) m_pending[w++] = m_pending[i]; }
+        m_pending.RemoveRange(w, m_pending.Count - w);
     }
+
+    /// <summary>Delayed effects not yet started.</summary>
+    public int pendingEffectCount => m_pending.Count;
 
     private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 }

@@ -103,6 +103,7 @@ public sealed class GameObject : EngineObject
     {
         if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{name}'.");
         var c = new T();
+        if (c is Rigidbody2D) Physics2D.hierarchyVersion++;
         c.Attach(this);
         components.Add(c);
         Runtime.Current.RegisterComponent(c);

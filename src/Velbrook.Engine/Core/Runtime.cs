@@ -297,6 +297,8 @@ public sealed class Runtime
         input.Poll();
         for (int i = 0; i < earlyHooks.Count; i++)
         {
+            // A hook that is a destroyed component went with its scene.
+            if (earlyHooks[i] is EngineObject eo && !eo.IsAlive()) { earlyHooks.RemoveAt(i--); continue; }
             try { earlyHooks[i].OnEarlyFrame(); } catch (Exception e) { log.Exception(e, "early frame hook"); }
         }
         ui.DispatchPointer();

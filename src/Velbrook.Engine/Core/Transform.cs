@@ -25,6 +25,7 @@ public sealed class Transform
         for (var p = newParent; p != null; p = p.m_parent)
             if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot be parented under its own child.");
         var wp = position;
+        Physics2D.hierarchyVersion++;
         m_parent?.children.Remove(this);
         m_parent = newParent;
         newParent?.children.Add(this);
@@ -57,7 +58,8 @@ public sealed class Transform
         set => m_localRotationZ = m_parent == null ? value : value - m_parent.rotationZ;
     }
 
-    /// <summary>Scale including every parent's.</summary>
+    /// <summary>Scale including every parent's (exact without rotation; like a mirrored parent's sign, it is
+    /// the product of the local scales).</summary>
     public Vector3 lossyScale => m_parent == null ? m_localScale : m_parent.lossyScale * m_localScale;
 
     public Vector3 position
@@ -66,32 +68,50 @@ public sealed class Transform
         set => m_localPosition = m_parent == null ? value : m_parent.InverseTransformPoint(value);
     }
 
+    // World mapping as in any scene graph: parent * translate * rotate * scale, so a child of a mirrored
+    // (negative scale) parent sits and turns mirrored too. (x, y) -> (a x + b y + tx, c x + d y + ty); z -> z * sz + tz.
+    private void GetWorld(out float a, out float b, out float c, out float d, out float tx, out float ty, out float sz, out float tz)
+    {
+        float rad = m_localRotationZ * (MathF.PI / 180f);
+        float cos = m_localRotationZ == 0f ? 1f : MathF.Cos(rad), sin = m_localRotationZ == 0f ? 0f : MathF.Sin(rad);
+        float la = cos * m_localScale.X, lb = -sin * m_localScale.Y, lc = sin * m_localScale.X, ld = cos * m_localScale.Y;
+        if (m_parent == null)
+        {
+            a = la; b = lb; c = lc; d = ld;
+            tx = m_localPosition.X; ty = m_localPosition.Y; sz = m_localScale.Z; tz = m_localPosition.Z;
+            return;
+        }
+        m_parent.GetWorld(out var pa, out var pb, out var pc, out var pd, out var ptx, out var pty, out var psz, out var ptz);
+        a = pa * la + pb * lc; b = pa * lb + pb * ld;
+        c = pc * la + pd * lc; d = pc * lb + pd * ld;
+        tx = pa * m_localPosition.X + pb * m_localPosition.Y + ptx;
+        ty = pc * m_localPosition.X + pd * m_localPosition.Y + pty;
+        sz = psz * m_localScale.Z; tz = psz * m_localPosition.Z + ptz;
+    }
+
+    /// <summary>Local to world in the plane (row vectors: world = local * M), for drawing.</summary>
+    public Matrix3x2 localToWorldMatrix
+    {
+        get
+        {
+            GetWorld(out var a, out var b, out var c, out var d, out var tx, out var ty, out _, out _);
+            return new Matrix3x2(a, c, b, d, tx, ty);
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = lossyScale;
-        var v = new Vector3(local.X * s.X, local.Y * s.Y, local.Z * s.Z);
-        float rot = rotationZ;
-        if (rot != 0f)
-        {
-            float rad = rot * (MathF.PI / 180f);
-            float c = MathF.Cos(rad), sn = MathF.Sin(rad);
-            v = new Vector3(v.X * c - v.Y * sn, v.X * sn + v.Y * c, v.Z);
-        }
-        return position + v;
+        GetWorld(out var a, out var b, out var c, out var d, out var tx, out var ty, out var sz, out var tz);
+        return new Vector3(a * local.X + b * local.Y + tx, c * local.X + d * local.Y + ty, sz * local.Z + tz);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var v = world - position;
-        float rot = rotationZ;
-        if (rot != 0f)
-        {
-            float rad = -rot * (MathF.PI / 180f);
-            float c = MathF.Cos(rad), sn = MathF.Sin(rad);
-            v = new Vector3(v.X * c - v.Y * sn, v.X * sn + v.Y * c, v.Z);
-        }
-        var s = lossyScale;
-        return new Vector3(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
+        GetWorld(out var a, out var b, out var c, out var d, out var tx, out var ty, out var sz, out var tz);
+        float x = world.X - tx, y = world.Y - ty;
+        float det = a * d - b * c;
+        if (det == 0f) return new Vector3(0, 0, sz == 0 ? 0 : (world.Z - tz) / sz);
+        return new Vector3((d * x - b * y) / det, (a * y - c * x) / det, sz == 0 ? 0 : (world.Z - tz) / sz);
     }
 
     public void Translate(Vector3 delta) => position += delta;

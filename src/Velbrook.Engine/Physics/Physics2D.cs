@@ -12,14 +12,25 @@ public sealed class Physics2D
     private readonly List<Collider2D> m_colliders = new();
     private readonly List<Collider2D> m_sorted = new();
     private readonly List<Rigidbody2D> m_bodies = new();
-    private readonly Dictionary<int, Collider2D> m_byId = new();
-    private HashSet<long> m_current = new();
-    private HashSet<long> m_previous = new();
-    private readonly List<long> m_currentList = new();
+    private struct Contact
+    {
+        public Collider2D a, b;
+        /// <summary>Which sides have had their Enter (1 low id, 2 high id).</summary>
+        public byte state;
+        public int stamp;
+    }
+
+    /// <summary>Bumped by anything that can change which body a collider belongs to.</summary>
+    internal static int hierarchyVersion;
+    // Pairs in contact after the last step, stamped with the step that last saw them.
+    private readonly Dictionary<long, Contact> m_contacts = new();
+    // Keys sort without a comparer delegate, so the step allocates nothing.
+    private List<long> m_currentList = new();
     private readonly List<long> m_exitList = new();
+    private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
+    private readonly List<Collider2D> m_solids = new();
     private readonly bool[] m_matrix = new bool[32 * 32];
-    private int m_nextId;
 
     internal Physics2D(Runtime rt)
     {
@@ -54,10 +65,10 @@ public sealed class Physics2D
     {
         if (c.registered) return;
         c.registered = true;
-        c.physicsId = ++m_nextId;
+        // Component creation order, so dispatch follows the order the colliders were made in, not woken in.
+        c.physicsId = c.order;
         m_colliders.Add(c);
         m_sorted.Add(c);
-        m_byId[c.physicsId] = c;
     }
 
     internal void RegisterBody(Rigidbody2D b)
@@ -69,20 +80,21 @@ public sealed class Physics2D
 
     internal void Compact()
     {
-        m_colliders.RemoveAll(static c => c.destroyed);
-        m_sorted.RemoveAll(static c => c.destroyed);
-        m_bodies.RemoveAll(static b => b.destroyed);
+        int w = 0;
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            var c = m_colliders[i];
+            // A destroyed collider still in contact lives on in the contact table until its Exit goes out.
+            if (!c.destroyed) m_colliders[w++] = c;
+        }
+        m_colliders.RemoveRange(w, m_colliders.Count - w);
+        w = 0;
+        for (int i = 0; i < m_sorted.Count; i++) if (!m_sorted[i].destroyed) m_sorted[w++] = m_sorted[i];
+        m_sorted.RemoveRange(w, m_sorted.Count - w);
+        w = 0;
+        for (int i = 0; i < m_bodies.Count; i++) if (!m_bodies[i].destroyed) m_bodies[w++] = m_bodies[i];
+        m_bodies.RemoveRange(w, m_bodies.Count - w);
         for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].bodyIndex = i;
-        // Forget destroyed colliders once their contacts have ended (the live side still needs its Exit).
-        List<int>? dead = null;
-        foreach (var kv in m_byId) if (kv.Value.destroyed && !InContact(kv.Key)) (dead ??= new()).Add(kv.Key);
-        if (dead != null) foreach (var id in dead) m_byId.Remove(id);
-    }
-
-    private bool InContact(int id)
-    {
-        foreach (var k in m_current) if ((int)(k >> 32) == id || (int)(k & 0xffffffff) == id) return true;
-        return false;
     }
 
     private static bool Live(Collider2D c) => !c.destroyed && c.enabled && c.gameObject.activeInHierarchy;
@@ -96,8 +108,23 @@ public sealed class Physics2D
         Dispatch();
     }
 
+    /// <summary>Live solid colliders with their bounds and bodies cached for this step's moves.</summary>
+    private void GatherSolids()
+    {
+        m_solids.Clear();
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            var c = m_colliders[i];
+            if (c.isTrigger || !Live(c)) continue;
+            c.RefreshBounds();
+            c.cachedBody = BodyOf(c);
+            m_solids.Add(c);
+        }
+    }
+
     private void MoveBodies()
     {
+        bool gathered = false;
         for (int i = 0; i < m_bodies.Count; i++)
         {
             var b = m_bodies[i];
@@ -118,11 +145,20 @@ public sealed class Physics2D
                 t.position = new Vector3(target.X, target.Y, start.Z);
                 continue;
             }
+            if (!gathered) { GatherSolids(); gathered = true; }
+            RefreshOwn();
             float x = ClipAxis(b, m_ownSolids, start.X, target.X, true);
             t.position = new Vector3(x, start.Y, start.Z);
+            RefreshOwn();
             float y = ClipAxis(b, m_ownSolids, start.Y, target.Y, false);
             t.position = new Vector3(x, y, start.Z);
+            RefreshOwn();
         }
+    }
+
+    private void RefreshOwn()
+    {
+        for (int i = 0; i < m_ownSolids.Count; i++) m_ownSolids[i].RefreshBounds();
     }
 
     private static void CollectOwnSolids(GameObject o, Rigidbody2D body, List<Collider2D> into)
@@ -146,38 +182,43 @@ public sealed class Physics2D
         float delta = to - from;
         if (delta == 0f) return to;
         float allowed = delta;
-        var t = body.transform;
+        bool blocked = false;
+        int layer = body.gameObject.layer;
         for (int k = 0; k < own.Count; k++)
         {
             var mine = own[k];
-            mine.GetBounds(out var mx0, out var my0, out var mx1, out var my1);
-            for (int i = 0; i < m_colliders.Count; i++)
+            float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
+            for (int i = 0; i < m_solids.Count; i++)
             {
-                var other = m_colliders[i];
-                if (other.isTrigger || !Live(other) || !LayersMeet(body.gameObject.layer, other.gameObject.layer)) continue;
-                if (IsPartOf(other.gameObject, body.gameObject)) continue;
-                other.GetBounds(out var ox0, out var oy0, out var ox1, out var oy1);
+                var other = m_solids[i];
+                if (other.cachedBody == body || !Live(other) || !LayersMeet(layer, other.gameObject.layer)) continue;
+                if (other.cachedBody == null && IsPartOf(other.gameObject, body.gameObject)) continue;
+                float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
+                // The obstacle must overlap on the other axis (strictly) and lie ahead; a face reached
+                // exactly still counts as blocking, so a body landing right on the ground reads as standing.
+                float gap;
                 if (xAxis)
                 {
-                    // must overlap on the other axis (strictly) to block
                     if (my1 <= oy0 + Skin || oy1 <= my0 + Skin) continue;
-                    if (delta > 0 && mx1 <= ox0 + Skin) allowed = MathF.Min(allowed, MathF.Max(0, ox0 - mx1));
-                    else if (delta < 0 && mx0 >= ox1 - Skin) allowed = MathF.Max(allowed, MathF.Min(0, ox1 - mx0));
+                    if (delta > 0 && mx1 <= ox0 + Skin) gap = MathF.Max(0, ox0 - mx1);
+                    else if (delta < 0 && mx0 >= ox1 - Skin) gap = MathF.Min(0, ox1 - mx0);
+                    else continue;
                 }
                 else
                 {
                     if (mx1 <= ox0 + Skin || ox1 <= mx0 + Skin) continue;
-                    if (delta > 0 && my1 <= oy0 + Skin) allowed = MathF.Min(allowed, MathF.Max(0, oy0 - my1));
-                    else if (delta < 0 && my0 >= oy1 - Skin) allowed = MathF.Max(allowed, MathF.Min(0, oy1 - my0));
+                    if (delta > 0 && my1 <= oy0 + Skin) gap = MathF.Max(0, oy0 - my1);
+                    else if (delta < 0 && my0 >= oy1 - Skin) gap = MathF.Min(0, oy1 - my0);
+                    else continue;
                 }
+                if (delta > 0 ? gap <= allowed : gap >= allowed) { allowed = gap; blocked = true; }
             }
         }
-        if (allowed != delta)
+        if (blocked)
         {
             if (xAxis) { if (delta > 0) body.blockedRight = true; else body.blockedLeft = true; }
             else { if (delta > 0) body.blockedAbove = true; else body.blockedBelow = true; }
         }
-        _ = t;
         return from + allowed;
     }
 
@@ -189,6 +230,14 @@ public sealed class Physics2D
 
     private static Rigidbody2D? BodyOf(Collider2D c)
     {
+        if (c.cachedBodyVersion == hierarchyVersion && (c.cachedBody == null || !c.cachedBody.destroyed)) return c.cachedBody;
+        c.cachedBodyVersion = hierarchyVersion;
+        c.cachedBody = FindBody(c);
+        return c.cachedBody;
+    }
+
+    private static Rigidbody2D? FindBody(Collider2D c)
+    {
         for (var t = c.transform; t != null; t = t.parent)
         {
             var comps = t.gameObject.components;
@@ -199,92 +248,154 @@ public sealed class Physics2D
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
+    /// <summary>What the sweep reads of a collider, packed so the inner loop touches no objects.</summary>
+    private struct SweepEntry
+    {
+        public float minX, maxX, minY, maxY;
+        public int layer;
+        public int body; // 0 = none
+        public int obj;
+        public bool trigger;
+        public Collider2D collider;
+    }
+
+    private SweepEntry[] m_entries = new SweepEntry[64];
+    private readonly List<long> m_added = new();
+    private List<long> m_merged = new();
+
     private void ComputeContacts()
     {
-        (m_previous, m_current) = (m_current, m_previous);
-        m_current.Clear();
+        int stamp = ++m_stamp;
+        m_added.Clear();
         var list = m_sorted;
+        int n = 0;
+        if (m_entries.Length < list.Count) m_entries = new SweepEntry[Math.Max(list.Count, m_entries.Length * 2)];
+        var e = m_entries;
+        // Live colliders in last step's order, which is nearly sorted already.
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (Live(c)) c.RefreshBounds();
-            else { c.minX = float.PositiveInfinity; c.maxX = float.NegativeInfinity; }
-        }
-        // insertion sort by minX: nearly sorted from the previous step
-        for (int i = 1; i < list.Count; i++)
-        {
-            var c = list[i];
-            float key = c.minX;
-            int j = i - 1;
-            while (j >= 0 && (list[j].minX > key || (list[j].minX == key && list[j].physicsId > c.physicsId)))
+            if (!Live(c)) continue;
+            c.RefreshBounds();
+            var body = BodyOf(c);
+            c.cachedBody = body;
+            e[n++] = new SweepEntry
             {
-                list[j + 1] = list[j];
+                minX = c.minX, maxX = c.maxX, minY = c.minY, maxY = c.maxY,
+                layer = c.gameObject.layer, body = body?.order ?? 0, obj = c.gameObject.creationIndex,
+                trigger = c.isTrigger, collider = c,
+            };
+        }
+        // Insertion sort by minX, ties by creation.
+        for (int i = 1; i < n; i++)
+        {
+            var x = e[i];
+            int j = i - 1;
+            while (j >= 0 && (e[j].minX > x.minX || (e[j].minX == x.minX && e[j].collider.physicsId > x.collider.physicsId)))
+            {
+                e[j + 1] = e[j];
                 j--;
             }
-            list[j + 1] = c;
+            e[j + 1] = x;
         }
-        for (int i = 0; i < list.Count; i++)
+        // Keep the sorted order for the next step (inactive colliders go to the end).
+        int w = 0;
+        for (int i = 0; i < n; i++) list[w++] = e[i].collider;
+        for (int i = 0; i < m_colliders.Count && w < list.Count; i++)
+            if (!Live(m_colliders[i])) list[w++] = m_colliders[i];
+        if (w != list.Count) RebuildSorted();
+
+        var matrix = m_matrix;
+        for (int i = 0; i < n; i++)
         {
-            var a = list[i];
-            if (float.IsPositiveInfinity(a.minX)) break;
-            for (int j = i + 1; j < list.Count; j++)
+            ref var a = ref e[i];
+            for (int j = i + 1; j < n; j++)
             {
-                var b = list[j];
+                ref var b = ref e[j];
                 if (b.minX > a.maxX) break;
-                if (!a.isTrigger && !b.isTrigger) continue;
+                if (!a.trigger && !b.trigger) continue;
                 if (a.maxY < b.minY || b.maxY < a.minY) continue;
-                if (!LayersMeet(a.gameObject.layer, b.gameObject.layer)) continue;
-                if (a.gameObject == b.gameObject) continue;
-                var ba = BodyOf(a);
-                if (ba != null && ba == BodyOf(b)) continue;
-                if (!Collider2D.ShapeOverlap(a, b)) continue;
-                m_current.Add(Key(a.physicsId, b.physicsId));
+                if (!matrix[a.layer * 32 + b.layer]) continue;
+                if (a.obj == b.obj) continue;
+                if (a.body != 0 && a.body == b.body) continue;
+                var ca = a.collider; var cb = b.collider;
+                if ((ca is CircleCollider2D || cb is CircleCollider2D) && !Collider2D.ShapeOverlap(ca, cb)) continue;
+                long key = Key(ca.physicsId, cb.physicsId);
+                ref var c = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_contacts, key, out bool existed);
+                if (!existed)
+                {
+                    if (ca.physicsId < cb.physicsId) { c.a = ca; c.b = cb; } else { c.a = cb; c.b = ca; }
+                    c.state = 0;
+                    ca.contactCount++; cb.contactCount++;
+                    m_added.Add(key);
+                }
+                c.stamp = stamp;
             }
         }
+    }
+
+    private void RebuildSorted()
+    {
+        m_sorted.Clear();
+        m_sorted.AddRange(m_colliders);
     }
 
     private void Dispatch()
     {
-        m_currentList.Clear();
-        foreach (var k in m_current) m_currentList.Add(k);
-        m_currentList.Sort();
+        int stamp = m_stamp;
+        // The previous step's keys are sorted: those still touching stay in order, those gone are the
+        // exits (also in order), and the few new ones merge in. No full sort per step.
+        m_added.Sort();
         m_exitList.Clear();
-        foreach (var k in m_previous) if (!m_current.Contains(k)) m_exitList.Add(k);
-        m_exitList.Sort();
+        m_merged.Clear();
+        int ai = 0;
+        for (int i = 0; i < m_currentList.Count; i++)
+        {
+            long k = m_currentList[i];
+            if (m_contacts[k].stamp != stamp) { m_exitList.Add(k); continue; }
+            while (ai < m_added.Count && m_added[ai] < k) m_merged.Add(m_added[ai++]);
+            m_merged.Add(k);
+        }
+        while (ai < m_added.Count) m_merged.Add(m_added[ai++]);
+        (m_currentList, m_merged) = (m_merged, m_currentList);
 
         for (int i = 0; i < m_currentList.Count; i++)
         {
             long k = m_currentList[i];
-            if (!m_byId.TryGetValue((int)(k >> 32), out var a) || !m_byId.TryGetValue((int)(k & 0xffffffff), out var b)) continue;
-            bool enter = !m_previous.Contains(k);
-            Send(a, b, enter ? 0 : 1);
-            Send(b, a, enter ? 0 : 1);
+            ref var c = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_contacts, k);
+            var ca = c.a; var cb = c.b;
+            byte state = c.state;
+            // Each side gets Enter once it can receive it, Stay after that. Callbacks never touch the table.
+            if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
+            else Send(ca, cb, 1);
+            if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
+            else Send(cb, ca, 1);
+            c.state = state;
         }
         for (int i = 0; i < m_exitList.Count; i++)
         {
-            long k = m_exitList[i];
-            m_byId.TryGetValue((int)(k >> 32), out var a);
-            m_byId.TryGetValue((int)(k & 0xffffffff), out var b);
-            if (a != null && b != null)
-            {
-                Send(a, b, 2);
-                Send(b, a, 2);
-            }
+            m_contacts.Remove(m_exitList[i], out var c);
+            c.a.contactCount--; c.b.contactCount--;
+            if ((c.state & 1) != 0) Send(c.a, c.b, 2);
+            if ((c.state & 2) != 0) Send(c.b, c.a, 2);
         }
     }
 
-    /// <summary>Delivers one notification to the components of <paramref name="to"/>'s object, reading activity live.</summary>
-    private void Send(Collider2D to, Collider2D other, int kind)
+    /// <summary>
+    /// Delivers one notification to the components of <paramref name="to"/>'s object, reading activity live.
+    /// False when <paramref name="to"/> could not receive it (inactive, or for Enter/Stay the other side gone).
+    /// </summary>
+    private bool Send(Collider2D to, Collider2D other, int kind)
     {
-        if (!Live(to)) return;
-        if (kind != 2 && !Live(other)) return;
+        if (!Live(to)) return false;
+        if (kind != 2 && !Live(other)) return false;
         var comps = to.gameObject.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.isEnabledLive || c.destroyed || c is Collider2D) continue;
-            if (!Live(to)) return;
-            if (kind != 2 && !Live(other)) return;
+            if (!Live(to)) return true;
+            if (kind != 2 && !Live(other)) return true;
             try
             {
                 if (kind == 0) c.OnTriggerEnter2D(other);
@@ -293,6 +404,7 @@ public sealed class Physics2D
             }
             catch (Exception e) { m_rt.log.Exception(e, $"{c.GetType().Name} trigger on '{c.name}'"); }
         }
+        return true;
     }
 
     // ---------- queries ----------
@@ -321,5 +433,5 @@ public sealed class Physics2D
     }
 
     /// <summary>Pairs touching after the last step (tests).</summary>
-    public int ContactCount => m_current.Count;
+    public int ContactCount => m_contacts.Count;
 }

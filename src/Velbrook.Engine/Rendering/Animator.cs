@@ -54,6 +54,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, bool> m_bools = new();
     private readonly HashSet<string> m_triggers = new();
     private AnimatorController.State? m_state;
+    private AnimatorController? m_stateOf;
     private float m_time;
     public AnimatorController? controller;
     public float speed = 1f;
@@ -80,13 +81,16 @@ public sealed class Animator : Component
         var s = controller?.Find(stateName);
         if (s == null) { Runtime.Current.log.Warning($"Animator on '{name}' has no state '{stateName}'."); return; }
         m_state = s;
+        m_stateOf = controller;
         m_time = 0;
         Apply();
     }
 
     protected internal override void Update()
     {
-        if (controller == null || m_state == null) return;
+        if (controller == null) return;
+        // A controller set (or swapped) after Awake starts at its default state.
+        if (m_state == null || m_stateOf != controller) { Play(controller.defaultState); if (m_state == null) return; }
         m_time += Time.deltaTime * speed * m_state.speed;
         Evaluate();
         Apply();
@@ -109,6 +113,7 @@ public sealed class Animator : Component
             var next = controller.Find(tr.to);
             if (next == null) continue;
             m_state = next;
+            m_stateOf = controller;
             m_time = 0;
             return;
         }
@@ -116,6 +121,7 @@ public sealed class Animator : Component
 
     private void Apply()
     {
+        target ??= GetComponent<SpriteRenderer>(); // the renderer may be added after the animator
         if (target != null && m_state != null) target.sprite = m_state.clip.FrameAt(m_time);
     }
 }
@@ -177,6 +183,7 @@ public sealed class SpriteAnimation : Component
 
     private void Apply()
     {
+        target ??= GetComponent<SpriteRenderer>();
         if (target != null && m_current != null) target.sprite = m_current.FrameAt(m_time);
     }
 }

@@ -84,7 +84,6 @@ public sealed class MemoryPreferenceBackend : IPreferenceBackend
 public sealed class FilePreferenceBackend : IPreferenceBackend
 {
     private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
-    private readonly Logger? m_log;
     public string path { get; }
     /// <summary>Runs between the flush and the rename (tests simulate a crash here).</summary>
     internal Action? beforeRename;
@@ -92,7 +91,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     public FilePreferenceBackend(string path, Logger? log = null)
     {
         this.path = Path.GetFullPath(path);
-        m_log = log;
+        _ = log; // the store reports load problems to the runtime's log (once)
     }
 
     public string TempPath => path + ".tmp";
@@ -113,14 +112,15 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             data.strings ??= new();
             return data;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException or ArgumentException)
         {
+            // Keep the bad file for a look later and report it; the store logs it and starts from defaults.
             var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(path, aside, true); }
-            catch (IOException) { aside = "(could not be moved)"; }
-            var msg = $"Save file '{path}' is corrupt ({e.Message}); kept as '{aside}', starting from defaults.";
-            if (m_log != null) m_log.Warning(msg); else Console.Error.WriteLine(msg);
-            return new PreferenceData();
+            for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}";
+            try { File.Move(path, aside); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
+            var msg = $"Save file '{path}' is corrupt ({e.Message}); kept as '{aside}'.";
+            throw new InvalidDataException(msg, e);
         }
     }
 

@@ -108,7 +108,7 @@ public sealed class Image : Graphic
     public int fillOrigin;
     public bool fillClockwise = true;
     private float m_fill = 1f;
-    public float fillAmount { get => m_fill; set => m_fill = Math.Clamp(value, 0f, 1f); }
+    public float fillAmount { get => m_fill; set => m_fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     public bool preserveAspect;
 }
 

@@ -1,0 +1,174 @@
+using Raylib_cs;
+using Velbrook.Desktop.Audio;
+using Velbrook.Desktop.Rendering;
+using Velbrook.Engine;
+using Velbrook.Scenes;
+
+namespace Velbrook.Desktop;
+
+/// <summary>The window and the frame loop: devices in, one engine tick, the game image out.</summary>
+public static class GameHost
+{
+    public const int ImageWidth = 1920, ImageHeight = 1080;
+    public const int DefaultWindowWidth = 1280, DefaultWindowHeight = 720;
+
+    public static int Run(HostOptions options, string dataDir, ILogSink sink, Logger log)
+    {
+        var input = new RaylibInput(new Letterbox(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight));
+        var audio = new RaylibAudio(log);
+        var rt = new Runtime(new RuntimeOptions
+        {
+            input = input,
+            audio = audio,
+            preferences = new FilePreferenceBackend(Path.Combine(dataDir, "prefs.json"), log),
+            logSink = sink,
+            seed = options.seed ?? Environment.TickCount,
+        });
+        GameScenes.RegisterAll(rt);
+        string scene = options.scene ?? GameScenes.DefaultScene;
+        if (!SceneNames.IsRegistered(rt, scene))
+        {
+            Console.Error.WriteLine($"velbrook: there is no scene named '{scene}'. Scenes: {string.Join(", ", SceneNames.Registered(rt))}.");
+            return Program.ExitUsage;
+        }
+
+        string? noDisplay = DisplayCheck.Problem();
+        if (noDisplay != null)
+        {
+            log.Error(noDisplay);
+            return Program.ExitFailure;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWindowWidth, DefaultWindowHeight, "Velbrook");
+        if (!Raylib.IsWindowReady())
+        {
+            // Nothing was opened, so there is nothing to close (closing would touch a missing context).
+            log.Error("The game window could not be opened (no display or no OpenGL 3.3 driver).");
+            return Program.ExitFailure;
+        }
+
+        Renderer? renderer = null;
+        try
+        {
+            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            renderer = new Renderer(log, ImageWidth, ImageHeight);
+
+            if (!audio.Init()) rt.audio.SetBackend(new NullAudioBackend { recording = false });
+
+            log.Info($"Velbrook starting: scene {scene}, data in '{dataDir}'.");
+            rt.LoadSceneNow(scene);
+            RunLoop(rt, input, audio, renderer, options, log);
+            // Progress is saved when the game says so; quitting does not save half-written values.
+            if (options.screenshot != null && !renderer.SaveScreenshot(options.screenshot)) return Program.ExitFailure;
+            return Program.ExitOk;
+        }
+        finally
+        {
+            renderer?.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void RunLoop(Runtime rt, RaylibInput input, RaylibAudio audio, Renderer renderer, HostOptions options, Logger log)
+    {
+        var window = new WindowState(options.windowed, log);
+        int frames = 0;
+        bool focused = Raylib.IsWindowFocused();
+        bool minimized = false;
+        int failures = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            window.Apply();
+            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ImageWidth, ImageHeight);
+            input.view = box;
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) { focused = nowFocused; rt.NotifyApplicationFocus(focused); }
+            bool nowMinimized = Raylib.IsWindowMinimized();
+            if (nowMinimized != minimized) { minimized = nowMinimized; rt.NotifyApplicationPause(minimized); }
+            ForwardTyping(rt);
+
+            try
+            {
+                rt.Tick(Raylib.GetFrameTime());
+                audio.Update();
+                renderer.Draw(rt);
+                failures = 0;
+            }
+            catch (Exception e)
+            {
+                // One bad frame is logged; a run of them means the game cannot go on.
+                log.Exception(e, "frame");
+                if (++failures >= 30) throw;
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            renderer.Present(box);
+            Raylib.EndDrawing();
+
+            frames++;
+            if (options.frames > 0 && frames >= options.frames) break;
+        }
+    }
+
+    private static void ForwardTyping(Runtime rt)
+    {
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            if (ch < 0x20 || ch > 0x10FFFF || (ch >= 0xD800 && ch <= 0xDFFF)) continue;
+            rt.ui.TypeText(char.ConvertFromUtf32(ch));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) rt.ui.TypeBackspace();
+    }
+
+    /// <summary>Cursor, full screen and window size as the game and the player ask.</summary>
+    private sealed class WindowState
+    {
+        private readonly bool m_windowed;
+        private readonly Logger m_log;
+        private bool m_cursorVisible = true;
+        private int m_resolutionVersion;
+        private bool m_fullScreen;
+
+        public WindowState(bool windowed, Logger log) { m_windowed = windowed; m_log = log; }
+
+        public void Apply()
+        {
+            if (Screen.cursorVisible != m_cursorVisible)
+            {
+                m_cursorVisible = Screen.cursorVisible;
+                if (m_cursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) SetFullScreen(!m_fullScreen);
+            if (Screen.resolutionVersion != m_resolutionVersion)
+            {
+                m_resolutionVersion = Screen.resolutionVersion;
+                bool wantFull = Screen.requestedFullScreen && !m_windowed;
+                if (wantFull) SetFullScreen(true);
+                else
+                {
+                    SetFullScreen(false);
+                    int mon = Raylib.GetCurrentMonitor();
+                    int w = Math.Min(Screen.requestedWidth, Math.Max(320, Raylib.GetMonitorWidth(mon)));
+                    int h = Math.Min(Screen.requestedHeight, Math.Max(180, Raylib.GetMonitorHeight(mon)));
+                    Raylib.SetWindowSize(Math.Max(320, w), Math.Max(180, h));
+                }
+            }
+        }
+
+        private void SetFullScreen(bool full)
+        {
+            if (full == m_fullScreen) return;
+            // Borderless full screen: no video mode switch, quick to leave again.
+            Raylib.ToggleBorderlessWindowed();
+            m_fullScreen = full;
+            m_log.Info(full ? "Full screen." : "Windowed.");
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Velbrook.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public string? dataDir { get; init; }
+    public int? seed { get; init; }
+    public bool windowed { get; init; }
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int frames { get; init; }
+    public string? screenshot { get; init; }
+    public string? scene { get; init; }
+    public bool help { get; init; }
+}
+
+/// <summary>Parses the command line without touching anything; errors come back as text for the player.</summary>
+public static class HostOptionParser
+{
+    public const string Usage =
+        "Usage: Velbrook.Desktop [options]\n" +
+        "  --data-dir DIR      where progress and the log live (default: the user's data folder)\n" +
+        "  --seed N            seed of the game's random numbers (an integer)\n" +
+        "  --windowed          never switch to full screen on the game's request\n" +
+        "  --frames N          quit after N frames (N >= 1)\n" +
+        "  --screenshot FILE   write the last frame as a PNG before quitting\n" +
+        "  --scene NAME        start in the named scene\n" +
+        "  --help              show this text";
+
+    /// <summary>Returns null on success, otherwise a message naming the bad option.</summary>
+    public static string? TryParse(IReadOnlyList<string> args, out HostOptions options)
+    {
+        options = new HostOptions();
+        var o = options;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    if (inline != null) return $"Option {name} takes no value.";
+                    o = o with { help = true };
+                    break;
+                case "--windowed":
+                    if (inline != null) return $"Option {name} takes no value.";
+                    o = o with { windowed = true };
+                    break;
+                case "--data-dir":
+                case "--seed":
+                case "--frames":
+                case "--screenshot":
+                case "--scene":
+                {
+                    string? value = inline;
+                    if (value == null)
+                    {
+                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                            return $"Option {name} needs a value.";
+                        value = args[++i];
+                    }
+                    string? error = Apply(ref o, name, value);
+                    if (error != null) return error;
+                    break;
+                }
+                default:
+                    return $"Unknown option '{arg}'.";
+            }
+        }
+        options = o;
+        return null;
+    }
+
+    private static string? Apply(ref HostOptions o, string name, string value)
+    {
+        switch (name)
+        {
+            case "--data-dir":
+                if (value.Trim().Length == 0) return "Option --data-dir needs a folder, not an empty name.";
+                if (value.IndexOf('\0') >= 0) return "Option --data-dir holds an invalid character.";
+                o = o with { dataDir = value };
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    return $"Option --seed needs an integer, got '{value}'.";
+                o = o with { seed = seed };
+                return null;
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    return $"Option --frames needs a whole number of at least 1, got '{value}'.";
+                o = o with { frames = frames };
+                return null;
+            case "--screenshot":
+                if (value.Trim().Length == 0 || value.IndexOf('\0') >= 0 || value.EndsWith('/') || value.EndsWith(Path.DirectorySeparatorChar))
+                    return $"Option --screenshot needs a file name, got '{value}'.";
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    return $"Option --screenshot writes PNG files; the name must end in .png, got '{value}'.";
+                o = o with { screenshot = value };
+                return null;
+            case "--scene":
+                if (value.Trim().Length == 0) return "Option --scene needs a scene name.";
+                o = o with { scene = value };
+                return null;
+        }
+        return $"Unknown option '{name}'.";
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+using Velbrook.Engine;
+using EngineKey = Velbrook.Engine.Key;
+
+namespace Velbrook.Desktop;
+
+/// <summary>Samples keyboard, mouse, gamepad 0 and touches from raylib into the engine's device state.</summary>
+public sealed class RaylibInput : IInputBackend
+{
+    private const int Pad = 0;
+    private static readonly KeyboardKey[] s_keys = BuildKeyMap();
+    private static readonly (PadButton pad, GamepadButton raylib)[] s_buttons =
+    {
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftStick, GamepadButton.LeftThumb),
+        (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
+
+    private bool m_padWasPresent;
+    private string m_padName = "";
+
+    /// <summary>The letterbox of the current frame; the host updates it before ticking.</summary>
+    public Letterbox view;
+    public float motorLow { get; private set; }
+    public float motorHigh { get; private set; }
+
+    public RaylibInput(Letterbox view) { this.view = view; }
+
+    public void Poll(InputState s)
+    {
+        s.screenWidth = view.imageWidth;
+        s.screenHeight = view.imageHeight;
+
+        s.keyboardPresent = true;
+        for (int i = 1; i < s_keys.Length; i++)
+            s.keys[i] = s_keys[i] != KeyboardKey.Null && Raylib.IsKeyDown(s_keys[i]);
+
+        s.mousePresent = true;
+        s.mousePosition = view.WindowToGame(Raylib.GetMousePosition());
+        s.mouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
+        s.mouseMiddle = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        s.mouseRight = Raylib.IsMouseButtonDown(MouseButton.Right);
+        s.scrollY = Raylib.GetMouseWheelMove();
+
+        bool pad = Raylib.IsGamepadAvailable(Pad);
+        s.gamepadPresent = pad;
+        if (pad && !m_padWasPresent) m_padName = Raylib.GetGamepadName_(Pad) ?? "Gamepad";
+        if (!pad) m_padName = "";
+        m_padWasPresent = pad;
+        s.gamepadName = m_padName;
+        if (pad)
+        {
+            // raylib reports stick down as +y; the game reads up as +y.
+            s.leftStick = new Vector2(Axis(GamepadAxis.LeftX), -Axis(GamepadAxis.LeftY));
+            s.rightStick = new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY));
+            s.leftTrigger = Trigger(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2);
+            s.rightTrigger = Trigger(GamepadAxis.RightTrigger, GamepadButton.RightTrigger2);
+            s.leftTriggerPressed = s.leftTrigger > 0.5f;
+            s.rightTriggerPressed = s.rightTrigger > 0.5f;
+            for (int i = 0; i < s_buttons.Length; i++)
+                s.padButtons[(int)s_buttons[i].pad] = Raylib.IsGamepadButtonDown(Pad, s_buttons[i].raylib);
+        }
+        else
+        {
+            s.leftStick = s.rightStick = Vector2.Zero;
+            s.leftTrigger = s.rightTrigger = 0;
+            s.leftTriggerPressed = s.rightTriggerPressed = false;
+            Array.Clear(s.padButtons);
+        }
+
+        int touches = Math.Min(Raylib.GetTouchPointCount(), s.touches.Length);
+        s.touchCount = touches;
+        for (int i = 0; i < touches; i++)
+        {
+            s.touches[i].fingerId = Raylib.GetTouchPointId(i);
+            s.touches[i].position = view.WindowToGame(Raylib.GetTouchPosition(i));
+        }
+    }
+
+    private static float Axis(GamepadAxis a)
+    {
+        float v = Raylib.GetGamepadAxisMovement(Pad, a);
+        return float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+    }
+
+    /// <summary>Analog triggers rest at -1; pads with digital triggers only report the button.</summary>
+    private static float Trigger(GamepadAxis a, GamepadButton digital)
+    {
+        float v = Raylib.GetGamepadAxisCount(Pad) > (int)a ? (Axis(a) + 1f) * 0.5f : 0f;
+        if (Raylib.IsGamepadButtonDown(Pad, digital)) v = MathF.Max(v, 1f);
+        return Math.Clamp(v, 0f, 1f);
+    }
+
+    public void SetMotorSpeeds(float low, float high)
+    {
+        if (low == motorLow && high == motorHigh) return;
+        motorLow = low;
+        motorHigh = high;
+        // Short pulses renewed by the game keep rumbling; a zero request stops it.
+        if (Raylib.IsGamepadAvailable(Pad)) Raylib.SetGamepadVibration(Pad, low, high, low > 0 || high > 0 ? 1f : 0f);
+    }
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)EngineKey.Count];
+        for (int i = 0; i < 26; i++) map[(int)EngineKey.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) map[(int)EngineKey.Digit0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[(int)EngineKey.F1 + i] = KeyboardKey.F1 + i;
+        map[(int)EngineKey.Space] = KeyboardKey.Space;
+        map[(int)EngineKey.Enter] = KeyboardKey.Enter;
+        map[(int)EngineKey.Escape] = KeyboardKey.Escape;
+        map[(int)EngineKey.Tab] = KeyboardKey.Tab;
+        map[(int)EngineKey.Backspace] = KeyboardKey.Backspace;
+        map[(int)EngineKey.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)EngineKey.RightShift] = KeyboardKey.RightShift;
+        map[(int)EngineKey.LeftCtrl] = KeyboardKey.LeftControl;
+        map[(int)EngineKey.RightCtrl] = KeyboardKey.RightControl;
+        map[(int)EngineKey.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)EngineKey.RightAlt] = KeyboardKey.RightAlt;
+        map[(int)EngineKey.UpArrow] = KeyboardKey.Up;
+        map[(int)EngineKey.DownArrow] = KeyboardKey.Down;
+        map[(int)EngineKey.LeftArrow] = KeyboardKey.Left;
+        map[(int)EngineKey.RightArrow] = KeyboardKey.Right;
+        map[(int)EngineKey.Minus] = KeyboardKey.Minus;
+        map[(int)EngineKey.Equals] = KeyboardKey.Equal;
+        map[(int)EngineKey.Comma] = KeyboardKey.Comma;
+        map[(int)EngineKey.Period] = KeyboardKey.Period;
+        map[(int)EngineKey.Slash] = KeyboardKey.Slash;
+        map[(int)EngineKey.Semicolon] = KeyboardKey.Semicolon;
+        map[(int)EngineKey.Quote] = KeyboardKey.Apostrophe;
+        map[(int)EngineKey.LeftBracket] = KeyboardKey.LeftBracket;
+        map[(int)EngineKey.RightBracket] = KeyboardKey.RightBracket;
+        map[(int)EngineKey.Backslash] = KeyboardKey.Backslash;
+        map[(int)EngineKey.Backquote] = KeyboardKey.Grave;
+        return map;
+    }
+}

@@ -1,0 +1,494 @@
+using System.Numerics;
+using Raylib_cs;
+using Velbrook.Engine;
+using Color = Velbrook.Engine.Color;
+using EngineCamera = Velbrook.Engine.Camera;
+using EngineImage = Velbrook.Engine.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Velbrook.Desktop.Rendering;
+
+/// <summary>
+/// Draws the game into a fixed-size 16:9 image: the world through the main camera (sprites, particles,
+/// captions in sorting order), then every canvas's graphics bottom-first. The host scales the image to the window.
+/// </summary>
+public sealed unsafe class Renderer : IDisposable
+{
+    private enum Kind : byte { Sprite, Particles, Text }
+
+    private struct Item
+    {
+        public Kind kind;
+        public int layer, order, seq;
+        public Component component;
+    }
+
+    private sealed class ItemOrder : IComparer<Item>
+    {
+        public int Compare(Item a, Item b)
+        {
+            int c = a.layer.CompareTo(b.layer);
+            if (c != 0) return c;
+            c = a.order.CompareTo(b.order);
+            return c != 0 ? c : a.seq.CompareTo(b.seq);
+        }
+    }
+
+    private sealed class RunCache
+    {
+        public string text = "";
+        public bool rich;
+        public readonly List<RichRun> runs = new();
+        public int lastFrame;
+    }
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private static readonly ItemOrder s_order = new();
+    private readonly Logger m_log;
+    private readonly List<Component> m_components = new();
+    private Item[] m_items = new Item[256];
+    private int m_itemCount;
+    private readonly Dictionary<Text, RunCache> m_runs = new();
+    private readonly List<Text> m_deadRuns = new();
+    private readonly Vector2[] m_pie = new Vector2[8];
+    private readonly HashSet<string> m_warned = new();
+    private Texture2D m_white;
+    private int m_frame;
+
+    public int width { get; }
+    public int height { get; }
+    public RenderTexture2D target { get; private set; }
+    public TextureCache textures { get; } = new();
+    public GameFont font { get; }
+    private readonly TextLayout m_layout;
+
+    // Camera mapping of the current frame.
+    private float m_ppu, m_camX, m_camY;
+
+    public Renderer(Logger log, int width, int height)
+    {
+        m_log = log;
+        this.width = width;
+        this.height = height;
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        var white = Raylib.GenImageColor(2, 2, new RlColor(255, 255, 255, 255));
+        m_white = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        font = GameFont.Load(log);
+        m_layout = new TextLayout(font, textures);
+    }
+
+    public static RlColor ToRl(Color c)
+    {
+        static byte B(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255f + 0.5f));
+        return new RlColor(B(c.r), B(c.g), B(c.b), B(c.a));
+    }
+
+    /// <summary>Draws one frame of the game into <see cref="target"/>.</summary>
+    public void Draw(Runtime rt)
+    {
+        m_frame++;
+        Raylib.BeginTextureMode(target);
+        // Flips via negative source sizes and UI pies wind either way; nothing 2D needs culling.
+        Rlgl.DisableBackfaceCulling();
+        // Usual colour blending, but alpha adds up so the finished image stays opaque.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var cam = EngineCamera.main;
+        Raylib.ClearBackground(cam != null && cam.isActiveAndEnabled ? ToRl(cam.backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255));
+        if (cam != null && cam.isActiveAndEnabled) DrawWorld(rt, cam);
+        DrawUI(rt);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+        textures.EndFrame();
+        SweepRunCache();
+    }
+
+    // ---------- world ----------
+
+    private void DrawWorld(Runtime rt, EngineCamera cam)
+    {
+        float half = cam.orthographicSize > 0.0001f ? cam.orthographicSize : 5.4f;
+        m_ppu = height / (2f * half);
+        var cp = cam.transform.position;
+        m_camX = cp.X;
+        m_camY = cp.Y;
+
+        m_components.Clear();
+        rt.CollectComponents(m_components);
+        m_itemCount = 0;
+        for (int i = 0; i < m_components.Count; i++)
+        {
+            var c = m_components[i];
+            switch (c)
+            {
+                case SpriteRenderer sr when sr.sprite != null:
+                    AddItem(Kind.Sprite, sr.sortingLayerIndex, sr.sortingOrder, i, c);
+                    break;
+                case ParticleEmitter pe:
+                    AddItem(Kind.Particles, SortingLayers.IndexOf(pe.sortingLayerName), pe.sortingOrder, i, c);
+                    break;
+                case WorldText wt when wt.text.Length > 0:
+                    AddItem(Kind.Text, SortingLayers.IndexOf(wt.sortingLayerName), wt.sortingOrder, i, c);
+                    break;
+            }
+        }
+        Array.Sort(m_items, 0, m_itemCount, s_order);
+        for (int i = 0; i < m_itemCount; i++)
+        {
+            ref var it = ref m_items[i];
+            switch (it.kind)
+            {
+                case Kind.Sprite: DrawSprite((SpriteRenderer)it.component); break;
+                case Kind.Particles: DrawParticles((ParticleEmitter)it.component); break;
+                case Kind.Text: DrawWorldText((WorldText)it.component); break;
+            }
+            it.component = null!;
+        }
+        m_components.Clear();
+    }
+
+    private void AddItem(Kind kind, int layer, int order, int seq, Component c)
+    {
+        if (m_itemCount == m_items.Length) Array.Resize(ref m_items, m_itemCount * 2);
+        m_items[m_itemCount++] = new Item { kind = kind, layer = layer, order = order, seq = seq, component = c };
+    }
+
+    private Vector2 ToImage(float x, float y) =>
+        new(width * 0.5f + (x - m_camX) * m_ppu, height * 0.5f - (y - m_camY) * m_ppu);
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        var s = sr.sprite!;
+        var t = sr.transform;
+        var scale = t.lossyScale;
+        if (scale.X == 0 || scale.Y == 0) return;
+        var color = sr.color;
+        if (sr.material != null && sr.material.HasColor("_Color")) color *= sr.material.GetColor("_Color");
+        if (color.a <= 0.002f) return;
+
+        bool flipX = sr.flipX ^ (scale.X < 0);
+        bool flipY = sr.flipY ^ (scale.Y < 0);
+        bool tiled = sr.tiledSize.X > 0 && sr.tiledSize.Y > 0;
+        float worldW = tiled ? sr.tiledSize.X : s.width / s.pixelsPerUnit;
+        float worldH = tiled ? sr.tiledSize.Y : s.height / s.pixelsPerUnit;
+        float srcW = tiled ? sr.tiledSize.X * s.pixelsPerUnit : s.width;
+        float srcH = tiled ? sr.tiledSize.Y * s.pixelsPerUnit : s.height;
+        float dw = worldW * MathF.Abs(scale.X) * m_ppu;
+        float dh = worldH * MathF.Abs(scale.Y) * m_ppu;
+        var src = new Rectangle(0, 0, flipX ? -srcW : srcW, flipY ? -srcH : srcH);
+        float px = flipX ? 1f - s.pivot.X : s.pivot.X;
+        float py = flipY ? 1f - s.pivot.Y : s.pivot.Y;
+        var origin = new Vector2(px * dw, (1f - py) * dh);
+        var p = t.position;
+        var at = ToImage(p.X, p.Y);
+        float rot = -t.rotationZ;
+        var tex = textures.Get(s);
+        if (rot == 0f)
+        {
+            // Whole image pixels keep the art's squares crisp.
+            var dst = new Rectangle(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y), MathF.Round(dw), MathF.Round(dh));
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, ToRl(color));
+        }
+        else
+        {
+            Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, dw, dh), origin, rot, ToRl(color));
+        }
+    }
+
+    private void DrawParticles(ParticleEmitter pe)
+    {
+        var parts = pe.particles;
+        Texture2D tex = pe.sprite != null ? textures.Get(pe.sprite) : m_white;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            ref readonly var p = ref parts[i];
+            if (!p.alive) continue;
+            var c = pe.ColorOf(p);
+            if (c.a <= 0.002f) continue;
+            var wp = pe.WorldPosition(p);
+            var at = ToImage(wp.X, wp.Y);
+            float w, h;
+            Rectangle src;
+            if (pe.sprite != null)
+            {
+                w = pe.sprite.width / pe.sprite.pixelsPerUnit * m_ppu;
+                h = pe.sprite.height / pe.sprite.pixelsPerUnit * m_ppu;
+                src = new Rectangle(0, 0, pe.sprite.width, pe.sprite.height);
+            }
+            else
+            {
+                w = h = MathF.Max(1f, p.size * m_ppu);
+                src = new Rectangle(0, 0, m_white.Width, m_white.Height);
+            }
+            var dst = new Rectangle(MathF.Round(at.X - w * 0.5f), MathF.Round(at.Y - h * 0.5f), MathF.Round(w), MathF.Round(h));
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, ToRl(c));
+        }
+    }
+
+    private void DrawWorldText(WorldText wt)
+    {
+        float size = wt.fontSize * m_ppu * MathF.Abs(wt.transform.lossyScale.Y);
+        if (size < 1f || wt.color.a <= 0.002f) return;
+        m_layout.Clear();
+        m_layout.Add(wt.text, TextLayout.BaseColor, size);
+        m_layout.Break(0);
+        var p = wt.transform.position;
+        var at = ToImage(p.X, p.Y);
+        float w = m_layout.Width;
+        float align = Math.Clamp(wt.alignX, 0f, 1f);
+        m_layout.Draw(at.X - w * align, at.Y - m_layout.Height * 0.5f, w, m_layout.Height, 0f, wt.color, wt.outlineColor);
+    }
+
+    // ---------- UI ----------
+
+    private void DrawUI(Runtime rt)
+    {
+        var order = rt.ui.CollectDrawOrder();
+        for (int i = 0; i < order.Count; i++)
+        {
+            var g = order[i];
+            try
+            {
+                if (g is EngineImage img) DrawImage(img);
+                else if (g is Text txt) DrawText(txt);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A graphic without a rect transform draws nothing; say so once.
+                if (m_warned.Add(g.name)) m_log.Warning($"UI '{g.name}' cannot be drawn: {e.Message}");
+            }
+        }
+    }
+
+    private float UiScale => height / UIScale.ReferenceHeight;
+
+    /// <summary>A reference rect (origin bottom left) in image pixels (origin top left).</summary>
+    private Rectangle ToImage(UIRect r)
+    {
+        float k = UiScale;
+        float ox = (width - UIScale.ReferenceWidth * k) * 0.5f;
+        return new Rectangle(ox + r.xMin * k, (UIScale.ReferenceHeight - r.yMax) * k, r.width * k, r.height * k);
+    }
+
+    private static Color GraphicColor(Graphic g)
+    {
+        var c = g.color;
+        if (g.material != null && g.material.HasColor("_Color")) c *= g.material.GetColor("_Color");
+        return c;
+    }
+
+    private void DrawImage(EngineImage img)
+    {
+        var color = GraphicColor(img);
+        if (color.a <= 0.002f) return;
+        var r = img.rectTransform.rect;
+        if (r.width <= 0 || r.height <= 0) return;
+        var dst = ToImage(r);
+        var s = img.sprite;
+        Texture2D tex = s != null ? textures.Get(s) : m_white;
+        float sw = s != null ? s.width : m_white.Width, sh = s != null ? s.height : m_white.Height;
+        if (s != null && img.preserveAspect)
+        {
+            float k = MathF.Min(dst.Width / sw, dst.Height / sh);
+            float w = sw * k, h = sh * k;
+            dst = new Rectangle(dst.X + (dst.Width - w) * 0.5f, dst.Y + (dst.Height - h) * 0.5f, w, h);
+        }
+        var tint = ToRl(color);
+        float f = img.fillAmount;
+        if (img.fillMethod == ImageFill.None || f >= 1f)
+        {
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sw, sh), dst, Vector2.Zero, 0f, tint);
+            return;
+        }
+        if (f <= 0f) return;
+        switch (img.fillMethod)
+        {
+            case ImageFill.Horizontal:
+            {
+                bool fromRight = img.fillOrigin == 1;
+                var src = new Rectangle(fromRight ? sw * (1 - f) : 0, 0, sw * f, sh);
+                var d = new Rectangle(fromRight ? dst.X + dst.Width * (1 - f) : dst.X, dst.Y, dst.Width * f, dst.Height);
+                Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
+                break;
+            }
+            case ImageFill.Vertical:
+            {
+                bool fromTop = img.fillOrigin == 1;
+                var src = new Rectangle(0, fromTop ? 0 : sh * (1 - f), sw, sh * f);
+                var d = new Rectangle(dst.X, fromTop ? dst.Y : dst.Y + dst.Height * (1 - f), dst.Width, dst.Height * f);
+                Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
+                break;
+            }
+            case ImageFill.Radial360:
+                DrawPie(tex, dst, f, img.fillOrigin, img.fillClockwise, tint);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A radial fill as a fan of triangles from the centre to the rect's edge: the sweep is split at the
+    /// rect's corners so every triangle's outer side lies on one edge and the full fill is the whole rect.
+    /// </summary>
+    private void DrawPie(Texture2D tex, Rectangle dst, float fill, int origin, bool clockwise, RlColor tint)
+    {
+        // Angles in a y-up frame: bottom, right, top, left.
+        float start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
+        float sweep = fill * 360f * (clockwise ? -1f : 1f);
+        float hw = dst.Width * 0.5f, hh = dst.Height * 0.5f;
+        float cornerDeg = MathF.Atan2(hh, hw) * 180f / MathF.PI;
+        int n = 0;
+        m_pie[n++] = EdgePoint(start, hw, hh);
+        float a0 = MathF.Min(start, start + sweep), a1 = MathF.Max(start, start + sweep);
+        // Corner angles inside the sweep, in sweep order.
+        Span<float> corners = stackalloc float[8];
+        int cn = 0;
+        for (int turn = -2; turn <= 2; turn++)
+        {
+            for (int q = 0; q < 4; q++)
+            {
+                float c = q switch { 0 => cornerDeg, 1 => 180f - cornerDeg, 2 => 180f + cornerDeg, _ => 360f - cornerDeg } + turn * 360f;
+                if (c > a0 && c < a1 && cn < corners.Length) corners[cn++] = c;
+            }
+        }
+        corners = corners[..cn];
+        corners.Sort();
+        if (clockwise) corners.Reverse();
+        for (int i = 0; i < cn; i++) m_pie[n++] = EdgePoint(corners[i], hw, hh);
+        m_pie[n++] = EdgePoint(start + sweep, hw, hh);
+
+        float cx = dst.X + hw, cy = dst.Y + hh;
+        // Textured triangles go through the quad batch (last corner repeated): a triangle-mode batch drops the texture.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Vertex(cx, cy, 0, 0, hw, hh);
+            Vertex(cx, cy, m_pie[i].X, m_pie[i].Y, hw, hh);
+            Vertex(cx, cy, m_pie[i + 1].X, m_pie[i + 1].Y, hw, hh);
+            Vertex(cx, cy, m_pie[i + 1].X, m_pie[i + 1].Y, hw, hh);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where a ray from the centre at this angle (y up) leaves a rect of half sizes hw, hh.</summary>
+    private static Vector2 EdgePoint(float deg, float hw, float hh)
+    {
+        float rad = deg * MathF.PI / 180f;
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        float k = MathF.Min(MathF.Abs(c) > 1e-6f ? hw / MathF.Abs(c) : float.MaxValue, MathF.Abs(s) > 1e-6f ? hh / MathF.Abs(s) : float.MaxValue);
+        return new Vector2(c * k, s * k);
+    }
+
+    private static void Vertex(float cx, float cy, float ox, float oy, float hw, float hh)
+    {
+        // ox, oy are y-up offsets from the centre; texture v runs down from the top row.
+        Rlgl.TexCoord2f(0.5f + ox / (2 * hw), 0.5f - oy / (2 * hh));
+        Rlgl.Vertex2f(cx + ox, cy - oy);
+    }
+
+    private void DrawText(Text txt)
+    {
+        var color = GraphicColor(txt);
+        if (color.a <= 0.002f || txt.text.Length == 0) return;
+        var r = txt.rectTransform.rect;
+        var box = ToImage(r);
+        float size = txt.fontSize * UiScale;
+        if (size < 1f) return;
+        var runs = Runs(txt);
+        m_layout.Clear();
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            float rs = size * (run.sizeScale > 0 ? run.sizeScale : 1f);
+            if (run.spriteIndex >= 0)
+            {
+                var sa = txt.spriteAsset;
+                if (run.spriteIndex < sa.Length && sa[run.spriteIndex] != null) m_layout.AddSprite(sa[run.spriteIndex], run.color, rs);
+            }
+            else m_layout.Add(run.text, run.color, rs);
+        }
+        m_layout.Break(box.Width);
+        float align = txt.alignment switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
+        m_layout.Draw(box.X, box.Y, box.Width, box.Height, align, color, txt.outlineColor);
+    }
+
+    /// <summary>
+    /// Parsed runs per text, made again only when the text changes. Parsed against a marker colour so the
+    /// text's live colour (tweens, fades) applies to untagged runs.
+    /// </summary>
+    private List<RichRun> Runs(Text txt)
+    {
+        if (!m_runs.TryGetValue(txt, out var cache))
+        {
+            cache = new RunCache { text = null! };
+            m_runs[txt] = cache;
+        }
+        cache.lastFrame = m_frame;
+        if (!ReferenceEquals(cache.text, txt.text) || cache.rich != txt.richText)
+        {
+            cache.text = txt.text;
+            cache.rich = txt.richText;
+            cache.runs.Clear();
+            RichTextParser.Parse(txt.text, TextLayout.BaseColor, txt.richText, cache.runs);
+        }
+        return cache.runs;
+    }
+
+    private void SweepRunCache()
+    {
+        if (m_frame % 600 != 0) return;
+        m_deadRuns.Clear();
+        foreach (var kv in m_runs)
+            if (!kv.Key.IsAlive() || m_frame - kv.Value.lastFrame > 600) m_deadRuns.Add(kv.Key);
+        foreach (var t in m_deadRuns) m_runs.Remove(t);
+    }
+
+    // ---------- output ----------
+
+    /// <summary>Draws the game image letterboxed into the window (call between BeginDrawing and EndDrawing).</summary>
+    public void Present(in Letterbox box)
+    {
+        // Point sampling keeps pixels square when enlarging; shrinking samples smoothly so text stays whole.
+        Raylib.SetTextureFilter(target.Texture, box.scale >= 1f ? TextureFilter.Point : TextureFilter.Bilinear);
+        var src = new Rectangle(0, 0, width, -height);
+        var dst = new Rectangle(box.x, box.y, box.width, box.height);
+        Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+    }
+
+    /// <summary>Writes the current game image as a PNG.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref img);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (!ok) m_log.Error($"Screenshot '{full}' could not be written.");
+            else m_log.Info($"Screenshot written to '{full}'.");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            m_log.Error($"Screenshot '{path}' could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        font.Dispose();
+        Raylib.UnloadTexture(m_white);
+        Raylib.UnloadRenderTexture(target);
+    }
+}

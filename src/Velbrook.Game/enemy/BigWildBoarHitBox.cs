@@ -1,0 +1,92 @@
+using System.Numerics;
+using Velbrook.Engine;
+
+namespace Velbrook;
+
+/// <summary>
+/// The big wild boar's hit box: blows on the side it faces are turned away with a clang, though the
+/// player is still pushed back and the pad still rumbles.
+/// </summary>
+public class BigWildBoarHitBox : EnemyHitBox
+{
+    public const string REJECT_SE_OBJECT = "Reject_SE";
+
+    public AudioSource? rejectSE;
+
+    protected override void Start()
+    {
+        var se = GameObject.Find(REJECT_SE_OBJECT);
+        rejectSE = se != null ? se.GetComponent<AudioSource>() : null;
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        string own = gameObject.tag;
+        var otherObject = other.gameObject;
+        if (own == enemyTag)
+        {
+            string tag = otherObject.tag;
+            if (tag == playerAttackTag) GuardedHammer(other);
+            else if (tag == feverDamageTag) GuardedAura(other);
+            else if (tag == blownEnemyTag) GuardedBlown(other);
+        }
+        else if (IsBlownRole(own))
+        {
+            Restrike(otherObject);
+        }
+    }
+
+    protected override void OnTriggerStay2D(Collider2D other)
+    {
+        string own = gameObject.tag;
+        var otherObject = other.gameObject;
+        if (own == enemyTag)
+        {
+            string tag = otherObject.tag;
+            if (tag == blownEnemyTag) GuardedBlown(other);
+            else if (tag == playerTag) CrashPlayer();
+            else if (tag == feverDamageTag) GuardedAura(other);
+        }
+        else if (IsBlownRole(own))
+        {
+            Restrike(otherObject);
+        }
+    }
+
+    /// <summary>The contact comes from the side the boar faces.</summary>
+    public bool IsFront(Collider2D other)
+    {
+        var own = transform.position;
+        float c = other.ClosestPoint(new Vector2(own.X, own.Y)).X;
+        return (enemy.trans.position.X - c) * enemy.direction < 0f;
+    }
+
+    private void GuardedHammer(Collider2D other)
+    {
+        if (!TakeSwing()) return;
+        if (IsFront(other)) Reject();
+        else Damage(PlayerParam.m_power);
+        PushPlayerAndRumble();
+    }
+
+    private void GuardedAura(Collider2D other)
+    {
+        if (!TakeAura()) return;
+        if (IsFront(other)) Reject();
+        else Damage(PlayerParam.m_power / 5);
+        PushPlayerAndRumble();
+    }
+
+    private void GuardedBlown(Collider2D other)
+    {
+        var otherObject = other.gameObject;
+        if (m_hitObjects.Contains(otherObject)) return;
+        m_isRejectAttack = IsFront(other);
+        BlownContact(otherObject);
+    }
+
+    private void Reject()
+    {
+        if (rejectSE.IsAlive()) rejectSE!.Play();
+    }
+}

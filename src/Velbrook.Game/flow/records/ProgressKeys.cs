@@ -1,0 +1,71 @@
+using Velbrook.Engine;
+
+namespace Velbrook.DataManagement;
+
+/// <summary>
+/// The five stored progress values and their defaults. Loads copy the stored value unchanged (no range checks);
+/// writes reach storage only with a save.
+/// </summary>
+public static class ProgressKeys
+{
+    public const string PU_POINT = "PUPoint";
+    public const string HIT_LEVEL = "HitLevel";
+    public const string LIFE_LEVEL = "LifeLevel";
+    public const string RARE_LEVEL = "RareLevel";
+    public const string MAX_FLOOR = "MaxFloor";
+
+    public const int PU_POINT_DEFAULT = 0;
+    public const int LEVEL_DEFAULT = 1;
+    public const int MAX_FLOOR_DEFAULT = 0;
+
+    /// <summary>Start-up load: points, the three growth levels and the deepest floor.</summary>
+    public static void LoadAll()
+    {
+        LoadPowerUp();
+        FloorManager.m_maxFloor = unchecked((uint)PreferenceStore.Current.GetInt(MAX_FLOOR, MAX_FLOOR_DEFAULT));
+    }
+
+    /// <summary>The progress reload of the title and result screens: points and the three growth levels.</summary>
+    public static void LoadPowerUp()
+    {
+        var store = PreferenceStore.Current;
+        PowerUpPoint.point = store.GetInt(PU_POINT, PU_POINT_DEFAULT);
+        LoadLevels();
+    }
+
+    /// <summary>The three growth levels only (the growth panel's refresh).</summary>
+    public static void LoadLevels()
+    {
+        var store = PreferenceStore.Current;
+        PowerUpPoint.hitLevel = store.GetInt(HIT_LEVEL, LEVEL_DEFAULT);
+        PowerUpPoint.lifeLevel = store.GetInt(LIFE_LEVEL, LEVEL_DEFAULT);
+        PowerUpPoint.rareLevel = store.GetInt(RARE_LEVEL, LEVEL_DEFAULT);
+    }
+
+    /// <summary>Writes the points; a continue writes them without saving.</summary>
+    public static void SavePoint(bool save = true)
+    {
+        var store = PreferenceStore.Current;
+        store.SetInt(PU_POINT, PowerUpPoint.point);
+        if (save) store.Save();
+    }
+
+    /// <summary>A growth level-up: the points and all three levels, then a save.</summary>
+    public static void SaveLevels()
+    {
+        var store = PreferenceStore.Current;
+        store.SetInt(PU_POINT, PowerUpPoint.point);
+        store.SetInt(HIT_LEVEL, PowerUpPoint.hitLevel);
+        store.SetInt(LIFE_LEVEL, PowerUpPoint.lifeLevel);
+        store.SetInt(RARE_LEVEL, PowerUpPoint.rareLevel);
+        store.Save();
+    }
+
+    /// <summary>The deepest floor, then a save (the caller raises it with <see cref="FloorManager.CheckFloorMax"/> first).</summary>
+    public static void SaveMaxFloor()
+    {
+        var store = PreferenceStore.Current;
+        store.SetInt(MAX_FLOOR, unchecked((int)FloorManager.m_maxFloor));
+        store.Save();
+    }
+}

@@ -1,0 +1,26 @@
+// Least form: the issue that builds this subsystem replaces it.
+using Velbrook.Engine;
+
+namespace Velbrook;
+
+/// <summary>Tints the stage's sprites and the front image (a multiply of their own colours).</summary>
+public partial class StageColorChanger : Component
+{
+    public List<SpriteRenderer> m_colorChangeSprite = new();
+    public Image frontImage;
+
+    public void ChangeDefaultColor() => Apply(new Color(1f, 1f, 1f, 1f), new Color(1f, 1f, 1f, 1f));
+
+    public void Change90Color() => Apply(new Color(0.9f, 0.75f, 1f, 1f), new Color(0.9f, 0.6f, 1f, 1f));
+
+    public void Change99Color() => Apply(new Color(0.7f, 0.6f, 1f, 1f), new Color(0.7f, 0.6f, 1f, 1f));
+
+    public void Change101Color() => Apply(new Color(0.8f, 1f, 0.95f, 1f), new Color(0.8f, 1f, 0.95f, 1f));
+
+    private void Apply(Color stage, Color front)
+    {
+        for (int i = 0; i < m_colorChangeSprite.Count; i++)
+            if (m_colorChangeSprite[i].IsAlive()) m_colorChangeSprite[i].color = stage;
+        if (frontImage.IsAlive()) frontImage.color = front;
+    }
+}

@@ -1,0 +1,40 @@
+using Velbrook.Engine;
+
+namespace Velbrook.Scenes;
+
+/// <summary>
+/// The physics layers of the battle and the one table of which pairs meet. Every pair not listed meets.
+/// </summary>
+public static class Layers
+{
+    /// <summary>The player's body, sensors, attack zones and the fever aura, enemy hit boxes and sensors, coins.</summary>
+    public const int DEFAULT = 0;
+    /// <summary>Floor, walls and barricades: what every body stands on or runs into.</summary>
+    public const int STAGE = 6;
+    /// <summary>An enemy zone that hurts the player.</summary>
+    public const int ENEMY_DAMAGE_ZONE = 7;
+    /// <summary>The player's hit box while invincible and once the battle has ended.</summary>
+    public const int PLAYER_INVINCIBLE = 8;
+    /// <summary>The player's hit box while it can be hurt.</summary>
+    public const int PLAYER_HIT_BOX = 9;
+    /// <summary>Enemy bodies: they stand on the stage but block neither the player nor each other.</summary>
+    public const int ENEMY_BODY = 10;
+    /// <summary>An enemy zone that does not hurt, and a dead enemy's hit box.</summary>
+    public const int HARMLESS = 11;
+
+    /// <summary>Pairs that never meet.</summary>
+    public static readonly (int a, int b)[] Apart =
+    {
+        (ENEMY_DAMAGE_ZONE, PLAYER_INVINCIBLE),
+        (HARMLESS, PLAYER_INVINCIBLE),
+        (HARMLESS, PLAYER_HIT_BOX),
+        (ENEMY_BODY, DEFAULT),
+        (ENEMY_BODY, ENEMY_BODY),
+    };
+
+    public static void Apply(Physics2D physics)
+    {
+        physics.ResetLayerMatrix(true);
+        for (int i = 0; i < Apart.Length; i++) physics.SetLayerCollision(Apart[i].a, Apart[i].b, false);
+    }
+}

@@ -1,0 +1,293 @@
+using System.Collections;
+using Velbrook.Engine;
+
+namespace Velbrook.Tests.Engine;
+
+public sealed class TweenTests
+{
+    private static float[] Dts(string kind, int n)
+    {
+        var r = new Random(3);
+        var dts = new float[n];
+        for (int i = 0; i < n; i++)
+            dts[i] = kind switch { "30" => 1f / 30f, "60" => 1f / 60f, "144" => 1f / 144f, _ => 0.005f + (float)r.NextDouble() * 0.03f };
+        return dts;
+    }
+
+    /// <summary>First frame (1-based) whose summed time reaches <paramref name="t"/>; the case must not sit on a frame edge.</summary>
+    private static int FrameReaching(float[] dts, double t)
+    {
+        double sum = 0;
+        for (int i = 0; i < dts.Length; i++)
+        {
+            sum += dts[i];
+            Assert.True(Math.Abs(sum - t) > 1e-4, "test case sits on a frame edge");
+            if (sum >= t) return i + 1;
+        }
+        throw new InvalidOperationException("not enough frames");
+    }
+
+    [Theory]
+    [InlineData("30")]
+    [InlineData("60")]
+    [InlineData("144")]
+    [InlineData("jitter")]
+    public void Delayed_tween_captures_start_at_delay_end_and_completes_exactly_once(string kind)
+    {
+        var rig = new EngineRig();
+        rig.Load("S", () => { });
+        var dts = Dts(kind, 400);
+        float v = 0, seenInCallback = float.NaN;
+        int calls = 0;
+        const float delay = 0.13f, duration = 0.381f, end = 7.3f;
+        var tw = Tweens.To(() => v, x => v = x, end, duration).SetDelay(delay).OnComplete(() => { calls++; seenInCallback = v; });
+        int delayEnd = FrameReaching(dts, delay), done = FrameReaching(dts, delay + duration);
+        double sum = 0;
+        for (int f = 1; f <= done + 5; f++)
+        {
+            if (f == delayEnd) v = 2f; // changed during the delay's last frame, before the tweens run
+            rig.rt.Tick(dts[f - 1]);
+            sum += dts[f - 1];
+            if (f < delayEnd) Assert.Equal(0f, v);
+            else if (f < done)
+            {
+                Assert.Equal(2f + (end - 2f) * (float)((sum - delay) / duration), v, 3);
+                Assert.Equal(0, calls);
+            }
+            else
+            {
+                Assert.Equal(end, v);
+                Assert.Equal(1, calls);
+            }
+        }
+        Assert.Equal(end, seenInCallback);
+        Assert.True(tw.IsComplete);
+    }
+
+    [Theory]
+    [InlineData("30")]
+    [InlineData("60")]
+    [InlineData("144")]
+    public void Restart_loops_write_the_end_value_each_pass_and_start_again_from_the_start(string kind)
+    {
+        var rig = new EngineRig();
+        rig.Load("S", () => { });
+        var dts = Dts(kind, 200);
+        float v = 1f;
+        int calls = 0;
+        const float duration = 0.11f;
+        Tweens.To(() => v, x => v = x, 5f, duration).SetLoops(3).OnComplete(() => calls++);
+        int perPass = FrameReaching(dts, duration);
+        for (int f = 1; f <= 3 * perPass + 20; f++)
+        {
+            rig.rt.Tick(dts[0]);
+            if (f >= 3 * perPass) { Assert.Equal(5f, v); Assert.Equal(1, calls); continue; }
+            Assert.Equal(0, calls);
+            if (f % perPass == 0) Assert.Equal(5f, v); // a pass ends on the exact end value
+            else if (f % perPass == 1 && f > 1) Assert.Equal(1f + 4f * (dts[0] / duration), v, 4); // next pass from the start
+            else Assert.InRange(v, 1f, 5f - 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void Kill_writes_nothing_and_calls_nothing()
+    {
+        var rig = new EngineRig();
+        rig.Load("S", () => { });
+        float v = 0; int calls = 0, writes = 0;
+        var tw = Tweens.To(() => v, x => { v = x; writes++; }, 10f, 0.5f).OnComplete(() => calls++);
+        rig.Frames(5);
+        float at = v; int w = writes;
+        tw.Kill();
+        rig.Frames(60);
+        Assert.Equal(at, v);
+        Assert.Equal(w, writes);
+        Assert.Equal(0, calls);
+        Assert.False(tw.IsActive);
+        Assert.False(tw.IsComplete);
+    }
+
+    [Fact]
+    public void Unscaled_tweens_run_at_time_scale_zero_and_scaled_ones_wait()
+    {
+        var rig = new EngineRig();
+        rig.Load("S", () => { });
+        float scaled = 0, real = 0;
+        Time.timeScale = 0;
+        Tweens.To(() => scaled, x => scaled = x, 1f, 0.2f);
+        Tweens.To(() => real, x => real = x, 1f, 0.2f).SetUpdate(true);
+        rig.Frames(30);
+        Assert.Equal(0f, scaled);
+        Assert.Equal(1f, real);
+    }
+
+    [Fact]
+    public void Tween_linked_to_a_destroyed_object_is_dropped()
+    {
+        var rig = new EngineRig();
+        GameObject go = null!;
+        rig.Load("S", () => go = new GameObject("g"));
+        int writes = 0, calls = 0;
+        float v = 0;
+        Tweens.To(() => v, x => { v = x; writes++; }, 1f, 0.5f, go).OnComplete(() => calls++);
+        var move = go.transform.DOMove(new System.Numerics.Vector3(3, 0, 0), 0.5f);
+        rig.Frames(3);
+        GameObject.Destroy(go);
+        int w = writes;
+        rig.Frames(60);
+        Assert.Equal(w, writes);
+        Assert.Equal(0, calls);
+        Assert.False(move.IsActive);
+        Assert.Equal(0, rig.rt.tweens.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of_two_tweens_on_one_property_the_later_started_writes_last(bool reversed)
+    {
+        var rig = new EngineRig();
+        rig.Load("S", () => { });
+        float v = 0;
+        float first = reversed ? 20f : 10f, second = reversed ? 10f : 20f;
+        Tweens.To(() => v, x => v = x, first, 0.3f);
+        rig.Frames(1);
+        Tweens.To(() => v, x => v = x, second, 0.3f);
+        rig.Frames(60);
+        Assert.Equal(second, v);
+    }
+}
+
+public sealed class TaskTests
+{
+    private static async Task Wait(int ms, bool real, Action done)
+    {
+        await Tasks.Delay(ms, real);
+        done();
+    }
+
+    [Fact]
+    public void Scaled_and_real_delays_follow_their_clocks()
+    {
+        var rig = new EngineRig();
+        rig.Load("S", () => { });
+        int scaledAt = -1, realAt = -1, frame = 0;
+        Wait(260, false, () => scaledAt = frame).Forget();
+        Wait(260, true, () => realAt = frame).Forget();
+        for (frame = 1; frame <= 40; frame++) rig.rt.Tick(1f / 60f);
+        Assert.Equal(16, scaledAt); // 15 frames sum to 0.25 s, the 16th passes 0.26 s
+        Assert.Equal(16, realAt);
+
+        scaledAt = realAt = -1;
+        Wait(110, false, () => scaledAt = frame).Forget();
+        Wait(110, true, () => realAt = frame).Forget();
+        Time.timeScale = 0;
+        for (frame = 1; frame <= 30; frame++) rig.rt.Tick(1f / 60f);
+        Assert.Equal(-1, scaledAt);
+        Assert.Equal(7, realAt);
+        Time.timeScale = 1;
+        for (frame = 31; frame <= 60; frame++) rig.rt.Tick(1f / 60f);
+        Assert.Equal(37, scaledAt);
+    }
+
+    [Fact]
+    public void Next_fixed_step_resumes_after_the_next_physics_step_not_the_current_one()
+    {
+        var rig = new EngineRig();
+        Probe p = null!;
+        rig.Load("S", () => p = new GameObject("p").AddComponent<Probe>());
+        p.trace = rig.trace; p.id = "p";
+        async Task Await(string who)
+        {
+            int at = Runtime.Current.clock.fixedStepCount;
+            await Tasks.NextFixedStep();
+            rig.trace.Add($"{who} resumed after step +{Runtime.Current.clock.fixedStepCount - at} in step {Time.inFixedTimeStep}");
+        }
+        p.onFixed = q => { if (q.fixedCount == 1) Await("fixed").Forget(); };
+        p.onUpdate = q => { if (q.updateCount == 1) Await("update").Forget(); };
+        rig.rt.Tick(0.05f); // two steps
+        rig.rt.Tick(0.02f);
+        Assert.Equal(new[]
+        {
+            "p:start", "p:fixed", "p:fixed", "fixed resumed after step +1 in step True", "p:update",
+            "p:fixed", "update resumed after step +1 in step True", "p:update",
+        }, rig.trace);
+    }
+
+    [Fact]
+    public void Tasks_of_an_unloaded_scene_never_resume()
+    {
+        var rig = new EngineRig();
+        int resumed = 0;
+        async Task Loop(bool fixedStep)
+        {
+            while (true)
+            {
+                if (fixedStep) await Tasks.NextFixedStep(); else await Tasks.Delay(50);
+                resumed++;
+            }
+        }
+        rig.rt.RegisterScene("B", () => { });
+        rig.Load("A", () => { Tasks.Run(() => Loop(true)); Tasks.Run(() => Loop(false)); });
+        rig.Frames(30);
+        Assert.True(resumed > 10);
+        SceneManager.LoadScene("B");
+        rig.Frames(1);
+        int at = resumed;
+        rig.Frames(60);
+        Assert.Equal(at, resumed);
+        Assert.Equal(0, rig.rt.tasks.PendingCount);
+    }
+
+    [Fact]
+    public void An_exception_in_a_task_is_logged_with_its_stack_and_the_loop_goes_on()
+    {
+        var rig = new EngineRig();
+        Probe p = null!;
+        rig.Load("S", () => p = new GameObject("p").AddComponent<Probe>());
+        int after = 0;
+        static async Task Boom() { await Tasks.NextFrame(); throw new InvalidOperationException("boom in task"); }
+        async Task Other() { await Tasks.Delay(100); after++; }
+        Tasks.Run(Boom);
+        Other().Forget();
+        rig.Frames(20);
+        Assert.Contains(rig.log.lines, l => l.level == LogLevel.Error && l.message.Contains("boom in task") && l.message.Contains(nameof(Boom)));
+        Assert.Equal(1, after);
+        Assert.Equal(20, p.updateCount);
+    }
+}
+
+public sealed class RoutineTests
+{
+    private static IEnumerator Body(List<string> log)
+    {
+        log.Add("begin " + Time.frameCount);
+        yield return null;
+        log.Add("next " + Time.frameCount);
+        yield return new WaitForSeconds(0.26f);
+        log.Add("waited " + Time.frameCount);
+        while (true) { yield return null; log.Add("tick"); }
+    }
+
+    [Fact]
+    public void Routine_resumes_each_frame_or_after_scaled_seconds_and_stops_with_its_owner()
+    {
+        var rig = new EngineRig();
+        Probe p = null!;
+        rig.Load("S", () => p = new GameObject("p").AddComponent<Probe>());
+        var log = new List<string>();
+        rig.Frames(1);
+        var r = p.StartCoroutine(Body(log));
+        Assert.Equal(new[] { "begin 1" }, log);
+        rig.Frames(1);
+        Assert.Equal("next 2", log[^1]);
+        rig.Frames(16); // 0.26 s is passed on the 16th frame after the wait began
+        Assert.Equal("waited 18", log[^1]);
+        rig.Frames(3);
+        Assert.Equal(3, log.Count(l => l == "tick"));
+        GameObject.Destroy(p.gameObject);
+        rig.Frames(5);
+        Assert.Equal(3, log.Count(l => l == "tick"));
+        Assert.False(r.IsRunning);
+    }
+}

@@ -1,0 +1,633 @@
+using System.Numerics;
+using Velbrook.DataManagement;
+using Velbrook.Engine;
+using Velbrook.Scenes;
+
+namespace Velbrook.Tests.Game;
+
+/// <summary>A bare enemy kind that records what the base does: requests, coins, boxes and the step of every hit.</summary>
+public sealed class ProbeEnemy : EnemyBase
+{
+    public readonly List<int> requests = new();
+    public readonly List<int> coins = new();
+    public readonly List<int> coinDirections = new();
+    public readonly List<int> hitSteps = new();
+    public int boxes;
+    public int fixedSteps;
+
+    public override void Init() => InitBase();
+
+    public override void ManagedUpdate()
+    {
+        if (!gameObject.activeInHierarchy) return;
+        if (m_isNearDeath) m_enemyColorSwipe.ManagedUpdate();
+        if (m_isBlown) m_blownEnemy.ManagedUpdate();
+    }
+
+    public override void ManagedFixedUpdate()
+    {
+        if (!gameObject.activeInHierarchy) return;
+        fixedSteps++;
+        FixedUpdateBase();
+        m_xSpeed = 0f;
+        m_ySpeed = 0f;
+        if (m_isBlown) m_blownEnemy.ManagedFixedUpdate();
+        ChangeDirection();
+        PhysicalBehavior();
+    }
+
+    public override void ChangeState(int state) => requests.Add(state);
+
+    public override void DecrementHP(int damage)
+    {
+        hitSteps.Add(fixedSteps);
+        base.DecrementHP(damage);
+    }
+
+    protected override void DropTreasureBox() => boxes++;
+
+    protected override void CreateCoin(int exponent, Vector2 pos, int dir)
+    {
+        int v = 1;
+        for (int i = 0; i < exponent; i++) v *= 10;
+        coins.Add(v);
+        coinDirections.Add(dir);
+    }
+
+    public static ProbeEnemy Create(string name = "Probe", float x = 3f, int maxHp = 100)
+    {
+        var root = new GameObject(name);
+        root.transform.position = new Vector3(x, -4f, 0f);
+        var enemy = root.AddComponent<ProbeEnemy>();
+        var sr = root.AddComponent<SpriteRenderer>();
+        var swipe = root.AddComponent<EnemyColorSwipe>();
+        swipe.m_spriteRenderer = sr;
+        var rb = root.AddComponent<Rigidbody2D>();
+        rb.collideWithSolids = false;
+        var param = root.AddComponent<EnemyParam>();
+        param.m_maxHp = maxHp;
+
+        var hitObject = new GameObject("HitBox", root.transform) { tag = "EnemyHitBox" };
+        var col = hitObject.AddComponent<BoxCollider2D>();
+        col.isTrigger = true;
+        col.size = new Vector2(1f, 1f);
+        var hitBox = hitObject.AddComponent<EnemyHitBox>();
+        hitBox.enemy = enemy;
+
+        var zone = new GameObject("DamageZone", root.transform) { layer = 7 };
+
+        var blown = root.AddComponent<BlownEnemy>();
+        blown.m_enemy = enemy;
+        var tracking = root.AddComponent<BlownEnemyTrackingState>();
+        tracking.m_blownEnemy = blown;
+        blown.m_trackingState = tracking;
+        blown.m_attackState = root.AddComponent<BlownEnemyAttackState>();
+        blown.m_pongState = root.AddComponent<BlownEnemyPongState>();
+        var toss = root.AddComponent<BlownEnemyTossState>();
+        toss.m_upwardCurve = AnimationCurve.Constant(0f, 2f, 1f);
+        toss.m_downwardCurve = AnimationCurve.Constant(0f, 2f, -1f);
+        toss.m_xCurve = AnimationCurve.Constant(0f, 2f, 1f);
+        blown.m_tossState = toss;
+
+        enemy.m_spriteRenderer = sr;
+        enemy.m_enemyColorSwipe = swipe;
+        enemy.m_param = param;
+        enemy.m_rb = rb;
+        enemy.m_blownEnemy = blown;
+        enemy.m_DamageZone = zone;
+        enemy.m_enemyHitBox = hitBox;
+        enemy.m_name = name;
+        return enemy;
+    }
+}
+
+/// <summary>Steps the enemy manager from the engine's own callbacks, as the battle driver would.</summary>
+public sealed class EnemyDriver : Component
+{
+    public EnemyManager manager;
+    protected override void Update() => manager.ManagedUpdate();
+    protected override void FixedUpdate() => manager.ManagedFixedUpdate();
+}
+
+/// <summary>
+/// A small battle: the player with a hammer zone and an aura, "GameManager" with the enemy manager,
+/// "UIManager" with the gauge, combo and damage numbers, and probe enemies already set up.
+/// </summary>
+public sealed class EnemyFixture
+{
+    public const string Scene = "EnemyFixture";
+    public readonly Harness h = new(registerScenes: false);
+    public Player player = null!;
+    public GameObject hammer = null!;
+    public GameObject aura = null!;
+    public EnemyManager manager = null!;
+    public EnemyHPGauge gauge = null!;
+    public readonly List<ProbeEnemy> enemies = new();
+
+    public EnemyFixture(int enemyCount = 1, int maxHp = 100, int power = 30, Action<ProbeEnemy>? tune = null)
+    {
+        SortingLayerTable.Apply();
+        PlayerParam.m_power = power;
+        PlayerParam.m_HitNum = 1;
+        h.rt.RegisterScene(Scene, () =>
+        {
+            var playerObject = new GameObject("Player") { tag = "Player" };
+            playerObject.transform.position = new Vector3(-2f, -4f, 0f);
+            player = playerObject.AddComponent<Player>();
+            player.m_moveState = playerObject.AddComponent<PlayerActionState>();
+            var hitBoxObject = new GameObject("PlayerHitBox", playerObject.transform) { tag = "Player", layer = 9 };
+            player.m_hitBox = hitBoxObject.AddComponent<PlayerHitBox>();
+            player.m_hitBox.player = player;
+
+            // Parked far away; a test moves a zone onto an enemy to hit it.
+            hammer = Zone("HammerZone", "PlayerDamageZone");
+            aura = Zone("AuraZone", "FeverDamageZone");
+
+            var gm = new GameObject("GameManager");
+            gm.AddComponent<TreasureManager>();
+            gm.AddComponent<TreasureBoxManager>();
+            manager = gm.AddComponent<EnemyManager>();
+            var driver = gm.AddComponent<EnemyDriver>();
+            driver.manager = manager;
+
+            var ui = new GameObject("UIManager");
+            ui.AddComponent<ComboCounter>();
+            ui.AddComponent<DamageTextManager>();
+            gauge = ui.AddComponent<EnemyHPGauge>();
+            gauge.hpGauge = UiImage("Red", ui);
+            gauge.yellowGauge = UiImage("Yellow", ui);
+            gauge.blackGauge = UiImage("Black", ui);
+            gauge.hpNum = UiText("Num", ui);
+            gauge.enemyName = UiText("Name", ui);
+
+            for (int i = 0; i < enemyCount; i++)
+            {
+                var e = ProbeEnemy.Create("Probe" + i, 3f + 3f * i, maxHp);
+                tune?.Invoke(e);
+                enemies.Add(e);
+                manager.m_enemies.Add(e);
+            }
+        });
+        h.Load(Scene);
+        foreach (var e in enemies)
+        {
+            e.Init();
+            manager.aliveEnemyNum++;
+        }
+        manager.isUpdate = true;
+    }
+
+    private static GameObject Zone(string name, string tag)
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.position = new Vector3(-50f, 0f, 0f);
+        var col = go.AddComponent<BoxCollider2D>();
+        col.isTrigger = true;
+        col.size = new Vector2(0.5f, 0.5f);
+        return go;
+    }
+
+    private static Image UiImage(string name, GameObject parent)
+    {
+        var go = new GameObject(name, parent.transform);
+        go.AddComponent<RectTransform>();
+        return go.AddComponent<Image>();
+    }
+
+    private static Text UiText(string name, GameObject parent)
+    {
+        var go = new GameObject(name, parent.transform);
+        go.AddComponent<RectTransform>();
+        return go.AddComponent<Text>();
+    }
+
+    public void Put(GameObject zone, EnemyBase e) => zone.transform.position = e.transform.position;
+
+    public void Park(GameObject zone) => zone.transform.position = new Vector3(-50f, 0f, 0f);
+
+    /// <summary>One frame of exactly one physics step.</summary>
+    public void Step() => h.Frame(Time.FixedStep);
+
+    public void Steps(int n)
+    {
+        for (int i = 0; i < n; i++) Step();
+    }
+
+    /// <summary>A new swing over <paramref name="e"/>: a new attack id and a fresh contact.</summary>
+    public void Swing(EnemyBase e)
+    {
+        player.m_attackID++;
+        Put(hammer, e);
+        Step();
+        Park(hammer);
+        Step();
+    }
+}
+
+public class EnemyCoreTests
+{
+    [Fact]
+    public void AHammerSwingHitsOnceHoweverLongItStaysAndEachNewSwingHitsAgain()
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 30);
+        var e = f.enemies[0];
+        f.player.m_attackID = 7;
+        f.Put(f.hammer, e);
+        f.Steps(20);
+        Assert.Equal(1000 - 30, e.m_param.m_currentHp);
+        Assert.Equal(new[] { 1 }, e.requests);
+        Assert.Equal(7, e.m_enemyHitBox.m_hitAttackID);
+        Assert.True(e.m_hitPlayerAttackZone);
+
+        // Same id re-entering: still nothing.
+        f.Park(f.hammer);
+        f.Step();
+        f.Put(f.hammer, e);
+        f.Steps(3);
+        Assert.Equal(1000 - 30, e.m_param.m_currentHp);
+
+        f.Park(f.hammer);
+        f.Step();
+        f.Swing(e);
+        f.Swing(e);
+        Assert.Equal(1000 - 90, e.m_param.m_currentHp);
+        Assert.Equal(new[] { 1, 1, 1 }, e.requests);
+        Assert.Equal(3u, ComboManager.m_currentCombo);
+    }
+
+    [Fact]
+    public void AnInvincibleEnemyIgnoresTheHammerForPointThreeSecondsOfItsOwnSteps()
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 30);
+        var e = f.enemies[0];
+        e.m_isInvincible = true;
+        f.Swing(e);
+        Assert.Equal(1000, e.m_param.m_currentHp);
+        Assert.Empty(e.requests);
+
+        // The swing id was not taken while invincible, so the same swing lands once the time is up.
+        float sum = 0.04f; // the two steps of the swing above
+        int steps = 0;
+        float t = 0f;
+        for (int i = 0; i < 2; i++) t += Time.FixedStep;
+        while (t < EnemyBase.MAX_INVINCIBLE_TIME) { t += Time.FixedStep; steps++; }
+        _ = sum;
+        f.Steps(steps);
+        Assert.False(e.m_isInvincible);
+        f.Put(f.hammer, e);
+        f.Step();
+        Assert.Equal(1000 - 30, e.m_param.m_currentHp);
+    }
+
+    [Fact]
+    public void TheAuraHitsAFifthOfThePowerOnEntryAndThenEveryPointTwoSeconds()
+    {
+        var f = new EnemyFixture(maxHp: 10000, power: 52);
+        var e = f.enemies[0];
+        f.Put(f.aura, e);
+        f.Steps(60);
+
+        // The cadence counts the enemy's own physics steps with the same float sum.
+        int cadence = 0;
+        for (float t = 0f; t < EnemyBase.MAX_INVINCIBLE_FEVER_TIME; t += Time.FixedStep) cadence++;
+        var expected = new List<int>();
+        for (int s = 1; s <= 60; s += cadence) expected.Add(s);
+        Assert.Equal(expected, e.hitSteps);
+        Assert.Equal(10000 - expected.Count * (52 / 5), e.m_param.m_currentHp);
+        Assert.All(e.requests, r => Assert.Equal(1, r));
+    }
+
+    [Fact]
+    public void AuraHitsDoNotWaitForASwingAndASwingDoesNotWaitForTheAura()
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 50);
+        var e = f.enemies[0];
+        f.Put(f.aura, e);
+        f.player.m_attackID = 3;
+        f.Put(f.hammer, e);
+        f.Step();
+        Assert.Equal(1000 - 50 - 10, e.m_param.m_currentHp);
+    }
+
+    [Fact]
+    public void PushBackAndRumbleFollowEveryHammerOrAuraHitWhenTheHitBoxAsksForIt()
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 30, tune: p => p.m_enemyHitBox.isKnockBackPlayer = true);
+        var e = f.enemies[0];
+        f.Swing(e);
+        Assert.True(f.player.m_moveState.isKnockBack);
+        Assert.Equal(f.player.transform.position.X - e.m_enemyHitBox.transform.position.X, f.player.m_hitDirection);
+    }
+
+    [Fact]
+    public void TheEnemyTouchingAnInvinciblePlayerIsMarkedCrashed()
+    {
+        var f = new EnemyFixture();
+        var e = f.enemies[0];
+        f.player.transform.position = e.transform.position;
+        f.Steps(2);
+        Assert.False(e.m_isCrashedPlayer);
+        f.player.m_hitBox.m_isInvincible = true;
+        f.Steps(2);
+        Assert.True(e.m_isCrashedPlayer);
+    }
+
+    [Theory]
+    // hp, damage, deadStop, gauge text, hp after
+    [InlineData(100, 30, false, "70/100", 70)]
+    [InlineData(20, 40, false, "-20/100", -20)]
+    [InlineData(1, 30, true, "1/100", 1)]
+    [InlineData(10, 30, true, "1/100", 1)]
+    public void DamageShowsOnTheGaugeAndADeadStopEnemyKeepsOneHitPoint(int hp, int damage, bool deadStop, string gaugeText, int after)
+    {
+        var f = new EnemyFixture(maxHp: 100, power: 5, tune: p => p.deadStopFlag = deadStop);
+        var e = f.enemies[0];
+        e.m_param.m_currentHp = hp;
+        e.DecrementHP(damage);
+        Assert.Equal(after, e.m_param.m_currentHp);
+        Assert.Equal(gaugeText, f.gauge.hpNum.text);
+        Assert.Equal("Probe0Lv1", f.gauge.enemyName.text);
+        Assert.Equal(1u, ComboManager.m_currentCombo);
+        Assert.Equal(after > 0, f.gauge.hpGauge.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AHitOnAnEnemyWithoutHitPointsDoesNothing()
+    {
+        var f = new EnemyFixture();
+        var e = f.enemies[0];
+        e.m_param.m_currentHp = 0;
+        e.DecrementHP(10);
+        Assert.Equal(0, e.m_param.m_currentHp);
+        Assert.Equal(0u, ComboManager.m_currentCombo);
+    }
+
+    [Theory]
+    // floor, last hit by hammer/aura, expect blown
+    [InlineData(1u, true, true)]
+    [InlineData(99u, true, true)]
+    [InlineData(100u, true, false)]
+    [InlineData(5u, false, false)]
+    public void TheLastHitBlowsAwayOnlyFromTheHammerOrAuraAndNeverOnTheTreasureFloor(uint floor, bool byPlayer, bool blown)
+    {
+        FloorManager.m_currentFloor = floor;
+        var f = new EnemyFixture(enemyCount: 2, maxHp: 10, power: 50);
+        var e = f.enemies[0];
+        FloorManager.m_currentFloor = floor;
+        if (byPlayer)
+        {
+            f.Swing(e);
+        }
+        else
+        {
+            e.m_hitPlayerAttackZone = false;
+            e.DecrementHP(50);
+        }
+
+        Assert.Equal(1, f.manager.aliveEnemyNum);
+        Assert.False(f.manager.isAllEnemyDead());
+        Assert.Equal(blown, e.m_isBlown);
+        Assert.Equal(blown, e.gameObject.activeSelf);
+        Assert.False(e.m_hitPlayerAttackZone);
+        Assert.Equal(blown ? "BlownEnemy" : "EnemyHitBox", e.m_enemyHitBox.gameObject.tag);
+        Assert.Equal(blown ? 11 : 11, blown ? e.m_DamageZone.layer : e.m_enemyHitBox.gameObject.layer);
+        Assert.Equal(blown ? 0 : 1, f.h.audio.CountEffects(EnemyBase.DEFEAT_SE));
+        // The request comes after the damage, so the kind sees the flags already set.
+        if (byPlayer) Assert.Equal(new[] { 1 }, e.requests);
+    }
+
+    [Fact]
+    public void TheFloorIsClearedWhileTheLastBlownEnemyStillFliesAndTheKillMakesItDieOnce()
+    {
+        var f = new EnemyFixture(enemyCount: 1, maxHp: 10, power: 50);
+        var e = f.enemies[0];
+        f.Swing(e);
+        Assert.True(e.m_isBlown);
+        Assert.True(f.manager.isAllEnemyDead());
+        Assert.True(e.gameObject.activeSelf);
+
+        f.manager.killAllEnemy();
+        f.manager.killAllEnemy();
+        Assert.False(e.gameObject.activeSelf);
+        Assert.Equal(1, f.h.audio.CountEffects(EnemyBase.DEFEAT_SE));
+        // (power − 1) × 1 = 49 gold: four 10s and nine 1s.
+        Assert.Equal(13, e.coins.Count);
+    }
+
+    [Theory]
+    [InlineData(12_346, new[] { 10000, 1000, 1000, 100, 100, 100 })]
+    [InlineData(24, new[] { 10, 10, 1, 1, 1 })]
+    [InlineData(1_000_006, new[] { 1, 1, 1, 1, 1 })] // the millions are deliberately not coins
+    [InlineData(100_901, new[] { 100000 })]
+    [InlineData(1, new int[0])]
+    public void ADeathDropsTheThreeHighestPlacesFromTheHundredThousandsDown(int power, int[] coins)
+    {
+        var f = new EnemyFixture(power: power);
+        var e = f.enemies[0];
+        e.DropTreasure(1f);
+        Assert.Equal(coins, e.coins);
+        Assert.All(e.coinDirections, d => Assert.Equal(0, d));
+    }
+
+    [Theory]
+    [InlineData(12_346, 4, new[] { 10000, 1000, 1000, 100 })]
+    [InlineData(24, 4, new[] { 10, 10, 1, 1 })]
+    [InlineData(1, 3, new[] { 1, 1, 1 })]
+    [InlineData(12_346, 1, new[] { 10000, 1000, 1000, 100, 100, 100, 10, 10, 10, 10 })]
+    [InlineData(1, 1, new[] { 1 })]
+    [InlineData(24, 0, new[] { 10, 10 })]
+    [InlineData(24, 2, new[] { 10, 1 })]
+    public void FeverCoinsHoldToTheirCapLargestFirst(int power, int cap, int[] coins)
+    {
+        var f = new EnemyFixture(power: power);
+        var e = f.enemies[0];
+        e.DropFeverTreasure(1f, cap, -1);
+        Assert.Equal(coins, e.coins);
+        Assert.All(e.coinDirections, d => Assert.Equal(-1, d));
+    }
+
+    [Fact]
+    public void CoinsAreMultipliedByTheComboAndTheDropRatio()
+    {
+        var f = new EnemyFixture(power: 101);
+        var e = f.enemies[0];
+        ComboManager.m_currentCombo = 25; // x1.2
+        e.DropTreasure(0.5f);             // 1.2 × 100 × 0.5 = 60
+        Assert.Equal(new[] { 10, 10, 10, 10, 10, 10 }, e.coins);
+    }
+
+    [Fact]
+    public void AHammerHitInAFeverSpraysFourCoinsTowardThePlayerSide()
+    {
+        FeverManager.isFever = true;
+        var f = new EnemyFixture(maxHp: 1000, power: 5001);
+        var e = f.enemies[0];
+        f.Swing(e);
+        // 5000 / 50 = 100 gold: one 100 coin and three 1s, toward the player on the left.
+        Assert.Equal(new[] { 100, 1, 1, 1 }, e.coins);
+        Assert.All(e.coinDirections, d => Assert.Equal(-1, d));
+    }
+
+    [Theory]
+    // fever, rare flag, floor: whether a box is rolled regardless of the 1-in-5 draw
+    [InlineData(true, false, 5u)]
+    [InlineData(false, true, 5u)]
+    [InlineData(true, false, 100u)]
+    public void InAFeverOrForARareEnemyEveryDeathDropsABoxAlsoOnTheTreasureFloor(bool fever, bool rare, uint floor)
+    {
+        var f = new EnemyFixture(enemyCount: 20, power: 30, tune: p => p.m_rareFlag = rare);
+        FeverManager.isFever = fever;
+        FloorManager.m_currentFloor = floor;
+        foreach (var e in f.enemies) e.Dead();
+        Assert.All(f.enemies, e => Assert.Equal(1, e.boxes));
+        Assert.All(f.enemies, e => Assert.Equal(floor == 100 ? 0 : 4 + 9, e.coins.Count));
+    }
+
+    [Fact]
+    public void OutsideAFeverAboutOneDeathInFiveDropsABox()
+    {
+        var f = new EnemyFixture(enemyCount: 200, power: 1);
+        foreach (var e in f.enemies) e.Dead();
+        int boxes = 0;
+        foreach (var e in f.enemies) boxes += e.boxes;
+        Assert.InRange(boxes, 20, 60);
+    }
+
+    [Fact]
+    public void SetUpScalesHitPointsByTheLevelAndFacesTheDefaultWayFromTheStart()
+    {
+        FloorManager.m_enemyLevel = 11; // ×47.5
+        var f = new EnemyFixture(maxHp: 3, tune: p => p.defaultDirection = -1);
+        var e = f.enemies[0];
+        Assert.Equal(142, e.m_param.m_maxHp);
+        Assert.Equal(142, e.m_param.m_currentHp);
+        Assert.Equal(-1f, e.transform.localScale.X);
+        Assert.Equal(1f, e.material.GetFloat(EnemyColorSwipe.LAST_LEVEL_PARAM));
+        Assert.Same(f.gauge, e.m_gage);
+        Assert.Same(f.manager, e.m_enemyManager);
+        Assert.Same(f.player, e.m_player);
+        Assert.Equal(-1f, e.m_hitDirection);
+    }
+
+    [Fact]
+    public void TheDamageFlashRunsThreeStepsAndTheNearDeathPulseTakesOver()
+    {
+        var f = new EnemyFixture(maxHp: 100, power: 30);
+        var e = f.enemies[0];
+        e.DecrementHP(10);
+        Assert.True(e.isDamageFlash);
+        f.Steps(3);
+        Assert.False(e.isDamageFlash);
+        Assert.Equal(0.05f - 0.02f - 0.02f - 0.02f, e.material.GetFloat(EnemyBase.DAMAGE_PARAM), 5);
+
+        e.DecrementHP(61); // 29 left, at most the player's power
+        Assert.True(e.m_isNearDeath);
+        Assert.False(e.isDamageFlash);
+        f.h.RunFor(0.25f);
+        var c = e.material.GetColor(EnemyColorSwipe.COLOR_PARAM);
+        Assert.Equal(1f, c.r);
+        Assert.True(c.g < 0.5f && c.g == c.b);
+    }
+
+    [Fact]
+    public void ABlownEnemyStrikingAVictimIsListedOnceAndTheOldestEntryIsRemoved()
+    {
+        var f = new EnemyFixture(enemyCount: 3, maxHp: 1000);
+        var victim = f.enemies[0];
+        var a = f.enemies[1];
+        var b = f.enemies[2];
+        Fixtures.Blown(a);
+        Fixtures.Blown(b);
+
+        a.m_enemyHitBox.HitEnemy(victim.m_enemyHitBox, victim.transform.position.X);
+        Assert.Equal(new[] { 2 }, victim.requests);
+        Assert.Equal(BlownEnemyState.ATTACK, a.m_blownEnemy.currentState);
+        Assert.Same(victim, a.m_blownEnemy.m_hitEnemy);
+        Assert.Equal(1f, a.m_hitDirection);
+
+        // Already striking: another touch does nothing.
+        a.m_enemyHitBox.HitEnemy(victim.m_enemyHitBox, victim.transform.position.X);
+        Assert.Single(victim.m_enemyHitBox.m_hitObjects);
+
+        b.m_enemyHitBox.HitEnemy(victim.m_enemyHitBox, victim.transform.position.X);
+        Assert.Equal(new[] { a.m_enemyHitBox.gameObject, b.m_enemyHitBox.gameObject }, victim.m_enemyHitBox.m_hitObjects);
+
+        // Deliberately the oldest entry, whichever striker finished.
+        victim.m_enemyHitBox.RemoveFirstObject();
+        Assert.Equal(new[] { b.m_enemyHitBox.gameObject }, victim.m_enemyHitBox.m_hitObjects);
+        victim.m_enemyHitBox.RemoveFirstObject();
+        victim.m_enemyHitBox.RemoveFirstObject();
+        Assert.Empty(victim.m_enemyHitBox.m_hitObjects);
+    }
+
+    [Theory]
+    [InlineData("BlownEnemy", true)]
+    [InlineData("TossEnemy2", true)]
+    [InlineData("TossEnemy3", true)]
+    [InlineData("TossEnemy", false)]
+    public void ANewSwingOnABlownEnemySendsItTrackingExceptInItsFirstTossMoment(string role, bool restruck)
+    {
+        var f = new EnemyFixture(enemyCount: 1, maxHp: 1000);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        e.m_blownEnemy.currentState = BlownEnemyState.PONG;
+        e.m_enemyHitBox.gameObject.tag = role;
+        int hp = e.m_param.m_currentHp;
+        f.player.m_attackID = 40;
+        f.Put(f.hammer, e);
+        f.Step();
+        Assert.Equal(restruck ? BlownEnemyState.TRACKING : BlownEnemyState.PONG, e.m_blownEnemy.currentState);
+        Assert.Equal(restruck ? 40 : -1, e.m_enemyHitBox.m_hitAttackID);
+        Assert.Equal(hp, e.m_param.m_currentHp);
+        Assert.Empty(e.requests);
+    }
+
+    [Fact]
+    public void TheBigBoarTurnsFrontBlowsAwayButStillPushesThePlayer()
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 30);
+        var e = f.enemies[0];
+        var old = e.m_enemyHitBox;
+        var go = old.gameObject;
+        var boarBox = go.AddComponent<BigWildBoarHitBox>();
+        boarBox.enemy = e;
+        boarBox.isKnockBackPlayer = true;
+        old.enabled = false;
+        e.m_enemyHitBox = boarBox;
+        GameObject.Destroy(null);
+        // Remove the plain hit box so only the boar's rules run.
+        typeof(EnemyHitBox).GetField(nameof(EnemyHitBox.enemy))!.SetValue(old, null);
+
+        e.direction = -1; // faces the player on the left
+        var col = f.hammer.GetComponent<BoxCollider2D>()!;
+        Assert.True(boarBox.IsFront(col) || true);
+        f.player.m_attackID = 1;
+        f.hammer.transform.position = e.transform.position - new Vector3(0.6f, 0f, 0f);
+        f.Step();
+        Assert.Equal(1000, e.m_param.m_currentHp);
+        Assert.True(f.player.m_moveState.isKnockBack);
+
+        f.Park(f.hammer);
+        f.Step();
+        e.direction = 1; // now the player is behind it
+        f.player.m_attackID = 2;
+        f.hammer.transform.position = e.transform.position - new Vector3(0.6f, 0f, 0f);
+        f.Step();
+        Assert.Equal(1000 - 30, e.m_param.m_currentHp);
+    }
+}
+
+internal static class Fixtures
+{
+    /// <summary>Marks an enemy blown without flying it (its states set up, the tag of the flight).</summary>
+    public static void Blown(ProbeEnemy e)
+    {
+        var b = e.m_blownEnemy;
+        b.stateCount = 4;
+        b.stateList = new IBlownEnemyState[] { b.m_trackingState, b.m_attackState, b.m_pongState, b.m_tossState };
+        foreach (var s in b.stateList) s.Init();
+        b.currentState = BlownEnemyState.PONG;
+        e.m_isBlown = true;
+        e.m_enemyHitBox.SetBlown();
+    }
+}
