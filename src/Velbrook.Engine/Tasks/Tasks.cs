@@ -232,7 +232,8 @@ internal sealed class RoutineRunner
         {
             var r = m_routines[i];
             if (r.done || r.startFrame == m_rt.clock.frameCount) continue;
-            if (!r.owner.isActiveAndEnabled) { r.done = true; continue; }
+            // Like the usual engines: a routine ends with its object's deactivation, not its component's.
+            if (!r.owner.IsAlive() || !r.owner.gameObject.activeInHierarchy) { r.done = true; continue; }
             r.waited += r.waitReal ? real : scaled;
             if (r.waited >= r.wait) Step(r);
         }

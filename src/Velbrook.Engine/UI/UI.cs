@@ -123,6 +123,8 @@ public sealed class Text : Graphic
     private string m_text = "";
     private readonly List<RichRun> m_runs = new();
     private bool m_dirty = true;
+    private Color m_parsedColor;
+    private bool m_parsedRich;
     public float fontSize = 36f;
     public TextAlign alignment = TextAlign.Center;
     public Color outlineColor = new(0, 0, 0, 0.8f);
@@ -142,7 +144,13 @@ public sealed class Text : Graphic
     {
         get
         {
-            if (m_dirty) { m_runs.Clear(); RichTextParser.Parse(m_text, color, richText, m_runs); m_dirty = false; }
+            // Runs carry the colour, so a colour tween or a rich-text switch must re-parse too.
+            if (m_dirty || m_parsedColor != color || m_parsedRich != richText)
+            {
+                m_runs.Clear();
+                RichTextParser.Parse(m_text, color, richText, m_runs);
+                m_dirty = false; m_parsedColor = color; m_parsedRich = richText;
+            }
             return m_runs;
         }
     }

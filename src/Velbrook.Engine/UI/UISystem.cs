@@ -158,8 +158,13 @@ public sealed class UISystem
         }
     }
 
-    private void Send<T>(GameObject target, Action<T, PointerEventData> call) where T : class
+    private void Send<T>(GameObject hit, Action<T, PointerEventData> call) where T : class
     {
+        // The event goes to the nearest object up the hierarchy that handles it (a button's label or icon
+        // is a child of the button).
+        var target = hit;
+        while (!Handles<T>(target) && target.transform.parent != null) target = target.transform.parent.gameObject;
+        if (!Handles<T>(target)) return;
         m_event.pointerPress = target;
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
@@ -167,6 +172,13 @@ public sealed class UISystem
             if (comps[i] is T h && comps[i].isEnabledLive)
                 try { call(h, m_event); } catch (Exception e) { m_rt.log.Exception(e, "pointer event"); }
         }
+    }
+
+    private static bool Handles<T>(GameObject o) where T : class
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is T && comps[i].isEnabledLive) return true;
+        return false;
     }
 
     /// <summary>Typed characters from the host go to the focused field.</summary>

@@ -54,7 +54,7 @@ public sealed class ProbeEnemy : EnemyBase
         coinDirections.Add(dir);
     }
 
-    public static ProbeEnemy Create(string name = "Probe", float x = 3f, int maxHp = 100)
+    public static ProbeEnemy Create(string name = "Probe", float x = 3f, int maxHp = 100, bool boar = false)
     {
         var root = new GameObject(name);
         root.transform.position = new Vector3(x, -4f, 0f);
@@ -71,7 +71,7 @@ public sealed class ProbeEnemy : EnemyBase
         var col = hitObject.AddComponent<BoxCollider2D>();
         col.isTrigger = true;
         col.size = new Vector2(1f, 1f);
-        var hitBox = hitObject.AddComponent<EnemyHitBox>();
+        EnemyHitBox hitBox = boar ? hitObject.AddComponent<BigWildBoarHitBox>() : hitObject.AddComponent<EnemyHitBox>();
         hitBox.enemy = enemy;
 
         var zone = new GameObject("DamageZone", root.transform) { layer = 7 };
@@ -124,7 +124,7 @@ public sealed class EnemyFixture
     public EnemyHPGauge gauge = null!;
     public readonly List<ProbeEnemy> enemies = new();
 
-    public EnemyFixture(int enemyCount = 1, int maxHp = 100, int power = 30, Action<ProbeEnemy>? tune = null)
+    public EnemyFixture(int enemyCount = 1, int maxHp = 100, int power = 30, Action<ProbeEnemy>? tune = null, bool boar = false)
     {
         SortingLayerTable.Apply();
         PlayerParam.m_power = power;
@@ -138,6 +138,10 @@ public sealed class EnemyFixture
             var hitBoxObject = new GameObject("PlayerHitBox", playerObject.transform) { tag = "Player", layer = 9 };
             player.m_hitBox = hitBoxObject.AddComponent<PlayerHitBox>();
             player.m_hitBox.player = player;
+            var hurt = hitBoxObject.AddComponent<BoxCollider2D>();
+            hurt.isTrigger = true;
+            hurt.size = new Vector2(0.8f, 1.4f);
+            new GameObject("Reject_SE").AddComponent<AudioSource>().clip = "SE/Battle/Reject_SE";
 
             // Parked far away; a test moves a zone onto an enemy to hit it.
             hammer = Zone("HammerZone", "PlayerDamageZone");
@@ -162,7 +166,7 @@ public sealed class EnemyFixture
 
             for (int i = 0; i < enemyCount; i++)
             {
-                var e = ProbeEnemy.Create("Probe" + i, 3f + 3f * i, maxHp);
+                var e = ProbeEnemy.Create("Probe" + i, 3f + 3f * i, maxHp, boar);
                 tune?.Invoke(e);
                 enemies.Add(e);
                 manager.m_enemies.Add(e);
@@ -205,8 +209,11 @@ public sealed class EnemyFixture
 
     public void Park(GameObject zone) => zone.transform.position = new Vector3(-50f, 0f, 0f);
 
-    /// <summary>One frame of exactly one physics step.</summary>
-    public void Step() => h.Frame(Time.FixedStep);
+    /// <summary>
+    /// One frame of exactly one physics step: a frame a hair longer than the step keeps the fixed clock
+    /// from skipping on float rounding (good for some two hundred frames).
+    /// </summary>
+    public void Step() => h.Frame(0.0201f);
 
     public void Steps(int n)
     {
@@ -256,24 +263,23 @@ public class EnemyCoreTests
     }
 
     [Fact]
-    public void AnInvincibleEnemyIgnoresTheHammerForPointThreeSecondsOfItsOwnSteps()
+    public void AnInvincibleEnemyIgnoresTheHammerUntilPointThreeSecondsOfItsStepsHavePassed()
     {
         var f = new EnemyFixture(maxHp: 1000, power: 30);
         var e = f.enemies[0];
         e.m_isInvincible = true;
+        int steps = 0;
+        for (float t = 0f; t < EnemyBase.MAX_INVINCIBLE_TIME; t += Time.FixedStep) steps++;
+
         f.Swing(e);
         Assert.Equal(1000, e.m_param.m_currentHp);
         Assert.Empty(e.requests);
-
-        // The swing id was not taken while invincible, so the same swing lands once the time is up.
-        float sum = 0.04f; // the two steps of the swing above
-        int steps = 0;
-        float t = 0f;
-        for (int i = 0; i < 2; i++) t += Time.FixedStep;
-        while (t < EnemyBase.MAX_INVINCIBLE_TIME) { t += Time.FixedStep; steps++; }
-        _ = sum;
-        f.Steps(steps);
+        f.Steps(steps - 3);
+        Assert.True(e.m_isInvincible);
+        f.Step();
         Assert.False(e.m_isInvincible);
+
+        // The ignored swing did not take its id, so it lands on a fresh contact.
         f.Put(f.hammer, e);
         f.Step();
         Assert.Equal(1000 - 30, e.m_param.m_currentHp);
@@ -370,7 +376,6 @@ public class EnemyCoreTests
     [InlineData(5u, false, false)]
     public void TheLastHitBlowsAwayOnlyFromTheHammerOrAuraAndNeverOnTheTreasureFloor(uint floor, bool byPlayer, bool blown)
     {
-        FloorManager.m_currentFloor = floor;
         var f = new EnemyFixture(enemyCount: 2, maxHp: 10, power: 50);
         var e = f.enemies[0];
         FloorManager.m_currentFloor = floor;
@@ -390,7 +395,8 @@ public class EnemyCoreTests
         Assert.Equal(blown, e.gameObject.activeSelf);
         Assert.False(e.m_hitPlayerAttackZone);
         Assert.Equal(blown ? "BlownEnemy" : "EnemyHitBox", e.m_enemyHitBox.gameObject.tag);
-        Assert.Equal(blown ? 11 : 11, blown ? e.m_DamageZone.layer : e.m_enemyHitBox.gameObject.layer);
+        Assert.Equal(blown ? 11 : 7, e.m_DamageZone.layer);
+        Assert.Equal(blown ? 0 : 11, e.m_enemyHitBox.gameObject.layer);
         Assert.Equal(blown ? 0 : 1, f.h.audio.CountEffects(EnemyBase.DEFEAT_SE));
         // The request comes after the damage, so the kind sees the flags already set.
         if (byPlayer) Assert.Equal(new[] { 1 }, e.requests);
@@ -480,7 +486,7 @@ public class EnemyCoreTests
         FloorManager.m_currentFloor = floor;
         foreach (var e in f.enemies) e.Dead();
         Assert.All(f.enemies, e => Assert.Equal(1, e.boxes));
-        Assert.All(f.enemies, e => Assert.Equal(floor == 100 ? 0 : 4 + 9, e.coins.Count));
+        Assert.All(f.enemies, e => Assert.Equal(floor == 100 ? 0 : 2 + 9, e.coins.Count)); // 29 gold
     }
 
     [Fact]
@@ -496,8 +502,11 @@ public class EnemyCoreTests
     [Fact]
     public void SetUpScalesHitPointsByTheLevelAndFacesTheDefaultWayFromTheStart()
     {
-        FloorManager.m_enemyLevel = 11; // ×47.5
-        var f = new EnemyFixture(maxHp: 3, tune: p => p.defaultDirection = -1);
+        var f = new EnemyFixture(maxHp: 3, tune: p =>
+        {
+            FloorManager.m_enemyLevel = 11; // ×47.5
+            p.defaultDirection = -1;
+        });
         var e = f.enemies[0];
         Assert.Equal(142, e.m_param.m_maxHp);
         Assert.Equal(142, e.m_param.m_currentHp);
@@ -567,7 +576,7 @@ public class EnemyCoreTests
     [InlineData("TossEnemy", false)]
     public void ANewSwingOnABlownEnemySendsItTrackingExceptInItsFirstTossMoment(string role, bool restruck)
     {
-        var f = new EnemyFixture(enemyCount: 1, maxHp: 1000);
+        var f = new EnemyFixture(enemyCount: 2, maxHp: 1000); // the second one is the new target
         var e = f.enemies[0];
         Fixtures.Blown(e);
         e.m_blownEnemy.currentState = BlownEnemyState.PONG;
@@ -582,38 +591,24 @@ public class EnemyCoreTests
         Assert.Empty(e.requests);
     }
 
-    [Fact]
-    public void TheBigBoarTurnsFrontBlowsAwayButStillPushesThePlayer()
+    [Theory]
+    // boar facing, hammer from the left: facing left meets it head-on
+    [InlineData(-1, true)]
+    [InlineData(1, false)]
+    public void TheBigBoarTurnsFrontBlowsAwayButStillPushesThePlayerBack(int facing, bool rejected)
     {
-        var f = new EnemyFixture(maxHp: 1000, power: 30);
+        var f = new EnemyFixture(maxHp: 1000, power: 30, boar: true, tune: p => p.m_enemyHitBox.isKnockBackPlayer = true);
         var e = f.enemies[0];
-        var old = e.m_enemyHitBox;
-        var go = old.gameObject;
-        var boarBox = go.AddComponent<BigWildBoarHitBox>();
-        boarBox.enemy = e;
-        boarBox.isKnockBackPlayer = true;
-        old.enabled = false;
-        e.m_enemyHitBox = boarBox;
-        GameObject.Destroy(null);
-        // Remove the plain hit box so only the boar's rules run.
-        typeof(EnemyHitBox).GetField(nameof(EnemyHitBox.enemy))!.SetValue(old, null);
-
-        e.direction = -1; // faces the player on the left
-        var col = f.hammer.GetComponent<BoxCollider2D>()!;
-        Assert.True(boarBox.IsFront(col) || true);
+        e.direction = facing;
+        f.Step();
         f.player.m_attackID = 1;
         f.hammer.transform.position = e.transform.position - new Vector3(0.6f, 0f, 0f);
         f.Step();
-        Assert.Equal(1000, e.m_param.m_currentHp);
+        Assert.Equal(rejected ? 1000 : 1000 - 30, e.m_param.m_currentHp);
+        Assert.Equal(rejected ? 0 : 1, e.requests.Count);
+        Assert.Equal(rejected ? 1 : 0, f.h.audio.CountEffects("SE/Battle/Reject_SE"));
         Assert.True(f.player.m_moveState.isKnockBack);
-
-        f.Park(f.hammer);
-        f.Step();
-        e.direction = 1; // now the player is behind it
-        f.player.m_attackID = 2;
-        f.hammer.transform.position = e.transform.position - new Vector3(0.6f, 0f, 0f);
-        f.Step();
-        Assert.Equal(1000 - 30, e.m_param.m_currentHp);
+        Assert.Equal(1, e.m_enemyHitBox.m_hitAttackID);
     }
 }
 

@@ -210,10 +210,21 @@ public class PlayerTests
         var ceiling = new GameObject("Ceiling") { tag = "Ground" };
         ceiling.transform.position = new Vector3(0f, f.y + 2f, 0f);
         ceiling.AddComponent<BoxCollider2D>().size = new Vector2(4f, 0.5f);
+        int riseSteps = PlayerFixture.StepsUntil(PlayerFixture.DT, s => s > f.move.m_jumpLimitTime);
         f.h.input.Hold(Key.Z);
-        f.StepUntil(() => f.move.m_currentJumpState == JumpState.FALL, 2f);
-        // The hold phase would have lasted far longer without the bump.
-        Assert.True(f.y < PlayerSceneData.START_Y + 2f);
+        int steps = 0;
+        bool bumped = false;
+        f.Step();
+        while (f.move.m_currentJumpState != JumpState.FALL)
+        {
+            f.Step();
+            steps++;
+            bumped |= f.player.m_isHead;
+            Assert.True(steps < 60);
+        }
+        // The bump cut the rise short and ended the hold at once, though the key is still held.
+        Assert.True(bumped);
+        Assert.True(steps <= riseSteps, $"{steps} steps");
         f.h.input.Hold(Key.Z, false);
         f.StepUntil(() => f.move.m_currentJumpState == JumpState.GROUND, 3f);
     }

@@ -1,0 +1,93 @@
+using Velbrook.DataManagement;
+using Velbrook.Engine;
+using Velbrook.Scenes;
+
+namespace Velbrook.Tests.Game;
+
+/// <summary>
+/// The whole floor loop in the real battle scene: a scripted pad plays floors 1 to 3 from the caption to the
+/// load of the next floor, walking at the nearest enemy and swinging, then walking out to the right.
+/// </summary>
+public class FloorLoopTests
+{
+    /// <summary>A simple player on the keyboard: approach, face, swing, hop at enemies above; leave once won.</summary>
+    private sealed class PadBot
+    {
+        private const float Reach = 1.3f;
+        private const int SwingEvery = 8;
+
+        public void Drive(int frame, InputState pad)
+        {
+            Release(pad);
+            var gm = GameObject.Find("GameManager");
+            var manager = gm?.GetComponent<BattleManager>();
+            var playerObject = GameObject.Find("Player");
+            if (manager == null || playerObject == null) return;
+
+            var p = playerObject.transform.position;
+            if (manager.currentState == BattleSceneState.AFTER)
+            {
+                Hold(pad, Key.RightArrow);
+                return;
+            }
+            if (manager.currentState != BattleSceneState.BATTLE) return;
+
+            EnemyBase? nearest = null;
+            float best = float.MaxValue;
+            var enemies = manager.m_enemyManager.m_enemies;
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                var e = enemies[i];
+                if (!e.gameObject.activeInHierarchy || e.m_isBlown || e.m_param.m_currentHp <= 0) continue;
+                float d = MathF.Abs(e.trans.position.X - p.X);
+                if (d < best) { best = d; nearest = e; }
+            }
+            if (nearest == null) return;
+
+            var ep = nearest.trans.position;
+            float dx = ep.X - p.X;
+            int facing = playerObject.GetComponent<Player>()!.direction;
+            bool facingIt = dx * facing >= 0f;
+            if (MathF.Abs(dx) > Reach || !facingIt) Hold(pad, dx > 0f ? Key.RightArrow : Key.LeftArrow);
+            if (MathF.Abs(dx) <= Reach + 0.6f && facingIt && frame % SwingEvery == 0) Hold(pad, Key.X);
+            if (ep.Y > p.Y + 1.5f && MathF.Abs(dx) < 2.5f && frame % 40 == 0) Hold(pad, Key.Z);
+        }
+
+        private static void Hold(InputState pad, Key k) => pad.keys[(int)k] = true;
+
+        private static void Release(InputState pad)
+        {
+            pad.keys[(int)Key.RightArrow] = false;
+            pad.keys[(int)Key.LeftArrow] = false;
+            pad.keys[(int)Key.X] = false;
+            pad.keys[(int)Key.Z] = false;
+        }
+    }
+
+    [Fact]
+    public void FloorsOneToThreeArePlayedFromEntryToTheNextFloor()
+    {
+        var h = new Harness();
+        var bot = new PadBot();
+        h.input.script = bot.Drive;
+        h.Load(GameScenes.Battle);
+
+        for (uint floor = 1; floor <= 3; floor++)
+        {
+            Assert.Equal(floor, FloorManager.m_currentFloor);
+            var manager = h.Find("GameManager").GetComponent<BattleManager>()!;
+
+            h.RunUntil(() => manager.currentState == BattleSceneState.BATTLE, 30f, $"floor {floor}'s battle");
+            h.RunUntil(() => manager.currentState != BattleSceneState.BATTLE, 120f, $"floor {floor} won");
+            Assert.Equal(BattleSceneState.AFTER, manager.currentState);
+
+            h.RunUntil(() => FloorManager.m_currentFloor == floor + 1, 30f, $"the exit of floor {floor}");
+            // The load comes at the end of the frame that raised the floor number.
+            Assert.False(manager.IsAlive());
+            Assert.DoesNotContain(h.log.lines, l => l.level == LogLevel.Error);
+        }
+
+        Assert.Equal(4u, FloorManager.m_currentFloor);
+        Assert.True(PlayerParam.m_life > 0);
+    }
+}
