@@ -10,6 +10,9 @@ public sealed class Transform
     private float m_localRotationZ;
     private Transform? m_parent;
     internal readonly List<Transform> children = new();
+    // Change stamps let physics skip re-computing bounds of things that did not move.
+    private static int s_changeCounter;
+    private int m_changed;
 
     public GameObject gameObject { get; }
 
@@ -26,6 +29,7 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot be parented under its own child.");
         var wp = position;
         Physics2D.hierarchyVersion++;
+        m_changed = ++s_changeCounter;
         m_parent?.children.Remove(this);
         m_parent = newParent;
         newParent?.children.Add(this);
@@ -36,26 +40,37 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => m_localPosition;
-        set => m_localPosition = value;
+        set { m_localPosition = value; m_changed = ++s_changeCounter; }
     }
 
     public Vector3 localScale
     {
         get => m_localScale;
-        set => m_localScale = value;
+        set { m_localScale = value; m_changed = ++s_changeCounter; }
     }
 
     /// <summary>Z rotation in degrees relative to the parent.</summary>
     public float localRotationZ
     {
         get => m_localRotationZ;
-        set => m_localRotationZ = value;
+        set { m_localRotationZ = value; m_changed = ++s_changeCounter; }
     }
 
     public float rotationZ
     {
         get => m_parent == null ? m_localRotationZ : m_parent.rotationZ + m_localRotationZ;
-        set => m_localRotationZ = m_parent == null ? value : value - m_parent.rotationZ;
+        set { m_localRotationZ = m_parent == null ? value : value - m_parent.rotationZ; m_changed = ++s_changeCounter; }
+    }
+
+    /// <summary>The latest change stamp of this transform and its parents; equal stamps mean the same world placement.</summary>
+    internal int chainStamp
+    {
+        get
+        {
+            int m = m_changed;
+            for (var p = m_parent; p != null; p = p.m_parent) if (p.m_changed > m) m = p.m_changed;
+            return m;
+        }
     }
 
     /// <summary>Scale including every parent's (exact without rotation; like a mirrored parent's sign, it is
@@ -65,7 +80,7 @@ public sealed class Transform
     public Vector3 position
     {
         get => m_parent == null ? m_localPosition : m_parent.TransformPoint(m_localPosition);
-        set => m_localPosition = m_parent == null ? value : m_parent.InverseTransformPoint(value);
+        set { m_localPosition = m_parent == null ? value : m_parent.InverseTransformPoint(value); m_changed = ++s_changeCounter; }
     }
 
     // World mapping as in any scene graph: parent * translate * rotate * scale, so a child of a mirrored

@@ -36,7 +36,21 @@ public abstract class Collider2D : Component
     /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public abstract Vector2 ClosestPoint(Vector2 point);
 
-    internal void RefreshBounds() => GetBounds(out minX, out minY, out maxX, out maxY);
+    private int m_boundsStamp = -1;
+    private Vector2 m_boundsOffset;
+    private Vector3 m_boundsShape;
+
+    /// <summary>The shape's own size numbers, so a changed size or radius is noticed too.</summary>
+    internal abstract Vector3 ShapeKey { get; }
+
+    internal void RefreshBounds()
+    {
+        int stamp = transform.chainStamp;
+        var shape = ShapeKey;
+        if (stamp == m_boundsStamp && offset == m_boundsOffset && shape == m_boundsShape) return;
+        GetBounds(out minX, out minY, out maxX, out maxY);
+        m_boundsStamp = stamp; m_boundsOffset = offset; m_boundsShape = shape;
+    }
 
     /// <summary>Whether this shape overlaps another (shape-exact for box and circle).</summary>
     public bool Overlaps(Collider2D other)
@@ -66,6 +80,7 @@ public abstract class Collider2D : Component
 public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size = Vector2.One;
+    internal override Vector3 ShapeKey => new(size.X, size.Y, 0);
 
     public Vector2 worldSize
     {
@@ -94,6 +109,7 @@ public sealed class BoxCollider2D : Collider2D
 public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 0.5f;
+    internal override Vector3 ShapeKey => new(radius, 0, 1);
 
     public float worldRadius
     {

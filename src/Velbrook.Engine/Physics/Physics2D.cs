@@ -26,7 +26,6 @@ public sealed class Physics2D
     private readonly Dictionary<long, Contact> m_contacts = new();
     // Keys sort without a comparer delegate, so the step allocates nothing.
     private List<long> m_currentList = new();
-    private readonly List<long> m_exitList = new();
     private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
     private readonly List<Collider2D> m_solids = new();
@@ -256,6 +255,7 @@ public sealed class Physics2D
         public int body; // 0 = none
         public int obj;
         public bool trigger;
+        public bool circle;
         public Collider2D collider;
     }
 
@@ -283,7 +283,7 @@ public sealed class Physics2D
             {
                 minX = c.minX, maxX = c.maxX, minY = c.minY, maxY = c.maxY,
                 layer = c.gameObject.layer, body = body?.order ?? 0, obj = c.gameObject.creationIndex,
-                trigger = c.isTrigger, collider = c,
+                trigger = c.isTrigger, circle = c is CircleCollider2D, collider = c,
             };
         }
         // Insertion sort by minX, ties by creation.
@@ -318,8 +318,8 @@ public sealed class Physics2D
                 if (!matrix[a.layer * 32 + b.layer]) continue;
                 if (a.obj == b.obj) continue;
                 if (a.body != 0 && a.body == b.body) continue;
+                if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
                 var ca = a.collider; var cb = b.collider;
-                if ((ca is CircleCollider2D || cb is CircleCollider2D) && !Collider2D.ShapeOverlap(ca, cb)) continue;
                 long key = Key(ca.physicsId, cb.physicsId);
                 ref var c = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_contacts, key, out bool existed);
                 if (!existed)
@@ -334,51 +334,77 @@ public sealed class Physics2D
         }
     }
 
+    /// <summary>Circle tests on the step's cached bounds (a circle's bounds are its centre and radius).</summary>
+    private static bool CachedShapesOverlap(ref SweepEntry a, ref SweepEntry b)
+    {
+        if (a.circle && b.circle)
+        {
+            float ra = (a.maxX - a.minX) * 0.5f, rb = (b.maxX - b.minX) * 0.5f;
+            float dx = (a.minX + a.maxX) * 0.5f - (b.minX + b.maxX) * 0.5f;
+            float dy = (a.minY + a.maxY) * 0.5f - (b.minY + b.maxY) * 0.5f;
+            float r = ra + rb;
+            return dx * dx + dy * dy <= r * r;
+        }
+        ref var circ = ref a.circle ? ref a : ref b;
+        ref var box = ref a.circle ? ref b : ref a;
+        float cx = (circ.minX + circ.maxX) * 0.5f, cy = (circ.minY + circ.maxY) * 0.5f;
+        float rad = (circ.maxX - circ.minX) * 0.5f;
+        float px = Math.Clamp(cx, box.minX, box.maxX) - cx, py = Math.Clamp(cy, box.minY, box.maxY) - cy;
+        return px * px + py * py <= rad * rad;
+    }
+
     private void RebuildSorted()
     {
         m_sorted.Clear();
         m_sorted.AddRange(m_colliders);
     }
 
+    private readonly List<Contact> m_exits = new();
+
     private void Dispatch()
     {
         int stamp = m_stamp;
-        // The previous step's keys are sorted: those still touching stay in order, those gone are the
+        // The previous step's keys are sorted: those still touching keep their order, those gone are the
         // exits (also in order), and the few new ones merge in. No full sort per step.
         m_added.Sort();
-        m_exitList.Clear();
+        m_exits.Clear();
         m_merged.Clear();
         int ai = 0;
-        for (int i = 0; i < m_currentList.Count; i++)
+        var old = m_currentList;
+        for (int i = 0; i <= old.Count; i++)
         {
-            long k = m_currentList[i];
-            if (m_contacts[k].stamp != stamp) { m_exitList.Add(k); continue; }
-            while (ai < m_added.Count && m_added[ai] < k) m_merged.Add(m_added[ai++]);
-            m_merged.Add(k);
+            long k = i < old.Count ? old[i] : long.MaxValue;
+            while (ai < m_added.Count && m_added[ai] < k) DispatchCurrent(m_added[ai++]);
+            if (i == old.Count) break;
+            ref var c = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_contacts, k);
+            if (c.stamp != stamp) { m_exits.Add(c); m_contacts.Remove(k); continue; }
+            DispatchCurrent(k, ref c);
         }
-        while (ai < m_added.Count) m_merged.Add(m_added[ai++]);
         (m_currentList, m_merged) = (m_merged, m_currentList);
 
-        for (int i = 0; i < m_currentList.Count; i++)
+        for (int i = 0; i < m_exits.Count; i++)
         {
-            long k = m_currentList[i];
-            ref var c = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_contacts, k);
-            var ca = c.a; var cb = c.b;
-            byte state = c.state;
-            // Each side gets Enter once it can receive it, Stay after that. Callbacks never touch the table.
-            if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
-            else Send(ca, cb, 1);
-            if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
-            else Send(cb, ca, 1);
-            c.state = state;
-        }
-        for (int i = 0; i < m_exitList.Count; i++)
-        {
-            m_contacts.Remove(m_exitList[i], out var c);
+            var c = m_exits[i];
             c.a.contactCount--; c.b.contactCount--;
             if ((c.state & 1) != 0) Send(c.a, c.b, 2);
             if ((c.state & 2) != 0) Send(c.b, c.a, 2);
         }
+    }
+
+    private void DispatchCurrent(long k) =>
+        DispatchCurrent(k, ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_contacts, k));
+
+    private void DispatchCurrent(long k, ref Contact c)
+    {
+        m_merged.Add(k);
+        var ca = c.a; var cb = c.b;
+        byte state = c.state;
+        // Each side gets Enter once it can receive it, Stay after that. Callbacks never touch the table.
+        if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
+        else Send(ca, cb, 1);
+        if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
+        else Send(cb, ca, 1);
+        c.state = state;
     }
 
     /// <summary>

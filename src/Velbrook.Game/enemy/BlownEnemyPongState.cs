@@ -32,8 +32,7 @@ public class BlownEnemyPongState : Component, IBlownEnemyState
         enemy.m_xSpeed = blownEnemy.TravelingDirection * SPEED;
         enemy.m_ySpeed = m_yDirection * SPEED;
 
-        // Deliberate: the new direction applies from the next step, so a body past a limit for two steps
-        // plays the sound each time.
+        // Deliberate: the turn shows from the next step, so a body past a limit pongs on every step there.
         var p = blownEnemy.trans.position;
         if (p.X > enemy.sideLimit) { blownEnemy.TravelingDirection = -1; PlayPong(); }
         if (p.X < -enemy.sideLimit) { blownEnemy.TravelingDirection = 1; PlayPong(); }

@@ -104,9 +104,9 @@ public sealed class ProbeEnemy : EnemyBase
 /// <summary>Steps the enemy manager from the engine's own callbacks, as the battle driver would.</summary>
 public sealed class EnemyDriver : Component
 {
-    public EnemyManager manager;
-    protected override void Update() => manager.ManagedUpdate();
-    protected override void FixedUpdate() => manager.ManagedFixedUpdate();
+    public EnemyManager manager = null!;
+    protected internal override void Update() => manager.ManagedUpdate();
+    protected internal override void FixedUpdate() => manager.ManagedFixedUpdate();
 }
 
 /// <summary>
@@ -393,7 +393,8 @@ public class EnemyCoreTests
         Assert.False(f.manager.isAllEnemyDead());
         Assert.Equal(blown, e.m_isBlown);
         Assert.Equal(blown, e.gameObject.activeSelf);
-        Assert.False(e.m_hitPlayerAttackZone);
+        // Cleared for the flight only; the treasure floor's kill leaves it as the hit set it.
+        Assert.Equal(byPlayer && !blown, e.m_hitPlayerAttackZone);
         Assert.Equal(blown ? "BlownEnemy" : "EnemyHitBox", e.m_enemyHitBox.gameObject.tag);
         Assert.Equal(blown ? 11 : 7, e.m_DamageZone.layer);
         Assert.Equal(blown ? 0 : 11, e.m_enemyHitBox.gameObject.layer);
@@ -465,9 +466,9 @@ public class EnemyCoreTests
     [Fact]
     public void AHammerHitInAFeverSpraysFourCoinsTowardThePlayerSide()
     {
-        FeverManager.isFever = true;
         var f = new EnemyFixture(maxHp: 1000, power: 5001);
         var e = f.enemies[0];
+        FeverManager.isFever = true;
         f.Swing(e);
         // 5000 / 50 = 100 gold: one 100 coin and three 1s, toward the player on the left.
         Assert.Equal(new[] { 100, 1, 1, 1 }, e.coins);

@@ -166,6 +166,7 @@ public class PlayerTests
         f.StepUntil(() => f.move.m_currentJumpState == JumpState.GROUND, 5f, "landing");
         Assert.Equal(startY, f.y, 3);
         Assert.False(f.Bool("isFall"));
+        Assert.Equal("Idle", f.player.animator.currentStateName);
 
         float height = apex - startY;
         if (hold)
@@ -359,7 +360,7 @@ public class PlayerTests
         Assert.Equal(PlayerSceneData.START_Y, f.y, 4);
     }
 
-    private readonly record struct Strike(int id, bool isAttack, bool isAttack2, bool zoneOn, int frame);
+    private readonly record struct Strike(int id, bool isAttack, bool isAttack2, bool zoneOn, int frame, string pose);
 
     private static List<Strike> Record(PlayerFixture f, int frames, Func<int, bool>? pressAt = null)
     {
@@ -374,7 +375,7 @@ public class PlayerTests
             {
                 Assert.Equal(last + 1, f.player.m_attackID);
                 last = f.player.m_attackID;
-                strikes.Add(new Strike(last, f.Bool("isAttack"), f.Bool("isAttack2"), f.attack.m_boxCollider.enabled, i));
+                strikes.Add(new Strike(last, f.Bool("isAttack"), f.Bool("isAttack2"), f.attack.m_boxCollider.enabled, i, f.player.animator.currentStateName));
             }
         }
         f.h.input.Hold(Key.X, false);
@@ -399,6 +400,7 @@ public class PlayerTests
             Assert.Equal(i % 2 == 0, strikes[i].isAttack);
             Assert.Equal(i % 2 == 1, strikes[i].isAttack2);
             Assert.True(strikes[i].zoneOn);
+            Assert.Equal(i % 2 == 0 ? "Attack" : "Attack2", strikes[i].pose);
         }
         // The first strike comes 0.02 s after the swing begins in the step after the press; then every 0.3 s.
         Assert.Equal(2, strikes[0].frame);
@@ -496,6 +498,7 @@ public class PlayerTests
         f.Step();
         Assert.Equal(id0 + 1, f.player.m_attackID);
         Assert.True(f.attack.m_airBoxCollider.enabled);
+        Assert.Equal("AirAttack", f.player.animator.currentStateName);
         float x = f.x;
         f.Step(5);
         // Moves with the input but keeps facing right.

@@ -148,14 +148,14 @@ public class SlimeTests
         f.h.Frame(0.02f);
         slime.ChangeState((int)SlimeState.MOVE); // re-entry: the wait is already at its limit
         var trace = new List<string>();
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 26; i++)
         {
             f.h.Frame(0.125f);
             trace.Add(slime.m_moveState.state.ToString()[0].ToString());
         }
         // W=WAIT J=JUMP F=FALL A=ATTACK. Hop 1 at once; JUMP leaves at 0.375 s (0.25 is not past 0.25),
-        // FALL at 0.625 s; the wait of 0.5 s also needs a fifth frame.
-        Assert.Equal("JJJFFWWWWWJJJFFW", string.Concat(trace));
+        // FALL at 0.625 s; the wait of 0.5 s also needs a fifth frame; the third hop is the lunge.
+        Assert.Equal("JJJFFWWWWWJJJFFWWWWWAAAFFW", string.Concat(trace));
     }
 
     public static IEnumerable<object[]> HopFrames()
