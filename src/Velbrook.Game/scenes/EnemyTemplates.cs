@@ -29,7 +29,6 @@ public static class EnemyTemplates
 
     public const string HitBoxTag = "EnemyHitBox";
     public const string DamageZoneTag = "EnemyDamageZone";
-    public const string GroundTag = "Ground";
 
     public static void RegisterAll()
     {

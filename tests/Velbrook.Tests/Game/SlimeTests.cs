@@ -392,6 +392,32 @@ public class SlimeTests
         Assert.Equal(SlimeState.DAMAGE, slime.currentState);
     }
 
+    [Fact]
+    public void ABlownSlimeStrikingAnotherMakesItHangThenFlinch()
+    {
+        var f = new Fixture(playerX: -2f);
+        f.player.direction = 1;
+        var shot = f.Spawn<Slime>(EnemyTemplates.CreateSlime, 0f);
+        var victim = f.Spawn<Slime>(EnemyTemplates.CreateSlime, 3f);
+        victim.m_moveState.m_waiteTime = -100f; // keeps still until struck
+        f.h.Frames(2, 0.02f);
+        shot.m_param.m_currentHp = 1;
+        int hp = victim.m_param.m_currentHp;
+        f.Swing(shot);
+        Assert.True(shot.m_isBlown);
+
+        var seen = new List<SlimeState>();
+        for (int i = 0; i < 200 && (seen.Count == 0 || seen[^1] != SlimeState.DAMAGE); i++)
+        {
+            f.h.Frame(1f / 60f);
+            if (seen.Count == 0 || seen[^1] != victim.currentState) seen.Add(victim.currentState);
+        }
+        Assert.Equal(new[] { SlimeState.MOVE, SlimeState.PONG_DAMAGE, SlimeState.DAMAGE }, seen);
+        Assert.Equal(hp - shot.m_blownEnemy.m_damage, victim.m_param.m_currentHp);
+        Assert.Equal(0, victim.m_hitEnemyNum);
+        Assert.False(victim.m_isHitPong);
+    }
+
     // ---------- king slime ----------
 
     [Fact]

@@ -43,7 +43,7 @@ public class SlimeDamageState : Component, ISlimeState
     public void ManagedFixedUpdate(Slime enemy)
     {
         m_knockBackCount += Time.deltaTime;
-        if (MAX_KNOCKBACK_COUNT <= m_knockBackCount) { m_endKnockBack = true; enemy.ChangeState(0); return; }
+        if (MAX_KNOCKBACK_COUNT <= m_knockBackCount) m_endKnockBack = true;
         float push = m_xCurve.Evaluate(m_knockBackCount) * KNOCKBACK_SPEED;
         if (enemy.m_hitPlayerAttackZone) enemy.m_xSpeed = push * -enemy.SearchPlayerOrientation();
         else enemy.m_xSpeed = enemy.m_hitDirection > 0f ? push : -push;
