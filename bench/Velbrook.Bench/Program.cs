@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Velbrook.Engine;
 using Velbrook.Scenes;
+using Velbrook;
 
 namespace Velbrook.Bench;
 
@@ -40,7 +41,7 @@ public static class Program
     {
         var rt = setUp();
         const float dt = 1f / 60f;
-        for (int i = 0; i < 1000; i++) rt.Tick(dt); // warm-up: pools fill, JIT settles
+        for (int i = 0; i < 3000; i++) rt.Tick(dt); // warm-up: pools fill, JIT settles
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -130,11 +131,29 @@ public static class Program
 
     // ---------- battle case ----------
 
+    /// <summary>
+    /// Floor 1 once the battle has begun, with the wave switched off (hit points kept, so the floor stays
+    /// open): the player runs, jumps and swings under a scripted pad, in the arena with its managers.
+    /// </summary>
     private static Runtime SetUpBattleCase()
     {
         var rt = NewRuntime();
+        var pad = (ScriptedInput)rt.input.backend;
         GameScenes.RegisterAll(rt);
         rt.LoadSceneNow(GameScenes.Battle);
+        var manager = GameObject.Find("GameManager")!.GetComponent<BattleManager>()!;
+        for (int i = 0; i < 60 * 30 && manager.currentState != BattleSceneState.BATTLE; i++) rt.Tick(1f / 60f);
+        if (manager.currentState != BattleSceneState.BATTLE) throw new InvalidOperationException("the battle never began");
+        for (int i = 0; i < 90; i++) rt.Tick(1f / 60f); // the wave appears and the player gets control
+        foreach (var e in manager.m_enemyManager.m_enemies) e.gameObject.SetActive(false);
+        pad.script = static (frame, st) =>
+        {
+            int phase = frame % 240;
+            st.keys[(int)Key.RightArrow] = phase < 100;
+            st.keys[(int)Key.LeftArrow] = phase >= 120 && phase < 220;
+            st.keys[(int)Key.Z] = frame % 90 < 3;
+            st.keys[(int)Key.X] = frame % 20 < 2;
+        };
         return rt;
     }
 }

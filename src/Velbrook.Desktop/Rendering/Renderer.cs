@@ -42,7 +42,11 @@ public sealed unsafe class Renderer : IDisposable
         public int lastFrame;
     }
 
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    // Material parameters the enemies drive: a white hit flash while "_Damage" counts down, and a
+    // hotter tint for enemies above the usual level ("_LastLevel" 1).
+    private const string DamageParam = "_Damage", LastLevelParam = "_LastLevel";
+    private static readonly Color LastLevelTint = new(1f, 0.62f, 0.55f, 1f);
     private static readonly ItemOrder s_order = new();
     private readonly Logger m_log;
     private readonly List<Component> m_components = new();
@@ -166,7 +170,14 @@ public sealed unsafe class Renderer : IDisposable
         var scale = t.lossyScale;
         if (scale.X == 0 || scale.Y == 0) return;
         var color = sr.color;
-        if (sr.material != null && sr.material.HasColor("_Color")) color *= sr.material.GetColor("_Color");
+        bool flash = false;
+        var mat = sr.material;
+        if (mat != null)
+        {
+            if (mat.HasColor("_Color")) color *= mat.GetColor("_Color");
+            if (mat.GetFloat(LastLevelParam) >= 0.5f) color *= LastLevelTint;
+            flash = mat.GetFloat(DamageParam) > 0f;
+        }
         if (color.a <= 0.002f) return;
 
         bool flipX = sr.flipX ^ (scale.X < 0);
@@ -186,15 +197,20 @@ public sealed unsafe class Renderer : IDisposable
         var at = ToImage(p.X, p.Y);
         float rot = -t.rotationZ;
         var tex = textures.Get(s);
-        if (rot == 0f)
+        // Whole image pixels keep the art's squares crisp.
+        var dst = rot == 0f
+            ? new Rectangle(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y), MathF.Round(dw), MathF.Round(dh))
+            : new Rectangle(at.X, at.Y, dw, dh);
+        var org = rot == 0f ? Vector2.Zero : origin;
+        Raylib.DrawTexturePro(tex, src, dst, org, rot, ToRl(color));
+        if (flash)
         {
-            // Whole image pixels keep the art's squares crisp.
-            var dst = new Rectangle(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y), MathF.Round(dw), MathF.Round(dh));
-            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, ToRl(color));
-        }
-        else
-        {
-            Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, dw, dh), origin, rot, ToRl(color));
+            // Additive white over the sprite's own shape, then back to the usual blending.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Raylib.DrawTexturePro(tex, src, dst, org, rot, new RlColor(255, 255, 255, (int)(220 * color.a)));
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         }
     }
 

@@ -35,6 +35,7 @@ public class BlownEnemyTrackingState : Component, IBlownEnemyState
 
     public void Preparation(BlownEnemy blownEnemy)
     {
+        // Deliberate: "at most" compares with <=, so a fever gives 11 sprays, not 10.
         if (FeverManager.isFever && blownEnemy.m_dropAttackCount <= MAX_DROP_ATACK_NUM)
         {
             blownEnemy.m_isDrop = true;

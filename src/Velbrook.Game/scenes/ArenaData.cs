@@ -23,6 +23,9 @@ public static class ArenaData
     public const float RIGHT_WALL_X = 14f;
     public const float WALL_WIDTH = 1f;
     public const float WALL_HEIGHT = 24f;
+    /// <summary>The wall at the left screen edge (visible arena ends at -9.6) and where the player arms it.</summary>
+    public const float LEFT_EDGE_WALL_X = -10.1f;
+    public const float LEFT_EDGE_ARM_X = -8.5f;
 
     public static readonly Vector3 PLAYER_START = new(-14.5f, -4f, 0f);
 

@@ -64,6 +64,7 @@ public static class BattleScene
         var playerObject = PlayerSceneData.Create();
         playerObject.transform.position = ArenaData.PLAYER_START;
         var player = playerObject.GetComponent<Player>()!;
+        ScreenEdgeGuard.Build(stage.transform, playerObject.transform);
         var enemyManager = EnemySceneData.Setup(gameManager, uiManager);
 
         // Screen: red flashes, captions, covers, pause

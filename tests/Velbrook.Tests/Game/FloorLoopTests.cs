@@ -90,4 +90,22 @@ public class FloorLoopTests
         Assert.Equal(4u, FloorManager.m_currentFloor);
         Assert.True(PlayerParam.m_life > 0);
     }
+
+    [Fact]
+    public void AWonFloorCannotBeLeftOutOfSightToTheLeft()
+    {
+        var h = new Harness();
+        var bot = new PadBot();
+        h.input.script = bot.Drive;
+        h.Load(GameScenes.Battle);
+        var manager = h.Find("GameManager").GetComponent<BattleManager>()!;
+        h.RunUntil(() => manager.currentState == BattleSceneState.AFTER, 150f, "floor 1 won");
+
+        h.input.script = (_, pad) => { Array.Clear(pad.keys); pad.keys[(int)Key.LeftArrow] = true; };
+        h.RunFor(6f);
+
+        float x = h.Find("Player").transform.position.X;
+        Assert.InRange(x, -9.6f, -8f); // stopped by the screen edge, still on screen
+        Assert.Equal(1u, FloorManager.m_currentFloor);
+    }
 }
