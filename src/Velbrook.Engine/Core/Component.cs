@@ -22,6 +22,33 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) { gameObject = owner; }
 
+    private static readonly Dictionary<Type, (bool triggers, bool update, bool fixedUpdate)> s_callbacks = new();
+
+    /// <summary>Whether this component's type handles any trigger notification (the step skips the rest).</summary>
+    internal bool listensToTriggers { get; private set; }
+    /// <summary>Whether the type has its own Update / FixedUpdate; the loop skips empty ones.</summary>
+    internal bool hasUpdate { get; private set; }
+    internal bool hasFixedUpdate { get; private set; }
+
+    internal void ResolveListens()
+    {
+        var t = GetType();
+        if (!s_callbacks.TryGetValue(t, out var cb))
+        {
+            var one = new[] { typeof(Collider2D) };
+            cb = (Overrides(t, nameof(OnTriggerEnter2D), one) || Overrides(t, nameof(OnTriggerStay2D), one) || Overrides(t, nameof(OnTriggerExit2D), one),
+                  Overrides(t, nameof(Update), Type.EmptyTypes), Overrides(t, nameof(FixedUpdate), Type.EmptyTypes));
+            s_callbacks[t] = cb;
+        }
+        (listensToTriggers, hasUpdate, hasFixedUpdate) = cb;
+    }
+
+    private static bool Overrides(Type t, string method, Type[] args)
+    {
+        const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        return t.GetMethod(method, F, null, args, null)?.DeclaringType != typeof(Component);
+    }
+
     public bool enabled
     {
         get => m_enabled;

@@ -21,6 +21,8 @@ public sealed class GameObject : EngineObject
     private bool m_activeInHierarchy;
     private int m_layer;
     internal readonly List<Component> components = new();
+    /// <summary>Components that ever handled trigger notifications here (never lowered; only a fast skip).</summary>
+    internal int triggerListenerCount;
     internal Scene? scene;
     internal bool awakeDone;
     internal readonly int creationIndex;
@@ -105,6 +107,8 @@ public sealed class GameObject : EngineObject
         var c = new T();
         if (c is Rigidbody2D) Physics2D.hierarchyVersion++;
         c.Attach(this);
+        c.ResolveListens();
+        if (c.listensToTriggers) triggerListenerCount++;
         components.Add(c);
         Runtime.Current.RegisterComponent(c);
         return c;

@@ -320,7 +320,7 @@ public sealed class Runtime
         for (int i = 0; i < n; i++)
         {
             var comp = components[i];
-            if (!comp.isEnabledLive || comp.destroyed || !comp.startCalled) continue;
+            if (!comp.hasUpdate || !comp.isEnabledLive || comp.destroyed || !comp.startCalled) continue;
             try { comp.Update(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.Update on '{comp.name}'"); }
         }
 
@@ -346,7 +346,7 @@ public sealed class Runtime
         for (int i = 0; i < n; i++)
         {
             var comp = components[i];
-            if (!comp.isEnabledLive || comp.destroyed || !comp.startCalled) continue;
+            if (!comp.hasFixedUpdate || !comp.isEnabledLive || comp.destroyed || !comp.startCalled) continue;
             try { comp.FixedUpdate(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.FixedUpdate on '{comp.name}'"); }
         }
         physics.Step();

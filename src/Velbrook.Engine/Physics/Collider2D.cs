@@ -150,6 +150,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>Solid colliders stop the move; off for bodies that should pass through walls.</summary>
     public bool collideWithSolids = true;
     internal int bodyIndex = -1;
+    // Solid colliders that move with this body (live or not), rebuilt when the hierarchy changes.
+    internal readonly List<Collider2D> ownSolidCandidates = new();
+    internal int ownSolidsVersion = -1;
 
     protected internal override void Awake() => Runtime.Current.physics.RegisterBody(this);
 

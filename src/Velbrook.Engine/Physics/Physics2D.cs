@@ -23,9 +23,21 @@ public sealed class Physics2D
     /// <summary>Bumped by anything that can change which body a collider belongs to.</summary>
     internal static int hierarchyVersion;
     // Pairs in contact after the last step, stamped with the step that last saw them.
-    private readonly Dictionary<long, Contact> m_contacts = new();
+    private readonly struct KeySlot : IComparable<KeySlot>
+    {
+        public readonly long key;
+        public readonly int slot;
+        public KeySlot(long key, int slot) { this.key = key; this.slot = slot; }
+        public int CompareTo(KeySlot other) => key.CompareTo(other.key);
+    }
+
+    // Contacts live in a pooled array; the table maps a pair's key to its slot. Only the step touches them.
+    private readonly Dictionary<long, int> m_contacts = new();
+    private Contact[] m_pool = new Contact[128];
+    private int m_poolUsed;
+    private readonly List<int> m_freeSlots = new();
     // Keys sort without a comparer delegate, so the step allocates nothing.
-    private List<long> m_currentList = new();
+    private List<KeySlot> m_currentList = new();
     private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
     private readonly List<Collider2D> m_solids = new();
@@ -64,6 +76,7 @@ public sealed class Physics2D
     {
         if (c.registered) return;
         c.registered = true;
+        hierarchyVersion++;
         // Component creation order, so dispatch follows the order the colliders were made in, not woken in.
         c.physicsId = c.order;
         m_colliders.Add(c);
@@ -84,7 +97,7 @@ public sealed class Physics2D
         {
             var c = m_colliders[i];
             // A destroyed collider still in contact lives on in the contact table until its Exit goes out.
-            if (!c.destroyed) m_colliders[w++] = c;
+            if (!c.destroyed) m_colliders[w++] = c; else hierarchyVersion++;
         }
         m_colliders.RemoveRange(w, m_colliders.Count - w);
         w = 0;
@@ -138,7 +151,18 @@ public sealed class Physics2D
                 continue;
             }
             m_ownSolids.Clear();
-            CollectOwnSolids(b.gameObject, b, m_ownSolids);
+            if (b.ownSolidsVersion != hierarchyVersion)
+            {
+                b.ownSolidCandidates.Clear();
+                CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
+                b.ownSolidsVersion = hierarchyVersion;
+            }
+            var cand = b.ownSolidCandidates;
+            for (int k = 0; k < cand.Count; k++)
+            {
+                var oc = cand[k];
+                if (!oc.isTrigger && Live(oc)) m_ownSolids.Add(oc);
+            }
             if (m_ownSolids.Count == 0)
             {
                 t.position = new Vector3(target.X, target.Y, start.Z);
@@ -160,10 +184,11 @@ public sealed class Physics2D
         for (int i = 0; i < m_ownSolids.Count; i++) m_ownSolids[i].RefreshBounds();
     }
 
+    /// <summary>Every collider of the body's tree that no other body moves; the step filters solid and live.</summary>
     private static void CollectOwnSolids(GameObject o, Rigidbody2D body, List<Collider2D> into)
     {
         for (int i = 0; i < o.components.Count; i++)
-            if (o.components[i] is Collider2D c && !c.isTrigger && Live(c)) into.Add(c);
+            if (o.components[i] is Collider2D c && !c.destroyed) into.Add(c);
         var ch = o.transform.children;
         for (int i = 0; i < ch.Count; i++)
         {
@@ -256,12 +281,15 @@ public sealed class Physics2D
         public int obj;
         public bool trigger;
         public bool circle;
-        public Collider2D collider;
+        public int id;   // physics id, for ties
+        public int slot; // index into m_entryColliders; no reference here, so moving entries needs no write barrier
     }
 
+    private Collider2D[] m_entryColliders = new Collider2D[64];
+
     private SweepEntry[] m_entries = new SweepEntry[64];
-    private readonly List<long> m_added = new();
-    private List<long> m_merged = new();
+    private readonly List<KeySlot> m_added = new();
+    private List<KeySlot> m_merged = new();
 
     private void ComputeContacts()
     {
@@ -269,7 +297,12 @@ public sealed class Physics2D
         m_added.Clear();
         var list = m_sorted;
         int n = 0;
-        if (m_entries.Length < list.Count) m_entries = new SweepEntry[Math.Max(list.Count, m_entries.Length * 2)];
+        if (m_entries.Length < list.Count)
+        {
+            m_entries = new SweepEntry[Math.Max(list.Count, m_entries.Length * 2)];
+            m_entryColliders = new Collider2D[m_entries.Length];
+        }
+        var ec = m_entryColliders;
         var e = m_entries;
         // Live colliders in last step's order, which is nearly sorted already.
         for (int i = 0; i < list.Count; i++)
@@ -279,19 +312,21 @@ public sealed class Physics2D
             c.RefreshBounds();
             var body = BodyOf(c);
             c.cachedBody = body;
-            e[n++] = new SweepEntry
+            e[n] = new SweepEntry
             {
                 minX = c.minX, maxX = c.maxX, minY = c.minY, maxY = c.maxY,
                 layer = c.gameObject.layer, body = body?.order ?? 0, obj = c.gameObject.creationIndex,
-                trigger = c.isTrigger, circle = c is CircleCollider2D, collider = c,
+                trigger = c.isTrigger, circle = c is CircleCollider2D, id = c.physicsId, slot = n,
             };
+            ec[n] = c;
+            n++;
         }
         // Insertion sort by minX, ties by creation.
         for (int i = 1; i < n; i++)
         {
             var x = e[i];
             int j = i - 1;
-            while (j >= 0 && (e[j].minX > x.minX || (e[j].minX == x.minX && e[j].collider.physicsId > x.collider.physicsId)))
+            while (j >= 0 && (e[j].minX > x.minX || (e[j].minX == x.minX && e[j].id > x.id)))
             {
                 e[j + 1] = e[j];
                 j--;
@@ -300,7 +335,7 @@ public sealed class Physics2D
         }
         // Keep the sorted order for the next step (inactive colliders go to the end).
         int w = 0;
-        for (int i = 0; i < n; i++) list[w++] = e[i].collider;
+        for (int i = 0; i < n; i++) list[w++] = ec[e[i].slot];
         for (int i = 0; i < m_colliders.Count && w < list.Count; i++)
             if (!Live(m_colliders[i])) list[w++] = m_colliders[i];
         if (w != list.Count) RebuildSorted();
@@ -319,17 +354,19 @@ public sealed class Physics2D
                 if (a.obj == b.obj) continue;
                 if (a.body != 0 && a.body == b.body) continue;
                 if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
-                var ca = a.collider; var cb = b.collider;
+                var ca = ec[a.slot]; var cb = ec[b.slot];
                 long key = Key(ca.physicsId, cb.physicsId);
-                ref var c = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_contacts, key, out bool existed);
+                ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_contacts, key, out bool existed);
                 if (!existed)
                 {
-                    if (ca.physicsId < cb.physicsId) { c.a = ca; c.b = cb; } else { c.a = cb; c.b = ca; }
-                    c.state = 0;
+                    slot = TakeSlot();
+                    ref var fresh = ref m_pool[slot];
+                    if (ca.physicsId < cb.physicsId) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
+                    fresh.state = 0;
                     ca.contactCount++; cb.contactCount++;
-                    m_added.Add(key);
+                    m_added.Add(new KeySlot(key, slot));
                 }
-                c.stamp = stamp;
+                m_pool[slot].stamp = stamp;
             }
         }
     }
@@ -353,6 +390,18 @@ public sealed class Physics2D
         return px * px + py * py <= rad * rad;
     }
 
+    private int TakeSlot()
+    {
+        if (m_freeSlots.Count > 0)
+        {
+            int s = m_freeSlots[^1];
+            m_freeSlots.RemoveAt(m_freeSlots.Count - 1);
+            return s;
+        }
+        if (m_poolUsed == m_pool.Length) Array.Resize(ref m_pool, m_pool.Length * 2);
+        return m_poolUsed++;
+    }
+
     private void RebuildSorted()
     {
         m_sorted.Clear();
@@ -373,12 +422,20 @@ public sealed class Physics2D
         var old = m_currentList;
         for (int i = 0; i <= old.Count; i++)
         {
-            long k = i < old.Count ? old[i] : long.MaxValue;
-            while (ai < m_added.Count && m_added[ai] < k) DispatchCurrent(m_added[ai++]);
+            long k = i < old.Count ? old[i].key : long.MaxValue;
+            while (ai < m_added.Count && m_added[ai].key < k) DispatchCurrent(m_added[ai++]);
             if (i == old.Count) break;
-            ref var c = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_contacts, k);
-            if (c.stamp != stamp) { m_exits.Add(c); m_contacts.Remove(k); continue; }
-            DispatchCurrent(k, ref c);
+            var ks = old[i];
+            ref var c = ref m_pool[ks.slot];
+            if (c.stamp != stamp)
+            {
+                m_exits.Add(c);
+                c = default;
+                m_contacts.Remove(ks.key);
+                m_freeSlots.Add(ks.slot);
+                continue;
+            }
+            DispatchCurrent(ks);
         }
         (m_currentList, m_merged) = (m_merged, m_currentList);
 
@@ -391,15 +448,14 @@ public sealed class Physics2D
         }
     }
 
-    private void DispatchCurrent(long k) =>
-        DispatchCurrent(k, ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_contacts, k));
-
-    private void DispatchCurrent(long k, ref Contact c)
+    private void DispatchCurrent(KeySlot ks)
     {
-        m_merged.Add(k);
+        m_merged.Add(ks);
+        // Callbacks never touch the pool, so the reference stays good through the sends.
+        ref var c = ref m_pool[ks.slot];
         var ca = c.a; var cb = c.b;
         byte state = c.state;
-        // Each side gets Enter once it can receive it, Stay after that. Callbacks never touch the table.
+        // Each side gets Enter once it can receive it, Stay after that.
         if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
         else Send(ca, cb, 1);
         if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
@@ -415,11 +471,13 @@ public sealed class Physics2D
     {
         if (!Live(to)) return false;
         if (kind != 2 && !Live(other)) return false;
-        var comps = to.gameObject.components;
+        var go = to.gameObject;
+        if (go.triggerListenerCount == 0) return true;
+        var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.isEnabledLive || c.destroyed || c is Collider2D) continue;
+            if (!c.isEnabledLive || c.destroyed || !c.listensToTriggers) continue;
             if (!Live(to)) return true;
             if (kind != 2 && !Live(other)) return true;
             try

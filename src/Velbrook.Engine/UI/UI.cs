@@ -27,6 +27,8 @@ public sealed class Canvas : Component
     public int sortingOrder;
     internal int drawIndex;
     public int sortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
+
+    protected internal override void Awake() => Runtime.Current.ui.Register(this);
 }
 
 /// <summary>Places a UI element: an anchor in the parent's rect, an anchored offset, a size and a pivot.</summary>

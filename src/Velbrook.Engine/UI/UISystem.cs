@@ -7,6 +7,8 @@ public sealed class UISystem
 {
     private readonly Runtime m_rt;
     private readonly List<Canvas> m_canvases = new();
+    // Every canvas of the scene in creation order, so a frame need not scan all components for them.
+    private readonly List<Canvas> m_allCanvases = new();
     private readonly List<Graphic> m_ordered = new();
     private readonly List<GameObject> m_hits = new();
     private readonly PointerEventData m_event = new();
@@ -20,8 +22,16 @@ public sealed class UISystem
 
     internal UISystem(Runtime rt) { m_rt = rt; }
 
+    internal void Register(Canvas c)
+    {
+        int i = m_allCanvases.Count;
+        while (i > 0 && m_allCanvases[i - 1].order > c.order) i--;
+        m_allCanvases.Insert(i, c);
+    }
+
     internal void Compact()
     {
+        m_allCanvases.RemoveAll(static c => c.destroyed);
         if (m_hoverMouse != null && !m_hoverMouse.IsAlive()) m_hoverMouse = null;
         if (m_pressMouse != null && !m_pressMouse.IsAlive()) m_pressMouse = null;
         if (focused != null && !focused.IsAlive()) focused = null;
@@ -42,7 +52,8 @@ public sealed class UISystem
     public IReadOnlyList<Graphic> CollectDrawOrder()
     {
         m_canvases.Clear();
-        m_rt.CollectComponents(m_canvases);
+        for (int i = 0; i < m_allCanvases.Count; i++)
+            if (m_allCanvases[i].isActiveAndEnabled) m_canvases.Add(m_allCanvases[i]);
         for (int i = 0; i < m_canvases.Count; i++) m_canvases[i].drawIndex = i;
         m_canvases.Sort(static (a, b) =>
         {
