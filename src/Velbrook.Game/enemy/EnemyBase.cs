@@ -72,9 +72,6 @@ public class EnemyBase : Component
     public Transform trans { get; private set; }
     public Transform targetTrans { get; private set; }
 
-    // The z scale is not part of the facing; keep what the template set.
-    private float m_scaleZ = 1f;
-
     // ---------- virtual operations, in slot order ----------
 
     /// <summary>Once per floor, while the object is still hidden; every kind calls <see cref="InitBase"/> first.</summary>
@@ -152,7 +149,6 @@ public class EnemyBase : Component
         var s = trans.localScale;
         scaleX = s.X;
         scaleY = s.Y;
-        m_scaleZ = s.Z;
         if (m_spriteRenderer.IsAlive())
         {
             // Each enemy flashes and tints on its own copy, never on a material shared with its kind.
@@ -243,7 +239,8 @@ public class EnemyBase : Component
     public void ChangeDirection()
     {
         if (direction == prevDirection) return;
-        (trans ?? transform).localScale = new Vector3(scaleX * direction, scaleY, m_scaleZ);
+        // The depth scale goes to 0: nothing in 2D reads it.
+        (trans ?? transform).localScale = new Vector3(scaleX * direction, scaleY, 0f);
         prevDirection = direction;
     }
 

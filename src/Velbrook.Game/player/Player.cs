@@ -80,8 +80,6 @@ public class Player : Component
     public readonly int knockDownParamHash = PlayerAnimatorIds.Hash(PlayerAnimatorIds.IS_KNOCK_DOWN);
     public bool isAutoRun;
 
-    private float m_scaleZ = 1f;
-
     internal static void ResetStatics()
     {
         stateCount = 0;
@@ -99,7 +97,6 @@ public class Player : Component
         var s = trans.localScale;
         scaleX = s.X;
         scaleY = s.Y;
-        m_scaleZ = s.Z;
 
         stateCount = 4;
         stateList = new IPlayerState[stateCount];
@@ -162,7 +159,7 @@ public class Player : Component
     /// <summary>Mirrors the whole tree (sprite and zones) to the facing.</summary>
     public void ApplyDirection()
     {
-        (trans ?? transform).localScale = new Vector3(scaleX * direction, scaleY, m_scaleZ);
+        (trans ?? transform).localScale = new Vector3(scaleX * direction, scaleY, 0f);
         prevDirection = direction;
     }
 

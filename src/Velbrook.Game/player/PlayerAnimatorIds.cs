@@ -17,8 +17,6 @@ public static class PlayerAnimatorIds
     public const string END_ATTACK = "endAttack";
     public const string END_AIR_ATTACK = "endAirAttack";
     public const string IS_KNOCK_DOWN = "isKnockDown";
-    /// <summary>Trigger of the hurt pose when a hit throws the player back.</summary>
-    public const string HURT = "hurt";
     /// <summary>Clip name of the fever aura's sprite animation.</summary>
     public const string AURA_CLIP = "aura";
 
@@ -27,7 +25,7 @@ public static class PlayerAnimatorIds
     private static Dictionary<int, string> Build()
     {
         var d = new Dictionary<int, string>();
-        foreach (var n in new[] { IS_RUN, IS_JUMP, IS_FALL, IS_ATTACK, IS_ATTACK2, IS_AIR_ATTACK, END_ATTACK, END_AIR_ATTACK, IS_KNOCK_DOWN, HURT })
+        foreach (var n in new[] { IS_RUN, IS_JUMP, IS_FALL, IS_ATTACK, IS_ATTACK2, IS_AIR_ATTACK, END_ATTACK, END_AIR_ATTACK, IS_KNOCK_DOWN })
             d[Fnv(n)] = n;
         return d;
     }

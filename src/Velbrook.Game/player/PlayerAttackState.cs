@@ -42,10 +42,6 @@ public class PlayerAttackState : Component
     public float m_backGapCount;
     public float m_inputCount;
 
-    /// <summary>The air swing has its own whoosh; empty falls back to <see cref="swingSE"/>.</summary>
-    public string airSwingSE = "";
-    public AudioSource? airAudioSource;
-
     private bool AttackPress() => PlayerPadReader.AttackDown() || m_player.Attack_ButtonFlag;
 
     /// <summary>Every frame (also during a hit-stop): buffers the next swing.</summary>
@@ -177,7 +173,7 @@ public class PlayerAttackState : Component
         if (!endAttack)
         {
             m_player.m_attackID += 1;
-            PlayAirSwingSound();
+            if (audioSource != null) audioSource.PlayOneShot(swingSE);
             EnableAirAttackZone();
             endAttack = true;
             isNextAirAttack = false;
@@ -203,13 +199,6 @@ public class PlayerAttackState : Component
         m_backGapCount = 0f;
         m_inputCount = 0f;
         endAttack = false;
-    }
-
-    private void PlayAirSwingSound()
-    {
-        var source = airAudioSource ?? audioSource;
-        if (source == null) return;
-        source.PlayOneShot(airSwingSE.Length > 0 ? airSwingSE : swingSE);
     }
 
     private void EndGroundAttack()

@@ -33,13 +33,12 @@ public class PlayerDamageState : Component, IPlayerState
         anim.SetBool(p.airAttackParamHash, false);
         anim.SetBool(p.endAirAttackParamHash, true);
         anim.SetBool(p.endAttackParamHash, true);
-        anim.SetTrigger(PlayerAnimatorIds.HURT);
         if (audioSource != null) audioSource.PlayOneShot(hitSE);
         PlayerParam.DecrementLife();
         m_fallCount = 0f;
         m_knockBackCount = 0f;
         m_endKnockBack = false;
-        ScreenShaker.instance?.ShakeY(0.2f, 0.3f);
+        if (ScreenShaker.instance.IsAlive()) ScreenShaker.instance.ShakeY(0.2f, 0.3f);
         if (p.m_redImage != null) p.m_redImage.enabled = true;
         VibrationManager.SetVibration(700, 1f);
         p.Attack_ButtonFlag = false;

@@ -42,7 +42,7 @@ public class PlayerKnockDownState : Component, IPlayerState
         PlayerParam.DecrementLife();
         m_knockBackCount = 0f;
         downFlag = false;
-        ScreenShaker.instance?.ShakeY(0.2f, 0.3f);
+        if (ScreenShaker.instance.IsAlive()) ScreenShaker.instance.ShakeY(0.2f, 0.3f);
         if (p.m_redImage != null) p.m_redImage.enabled = true;
         VibrationManager.SetVibration(700, 1f);
         p.Attack_ButtonFlag = false;

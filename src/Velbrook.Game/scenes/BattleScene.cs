@@ -111,6 +111,14 @@ public static class BattleScene
         pauseButton.pauseController = pauseController;
         pauseButtonCanvasObject.SetActive(false);
 
+        // Touch controls: hidden here, shown by the driver's set-up on phones only.
+        var touchCanvasObject = new GameObject("TouchInputCanvas");
+        var touchCanvas = touchCanvasObject.AddComponent<Canvas>();
+        touchCanvas.sortingLayerName = "FrontUI";
+        touchCanvas.sortingOrder = 25;
+        var raycastChecker = touchCanvasObject.AddComponent<RaycastChecker>();
+        touchCanvasObject.SetActive(false);
+
         // References
         if (player.m_redImage == null) player.m_redImage = playerRed;
 
@@ -173,6 +181,8 @@ public static class BattleScene
         update.m_pauseController = pauseController;
         update.m_barricadesManager = barricades;
         update.m_feverManager = feverManager;
+        update.m_raycastChecker = raycastChecker;
+        update.m_touchInputCanvasObject = touchCanvasObject;
         update.m_pauseButtonCanvasObject = pauseButtonCanvasObject;
     }
 

@@ -103,6 +103,8 @@ public static class EnemyTemplates
         BuildCommon(root, ultra, shape, UltraTreasureArt.Idle,
             new[] { UltraTreasureArt.Idle },
             "ウルトラトレジャー", ULTRA_TREASURE_HP, ULTRA_TREASURE_HIT_VIBRATION, ULTRA_TREASURE_DROP_RATIO);
+        // The treasure never attacks: its zone is the harmless kind from the start.
+        root.transform.Find("DamageZone")!.gameObject.layer = Layers.HARMLESS;
         return root;
     }
 

@@ -26,7 +26,6 @@ public static class PlayerSceneData
 
     public const string JUMP_SE = "Jump_SE";
     public const string SWING_SE = "Swing_SE";
-    public const string AIR_SWING_SE = "AirSwing_SE";
     public const string HIT_SE = "Hit_SE";
 
     public const float RUN_SPEED = 6f;
@@ -123,7 +122,6 @@ public static class PlayerSceneData
 
         var jumpSource = Sound(root.transform, JUMP_SE);
         var swingSource = Sound(root.transform, SWING_SE);
-        var airSwingSource = Sound(root.transform, AIR_SWING_SE);
         var hitSource = Sound(root.transform, HIT_SE);
 
         player.auraAnimation = auraAnim;
@@ -162,8 +160,6 @@ public static class PlayerSceneData
         attack.m_moveState = move;
         attack.swingSE = SWING_SE;
         attack.audioSource = swingSource;
-        attack.airSwingSE = AIR_SWING_SE;
-        attack.airAudioSource = airSwingSource;
 
         knockBack.m_player = player;
         knockBack.m_moveState = move;
@@ -225,11 +221,11 @@ public static class PlayerSceneData
     private static SpriteClip HeroClip(string key) =>
         ArtLibrary.TryGetClip(key, out var clip) ? clip : ArtLibrary.Clip(HeroArt.Idle);
 
-    /// <summary>The hero's animation table over the nine bools (and the hurt trigger).</summary>
+    /// <summary>The hero's animation table over the nine bools.</summary>
     public static AnimatorController BuildAnimator()
     {
         const string IDLE = "Idle", RUN = "Run", JUMP = "Jump", FALL = "Fall", ATTACK = "Attack", ATTACK2 = "Attack2",
-            AIR_ATTACK = "AirAttack", DAMAGE = "Damage", KNOCK_DOWN = "KnockDown";
+            AIR_ATTACK = "AirAttack", KNOCK_DOWN = "KnockDown";
         const string isRun = PlayerAnimatorIds.IS_RUN, isJump = PlayerAnimatorIds.IS_JUMP, isFall = PlayerAnimatorIds.IS_FALL,
             isAttack = PlayerAnimatorIds.IS_ATTACK, isAttack2 = PlayerAnimatorIds.IS_ATTACK2,
             isAirAttack = PlayerAnimatorIds.IS_AIR_ATTACK, isKnockDown = PlayerAnimatorIds.IS_KNOCK_DOWN;
@@ -244,14 +240,11 @@ public static class PlayerSceneData
         c.AddState(ATTACK2, HeroClip(HeroArt.Attack2));
         // The air swing's picture spans the zone's 0.32 s.
         c.AddState(AIR_ATTACK, air, air.length / PlayerAttackState.AIR_ATTACK_TIME);
-        c.AddState(DAMAGE, HeroClip(HeroArt.Damage));
         c.AddState(KNOCK_DOWN, HeroClip(HeroArt.KnockDown));
         c.defaultState = IDLE;
 
         c.AddTransition("*", KNOCK_DOWN, null, false, (isKnockDown, true));
         c.AddTransition(KNOCK_DOWN, IDLE, null, false, (isKnockDown, false));
-        c.AddTransition("*", DAMAGE, PlayerAnimatorIds.HURT);
-        c.AddTransition(DAMAGE, FALL, null, false, (isFall, true), (isJump, false));
 
         foreach (var from in new[] { IDLE, RUN, JUMP, FALL })
             c.AddTransition(from, AIR_ATTACK, null, false, (isAirAttack, true));

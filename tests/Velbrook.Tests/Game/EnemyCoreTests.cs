@@ -511,7 +511,7 @@ public class EnemyCoreTests
         var e = f.enemies[0];
         Assert.Equal(142, e.m_param.m_maxHp);
         Assert.Equal(142, e.m_param.m_currentHp);
-        Assert.Equal(-1f, e.transform.localScale.X);
+        Assert.Equal(new Vector3(-1f, 1f, 0f), e.transform.localScale);
         Assert.Equal(1f, e.material.GetFloat(EnemyColorSwipe.LAST_LEVEL_PARAM));
         Assert.Same(f.gauge, e.m_gage);
         Assert.Same(f.manager, e.m_enemyManager);

@@ -1,5 +1,6 @@
 using Velbrook.DataManagement;
 using Velbrook.Engine;
+using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Game;
 
@@ -256,6 +257,26 @@ public class FlowTests
         Assert.Equal(BattleSceneState.BEFORE, f.battle.currentState);
         Assert.Equal(PlayerState.AUTO, Player.currentState);
         if (newRun) Assert.Equal(PlayerParam.m_maxLife, PlayerParam.m_life);
+    }
+
+    [Theory]
+    [InlineData("Android", true)]
+    [InlineData("IPhonePlayer", true)]
+    [InlineData("Desktop", false)]
+    public void OnPhonesTheTouchAndPauseCanvasesShowAndTheTouchCheckerRuns(string platform, bool phone)
+    {
+        GameStatics.ResetAll();
+        var log = new MemoryLogSink();
+        var rt = new Runtime(new RuntimeOptions { platform = platform, logSink = log, seed = 1 });
+        GameScenes.RegisterAll(rt);
+        rt.LoadSceneNow("BattleScene");
+        for (int i = 0; i < 30; i++) rt.Tick(1f / 60f);
+
+        Assert.DoesNotContain(log.lines, l => l.level == LogLevel.Error);
+        var update = BattleFloor.One<UpdateManager>();
+        Assert.True(update.m_raycastChecker.IsAlive());
+        Assert.Equal(phone, update.m_touchInputCanvasObject.activeSelf);
+        Assert.Equal(phone, update.m_pauseButtonCanvasObject.activeSelf);
     }
 
     [Fact]

@@ -489,6 +489,7 @@ public class PlayerTests
         f.Step(4);
         Assert.False(f.player.m_isGround);
         int id0 = f.player.m_attackID;
+        int swings0 = f.h.audio.CountEffects(PlayerSceneData.SWING_SE);
 
         f.Tap(Key.X);
         Assert.Equal(AttackState.AIR, f.attack.m_currentAttackState);
@@ -497,6 +498,8 @@ public class PlayerTests
         f.h.input.Hold(Key.LeftArrow);
         f.Step();
         Assert.Equal(id0 + 1, f.player.m_attackID);
+        // The air strike has the ground swing's sound.
+        Assert.Equal(swings0 + 1, f.h.audio.CountEffects(PlayerSceneData.SWING_SE));
         Assert.True(f.attack.m_airBoxCollider.enabled);
         Assert.Equal("AirAttack", f.player.animator.currentStateName);
         float x = f.x;

@@ -545,7 +545,8 @@ public class SlimeTests
         Assert.Equal("EnemyHitBox", enemy.m_enemyHitBox.gameObject.tag);
         Assert.Same(enemy, enemy.m_enemyHitBox.enemy);
         Assert.Equal("EnemyDamageZone", enemy.m_DamageZone.tag);
-        Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, enemy.m_DamageZone.layer);
+        // The treasure chest never hurts; the slimes' zones do.
+        Assert.Equal(kind == "UltraTreasure" ? Layers.HARMLESS : Layers.ENEMY_DAMAGE_ZONE, enemy.m_DamageZone.layer);
         Assert.NotNull(enemy.m_blownEnemy.m_tossState.m_upwardCurve);
         Assert.NotNull(enemy.m_spotlight);
         if (kind == "KingSlime")
