@@ -11,7 +11,7 @@ namespace Velbrook.Tests.Game;
 public class FloorLoopTests
 {
     /// <summary>A simple player on the keyboard: approach, face, swing, hop at enemies above; leave once won.</summary>
-    private sealed class PadBot
+    internal sealed class PadBot
     {
         private const float Reach = 1.3f;
         private const int SwingEvery = 8;
@@ -107,5 +107,26 @@ public class FloorLoopTests
         float x = h.Find("Player").transform.position.X;
         Assert.InRange(x, -9.6f, -8f); // stopped by the screen edge, still on screen
         Assert.Equal(1u, FloorManager.m_currentFloor);
+    }
+
+    /// <summary>Deeper stretches, with king slimes and the floor-30/31 first-visit pair, play through cleanly.</summary>
+    [Theory]
+    [InlineData(9u)]
+    [InlineData(29u)]
+    public void DeeperFloorsPlayThroughWithoutErrors(uint start)
+    {
+        var h = new Harness();
+        var bot = new PadBot();
+        h.input.script = bot.Drive;
+        FloorManager.m_currentFloor = start;
+        PlayerParam.Init();
+        h.Load(GameScenes.Battle);
+        // The bot is no expert: enough life that only the floor flow is under test.
+        h.RunUntil(() =>
+        {
+            PlayerParam.m_life = 999;
+            return FloorManager.m_currentFloor == start + 3;
+        }, 400f, $"floors {start} to {start + 2}");
+        Assert.DoesNotContain(h.log.lines, l => l.level == LogLevel.Error);
     }
 }
