@@ -322,6 +322,7 @@ public sealed class Physics2D
             n++;
         }
         // Insertion sort by minX, ties by creation.
+        bool moved = false;
         for (int i = 1; i < n; i++)
         {
             var x = e[i];
@@ -331,14 +332,18 @@ public sealed class Physics2D
                 e[j + 1] = e[j];
                 j--;
             }
-            e[j + 1] = x;
+            if (j + 1 != i) { e[j + 1] = x; moved = true; }
         }
-        // Keep the sorted order for the next step (inactive colliders go to the end).
-        int w = 0;
-        for (int i = 0; i < n; i++) list[w++] = ec[e[i].slot];
-        for (int i = 0; i < m_colliders.Count && w < list.Count; i++)
-            if (!Live(m_colliders[i])) list[w++] = m_colliders[i];
-        if (w != list.Count) RebuildSorted();
+        // Keep the sorted order for the next step (inactive colliders go to the end); nothing to do when
+        // every collider is live and none changed place.
+        if (moved || n != list.Count)
+        {
+            int w = 0;
+            for (int i = 0; i < n; i++) list[w++] = ec[e[i].slot];
+            for (int i = 0; i < m_colliders.Count && w < list.Count; i++)
+                if (!Live(m_colliders[i])) list[w++] = m_colliders[i];
+            if (w != list.Count) RebuildSorted();
+        }
 
         var matrix = m_matrix;
         for (int i = 0; i < n; i++)
