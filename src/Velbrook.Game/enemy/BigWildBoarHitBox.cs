@@ -19,39 +19,9 @@ public class BigWildBoarHitBox : EnemyHitBox
         rejectSE = se != null ? se.GetComponent<AudioSource>() : null;
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
-    {
-        string own = gameObject.tag;
-        var otherObject = other.gameObject;
-        if (own == enemyTag)
-        {
-            string tag = otherObject.tag;
-            if (tag == playerAttackTag) GuardedHammer(other);
-            else if (tag == feverDamageTag) GuardedAura(other);
-            else if (tag == blownEnemyTag) GuardedBlown(other);
-        }
-        else if (IsBlownRole(own))
-        {
-            Restrike(otherObject);
-        }
-    }
-
-    protected override void OnTriggerStay2D(Collider2D other)
-    {
-        string own = gameObject.tag;
-        var otherObject = other.gameObject;
-        if (own == enemyTag)
-        {
-            string tag = otherObject.tag;
-            if (tag == blownEnemyTag) GuardedBlown(other);
-            else if (tag == playerTag) CrashPlayer();
-            else if (tag == feverDamageTag) GuardedAura(other);
-        }
-        else if (IsBlownRole(own))
-        {
-            Restrike(otherObject);
-        }
-    }
+    protected override void OnHammerContact(Collider2D other) => GuardedHammer(other);
+    protected override void OnAuraContact(Collider2D other) => GuardedAura(other);
+    protected override void OnBlownContact(Collider2D other) => GuardedBlown(other);
 
     /// <summary>The contact comes from the side the boar faces.</summary>
     public bool IsFront(Collider2D other)

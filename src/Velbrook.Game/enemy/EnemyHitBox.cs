@@ -43,6 +43,11 @@ public class EnemyHitBox : Component
         blown.ChangeState(BlownEnemyState.ATTACK);
     }
 
+    // What a hammer, aura or blown-enemy contact does; a guarded hit box turns some away.
+    protected virtual void OnHammerContact(Collider2D other) => HammerHit();
+    protected virtual void OnAuraContact(Collider2D other) => AuraHit();
+    protected virtual void OnBlownContact(Collider2D other) => BlownContact(other.gameObject);
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         string own = gameObject.tag;
@@ -50,9 +55,9 @@ public class EnemyHitBox : Component
         if (own == enemyTag)
         {
             string tag = otherObject.tag;
-            if (tag == playerAttackTag) HammerHit();
-            else if (tag == feverDamageTag) AuraHit();
-            else if (tag == blownEnemyTag) BlownContact(otherObject);
+            if (tag == playerAttackTag) OnHammerContact(other);
+            else if (tag == feverDamageTag) OnAuraContact(other);
+            else if (tag == blownEnemyTag) OnBlownContact(other);
         }
         else if (IsBlownRole(own))
         {
@@ -67,9 +72,9 @@ public class EnemyHitBox : Component
         if (own == enemyTag)
         {
             string tag = otherObject.tag;
-            if (tag == blownEnemyTag) BlownContact(otherObject);
+            if (tag == blownEnemyTag) OnBlownContact(other);
             else if (tag == playerTag) CrashPlayer();
-            else if (tag == feverDamageTag) AuraHit();
+            else if (tag == feverDamageTag) OnAuraContact(other);
         }
         else if (IsBlownRole(own))
         {
