@@ -9,7 +9,6 @@ public abstract class Collider2D : Component
     public bool isTrigger;
     internal int physicsId;
     internal bool registered;
-    internal int contactCount;
     // Bounds of the current step, written by the physics step.
     internal float minX, minY, maxX, maxY;
     internal Rigidbody2D? cachedBody;

@@ -129,7 +129,7 @@ public sealed class Physics2D
             var c = m_colliders[i];
             if (c.isTrigger || !Live(c)) continue;
             c.RefreshBounds();
-            c.cachedBody = BodyOf(c);
+            BodyOf(c); // caches the body on the collider for the moves
             m_solids.Add(c);
         }
     }
@@ -311,7 +311,6 @@ public sealed class Physics2D
             if (!Live(c)) continue;
             c.RefreshBounds();
             var body = BodyOf(c);
-            c.cachedBody = body;
             e[n] = new SweepEntry
             {
                 minX = c.minX, maxX = c.maxX, minY = c.minY, maxY = c.maxY,
@@ -368,7 +367,6 @@ public sealed class Physics2D
                     ref var fresh = ref m_pool[slot];
                     if (ca.physicsId < cb.physicsId) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
                     fresh.state = 0;
-                    ca.contactCount++; cb.contactCount++;
                     m_added.Add(new KeySlot(key, slot));
                 }
                 m_pool[slot].stamp = stamp;
@@ -447,7 +445,6 @@ public sealed class Physics2D
         for (int i = 0; i < m_exits.Count; i++)
         {
             var c = m_exits[i];
-            c.a.contactCount--; c.b.contactCount--;
             if ((c.state & 1) != 0) Send(c.a, c.b, 2);
             if ((c.state & 2) != 0) Send(c.b, c.a, 2);
         }
