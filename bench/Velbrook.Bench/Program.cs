@@ -60,7 +60,6 @@ public static class Program
         public Rigidbody2D? body;
         public float speed;
         public float dir = 1f;
-        public int contacts;
 
         protected override void FixedUpdate()
         {
@@ -69,9 +68,14 @@ public static class Program
             else if (p.X < -9f) dir = 1f;
             body.MovePosition(new Vector2(p.X + dir * speed * Time.fixedDeltaTime, p.Y - 0.5f));
         }
+    }
 
-        protected override void OnTriggerEnter2D(Collider2D other) => contacts++;
-        protected override void OnTriggerExit2D(Collider2D other) => contacts--;
+    /// <summary>A sensor that listens, so dispatch reaches a handler as a game's sensors do.</summary>
+    private sealed class SensorCounter : Component
+    {
+        public int touching;
+        protected override void OnTriggerEnter2D(Collider2D other) => touching++;
+        protected override void OnTriggerExit2D(Collider2D other) => touching--;
     }
 
     // Layers as a battle uses them: bodies stand on the ground but pass each other; their sensors meet
@@ -103,6 +107,7 @@ public static class Program
                 var trig = sensor.AddComponent<BoxCollider2D>();
                 trig.isTrigger = true;
                 trig.size = new Vector2(1f, 1.2f);
+                sensor.AddComponent<SensorCounter>();
                 var m = o.AddComponent<Mover>();
                 m.body = body;
                 m.speed = rnd.Range(2f, 6f);
