@@ -23,11 +23,22 @@ internal abstract class BenchCase
     /// <summary>Whether the frame just run belongs to the steady state.</summary>
     public abstract bool SteadyFrame { get; }
 
+    /// <summary>Ends the run as a scene change would: its objects, tweens and waits go, their pools are refilled.</summary>
+    public virtual void TearDown() { }
+
     /// <summary>Accepted hits so far in this run (damage numbers shown).</summary>
     public virtual long Hits => 0;
 
     /// <summary>A short fact about the end of the run (contacts, floor reached).</summary>
     public virtual string Summary => "";
+
+    protected static void Unload(Runtime rt)
+    {
+        rt.RegisterScene(EmptyScene, static () => { });
+        rt.LoadSceneNow(EmptyScene);
+    }
+
+    private const string EmptyScene = "BenchEmpty";
 
     protected static Runtime NewRuntime(int seed)
     {

@@ -41,6 +41,7 @@ internal static class CaseRunner
             else otherBytes += bytes;
         }
         sw.Stop();
+        c.TearDown();
         return new CaseResult(frames, sw.Elapsed.TotalSeconds, steadyFrames, steadyBytes, steadyHits, otherBytes);
     }
 

@@ -97,6 +97,8 @@ internal sealed class EngineMixCase : BenchCase
         }
     }
 
+    public override void TearDown() => Unload(m_rt);
+
     public override bool Step()
     {
         if (m_frame >= m_frames) return false;

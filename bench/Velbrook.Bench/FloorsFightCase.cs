@@ -7,7 +7,9 @@ namespace Velbrook.Bench;
 /// <summary>
 /// The pad bot fights from floor 1 through floor <see cref="m_lastFloor"/>: captions, run-ins, waves, kills,
 /// blown enemies, exits and the scene load of every floor. The hero's life is kept up (the bot is no expert).
-/// Steady frames are the fighting ones (battle state before and after, no scene built in them).
+/// Steady frames are the fighting ones (battle state before and after, no scene built in them). Each run
+/// first plays the same floors once in its runtime as a warm-up (the runtime's tables grow to what the floors
+/// need), then starts a new run from floor 1 in that runtime, as a player's next run does.
 /// </summary>
 internal sealed class FloorsFightCase : BenchCase
 {
@@ -35,7 +37,14 @@ internal sealed class FloorsFightCase : BenchCase
         ((ScriptedInput)m_rt.input.backend).script = m_bot.Drive;
         GameScenes.RegisterAll(m_rt);
         m_rt.LoadSceneNow(GameScenes.Battle);
+        while (Step()) { }
+        GameStatics.ResetAll();
+        m_rt.LoadSceneNow(GameScenes.Battle);
+        m_frame = 0;
+        m_hits.hits = 0;
     }
+
+    public override void TearDown() => Unload(m_rt);
 
     public override bool Step()
     {

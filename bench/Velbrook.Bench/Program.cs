@@ -5,9 +5,9 @@ namespace Velbrook.Bench;
 /// Every case runs once untimed as its warm-up, then three timed runs from a fresh runtime give
 /// min / median / max. Run in Release:
 ///   dotnet run -c Release --project bench/Velbrook.Bench [-- --case scaling|mix|wave|floors] [--frames N]
-///     [--floors N] [--repeats N] [--check]
+///     [--floors N] [--repeats N] [--check] [--sample-allocations]
 /// --check is the quick allocation guard: the fight cases, shorter, one timed run after the warm-up; it exits
-/// with 1 when a steady fight frame allocated anything.
+/// with 1 when a steady fight frame allocated anything. --sample-allocations names the types allocated.
 /// </summary>
 public static class Program
 {
@@ -15,7 +15,7 @@ public static class Program
     {
         int frames = 20_000, scalingFrames = 3_000, repeats = 3;
         uint floors = 50;
-        bool check = false;
+        bool check = false, sample = false;
         string? only = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -25,13 +25,17 @@ public static class Program
             else if (args[i] == "--repeats" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) repeats = r;
             else if (args[i] == "--case" && i + 1 < args.Length) only = args[++i];
             else if (args[i] == "--check") check = true;
+            else if (args[i] == "--sample-allocations") sample = true;
             else
             {
-                Console.Error.WriteLine($"unknown option '{args[i]}' (use --case scaling|mix|wave|floors, --frames N, --scaling-frames N, --floors N, --repeats N, --check)");
+                Console.Error.WriteLine($"unknown option '{args[i]}' (use --case scaling|mix|wave|floors, --frames N, --scaling-frames N, --floors N, --repeats N, --check, --sample-allocations)");
                 return 2;
             }
         }
-        return check ? Check() : Full(only, frames, scalingFrames, floors, repeats);
+        using var sampler = sample ? new AllocationSampler() : null;
+        int rc = check ? Check() : Full(only, frames, scalingFrames, floors, repeats);
+        sampler?.Report(Console.Out);
+        return rc;
     }
 
     private static int Full(string? only, int frames, int scalingFrames, uint floors, int repeats)

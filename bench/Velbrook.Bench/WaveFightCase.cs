@@ -8,11 +8,13 @@ namespace Velbrook.Bench;
 /// The largest real wave (the last battle's six slimes and king slimes) with every enemy on, fought by the
 /// pad bot. The enemies' hit points are raised out of reach and the hero's life kept up, so every hit is
 /// accepted and the fight stands for the whole run: damage numbers, the gauge, shakes and blinks included.
+/// Each run fights <see cref="WarmUpFrames"/> frames before the measured ones.
 /// </summary>
 internal sealed class WaveFightCase : BenchCase
 {
     private const uint Floor = 99;
     private const int StandingHp = 1_000_000_000;
+    private const int WarmUpFrames = 6000;
 
     private readonly int m_frames;
     private readonly PadBot m_bot = new();
@@ -46,7 +48,8 @@ internal sealed class WaveFightCase : BenchCase
             e.m_param.m_maxHp = StandingHp;
             e.m_param.m_currentHp = StandingHp;
         }
-        for (int i = 0; i < 90; i++) Tick(); // the wave appears from its spawn effects
+        // The wave appears from its spawn effects, then a first stretch of the fight fills the pools.
+        for (int i = 0; i < WarmUpFrames; i++) Tick();
         m_hits.hits = 0;
     }
 
@@ -56,6 +59,8 @@ internal sealed class WaveFightCase : BenchCase
         m_rt.Tick(FrameTime);
         m_hits.AfterFrame();
     }
+
+    public override void TearDown() => Unload(m_rt);
 
     public override bool Step()
     {

@@ -3,8 +3,9 @@ namespace Velbrook.Engine;
 /// <summary>Plays a controller's states on the object's sprite renderer, on scaled time times <see cref="speed"/>.</summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> m_bools = new();
-    private readonly HashSet<string> m_triggers = new();
+    // Sized for a character's parameters up front: the first jump or swing of a fight must not allocate.
+    private readonly Dictionary<string, bool> m_bools = new(16);
+    private readonly HashSet<string> m_triggers = new(8);
     private AnimatorController.State? m_state;
     private AnimatorController? m_stateOf;
     private float m_time;

@@ -3,9 +3,10 @@ namespace Velbrook.Engine;
 /// <summary>Named float, colour and texture parameters read by the host's drawing.</summary>
 public sealed class Material
 {
-    private readonly Dictionary<string, float> m_floats = new();
-    private readonly Dictionary<string, Color> m_colors = new();
-    private readonly Dictionary<string, Sprite?> m_textures = new();
+    // Room for a shader's few parameters from the start: the first flash or tint in a fight must not allocate.
+    private readonly Dictionary<string, float> m_floats = new(4);
+    private readonly Dictionary<string, Color> m_colors = new(4);
+    private readonly Dictionary<string, Sprite?> m_textures = new(4);
     public string shader;
 
     public Material(string shader = "Sprite") { this.shader = shader; }

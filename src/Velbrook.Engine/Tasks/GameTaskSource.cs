@@ -61,6 +61,13 @@ internal class GameTaskSource
         c?.Invoke();
     }
 
+    /// <summary>The wait it was in was dropped with its scene: it never resumes, nor does anything awaiting it.</summary>
+    internal void Abandon()
+    {
+        if (m_completed) return;
+        Release();
+    }
+
     private void Release()
     {
         version++;

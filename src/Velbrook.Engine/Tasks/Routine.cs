@@ -6,13 +6,13 @@ namespace Velbrook.Engine;
 public sealed class Routine
 {
     internal readonly Component owner;
-    internal IEnumerator body;
+    internal IEnumerator? body;
     internal float wait;
     internal float waited;
     internal bool waitReal;
     internal bool done;
     internal bool listed;
     internal int startFrame;
-    internal Routine(Component owner, IEnumerator body) { this.owner = owner; this.body = body; }
+    internal Routine(Component owner, IEnumerator? body) { this.owner = owner; this.body = body; }
     public bool IsRunning => !done;
 }

@@ -37,11 +37,11 @@ internal sealed class RoutineRunner
     private void Step(Routine r)
     {
         bool more;
-        try { more = r.body.MoveNext(); }
+        try { more = r.body!.MoveNext(); }
         catch (Exception e) { m_rt.log.Exception(e, $"routine on '{r.owner.name}'"); more = false; }
         if (!more) { r.done = true; return; }
         r.waited = 0;
-        switch (r.body.Current)
+        switch (r.body!.Current)
         {
             case WaitForSeconds w: r.wait = w.seconds; r.waitReal = false; break;
             case WaitForSecondsRealtime w: r.wait = w.seconds; r.waitReal = true; break;

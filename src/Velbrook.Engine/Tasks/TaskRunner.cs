@@ -84,7 +84,13 @@ public sealed class TaskRunner
     private static void Drop(List<Entry> list, int scene)
     {
         int w = 0;
-        for (int i = 0; i < list.Count; i++) if (list[i].scene != scene) list[w++] = list[i];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.scene != scene) { list[w++] = e; continue; }
+            // A GameTask waiting here never resumes; its box goes back to the pool for the next scene's starts.
+            if (e.continuation.Target is GameTaskSource source) source.Abandon();
+        }
         list.RemoveRange(w, list.Count - w);
     }
 }

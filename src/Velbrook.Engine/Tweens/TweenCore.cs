@@ -8,7 +8,7 @@ namespace Velbrook.Engine;
 /// </summary>
 internal sealed class TweenCore
 {
-    internal readonly TweenRunner runner;
+    internal TweenRunner runner = null!;
     internal int version;
     // One bit per recent version: set when that run completed (rather than being killed).
     private ulong m_completedHistory;
@@ -40,8 +40,6 @@ internal sealed class TweenCore
     internal Delegate? setter;
     internal Vector4 start;
     internal Vector4 end;
-
-    internal TweenCore(TweenRunner runner) { this.runner = runner; }
 
     internal bool IsActive => !finished && !killed;
 
@@ -77,6 +75,7 @@ internal sealed class TweenCore
         targetObject = null;
         getter = null;
         setter = null;
+        runner = null!;
     }
 
     internal void Kill(bool complete)

@@ -2,25 +2,28 @@ namespace Velbrook.Engine;
 
 /// <summary>
 /// Advances every tween each frame, each on scaled or unscaled time as it was made. Ended tweens go back to a
-/// pool and are handed out again, so a steady stream of tweens allocates nothing once the pool has filled.
+/// pool and are handed out again, so a steady stream of tweens allocates nothing once the pool has filled. The
+/// pool is the thread's, not the runtime's: a fresh runtime (a test, a benchmark run) starts with it filled.
 /// </summary>
 public sealed class TweenRunner
 {
     private readonly List<TweenCore> m_tweens = new();
     private readonly List<TweenCore> m_added = new();
-    private readonly Stack<TweenCore> m_pool = new();
+    [ThreadStatic] private static Stack<TweenCore>? t_pool;
     private bool m_advancing;
     internal TweenRunner(Runtime rt) { _ = rt; }
 
     public int Count => m_tweens.Count + m_added.Count;
 
     /// <summary>Ended tween bodies waiting to be reused.</summary>
-    public int PooledCount => m_pool.Count;
+    public int PooledCount => t_pool?.Count ?? 0;
 
     internal TweenCore Rent()
     {
-        var c = m_pool.Count > 0 ? m_pool.Pop() : new TweenCore(this);
+        var pool = t_pool;
+        var c = pool != null && pool.Count > 0 ? pool.Pop() : new TweenCore();
         c.Reset();
+        c.runner = this;
         return c;
     }
 
@@ -35,7 +38,7 @@ public sealed class TweenRunner
         t.inRunner = false;
         if (!t.autoKill) return;
         t.Retire();
-        m_pool.Push(t);
+        (t_pool ??= new Stack<TweenCore>()).Push(t);
     }
 
     internal void Advance(float scaled, float unscaled)

@@ -5,7 +5,8 @@ namespace Velbrook.Engine;
 /// <summary>Rich text with &lt;sprite=N&gt;, &lt;color=#rrggbb&gt;…&lt;/color&gt; and &lt;size=%&gt; tags; other tags show as written.</summary>
 public sealed class Text : Graphic
 {
-    private string m_text = "";
+    private readonly TextContent m_text = new();
+    private int m_version;
     private readonly List<RichRun> m_runs = new();
     private bool m_dirty = true;
     private Color m_parsedColor;
@@ -19,11 +20,31 @@ public sealed class Text : Graphic
 
     public Text() { raycastTarget = false; }
 
+    /// <summary>The text; reading it after <see cref="SetText(ReadOnlySpan{char})"/> makes its string once.</summary>
     public string text
     {
-        get => m_text;
-        set { value ??= ""; if (value == m_text) return; m_text = value; m_dirty = true; }
+        get => m_text.Value;
+        set { if (m_text.Set(value)) Changed(); }
     }
+
+    /// <summary>The characters without making a string.</summary>
+    public ReadOnlySpan<char> chars => m_text.Span;
+    public int textLength => m_text.Length;
+    /// <summary>Moves on whenever the text changes.</summary>
+    public int textVersion => m_version;
+
+    /// <summary>Copies the characters into the text's own buffer: no allocation once the buffer is big enough.</summary>
+    public void SetText(ReadOnlySpan<char> chars) { if (m_text.Set(chars)) Changed(); }
+
+    /// <summary>The number in the invariant culture, without allocating.</summary>
+    public void SetNumber(long value)
+    {
+        var w = new CharWriter(stackalloc char[20]);
+        w.Append(value);
+        SetText(w.Written);
+    }
+
+    private void Changed() { m_dirty = true; m_version++; }
 
     public IReadOnlyList<RichRun> runs
     {
@@ -33,7 +54,7 @@ public sealed class Text : Graphic
             if (m_dirty || m_parsedColor != color || m_parsedRich != richText)
             {
                 m_runs.Clear();
-                RichTextParser.Parse(m_text, color, richText, m_runs);
+                RichTextParser.Parse(m_text.Value, color, richText, m_runs);
                 m_dirty = false; m_parsedColor = color; m_parsedRich = richText;
             }
             return m_runs;
