@@ -9,7 +9,11 @@ public static class SortingLayers
     {
         if (names.Length == 0) throw new ArgumentException("At least one sorting layer is needed.");
         s_names = names;
+        version++;
     }
+
+    /// <summary>Moves on whenever the list is defined again.</summary>
+    public static int version { get; private set; }
 
     public static IReadOnlyList<string> names => s_names;
 

@@ -9,6 +9,11 @@ public abstract class Graphic : Component
 
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{name}' has no RectTransform.");
 
+    // Whatever turns a graphic on or off (its object, a parent, its own flag, its end) changes the UI order.
+    protected internal override void Awake() => UISystem.MarkOrderChanged();
+    protected internal override void OnEnable() => UISystem.MarkOrderChanged();
+    protected internal override void OnDisable() => UISystem.MarkOrderChanged();
+
     public Canvas? canvas
     {
         get
