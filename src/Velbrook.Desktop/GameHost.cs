@@ -15,7 +15,7 @@ public static class GameHost
     public static int Run(HostOptions options, string dataDir, ILogSink sink, Logger log)
     {
         var input = new RaylibInput(new Letterbox(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight));
-        var audio = new RaylibAudio(log);
+        var audio = new RaylibAudio(log, Velbrook.Art.AudioBook.Build());
         var rt = new Runtime(new RuntimeOptions
         {
             input = input,
