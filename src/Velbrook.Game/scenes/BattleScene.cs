@@ -66,6 +66,7 @@ public static class BattleScene
         var player = playerObject.GetComponent<Player>()!;
         ScreenEdgeGuard.Build(stage.transform, playerObject.transform);
         var enemyManager = EnemySceneData.Setup(gameManager, uiManager);
+        RewardsSceneData.Build(gameManager, uiManager, comboCounter, scoreCounter, feverManager, treasureManager, treasureText);
 
         // Screen: red flashes, captions, covers, pause
         var redCanvas = MakeCanvas("RedCanvas", "FrontUI", 0);
@@ -123,6 +124,7 @@ public static class BattleScene
         if (player.m_redImage == null) player.m_redImage = playerRed;
 
         stageColorChanger.m_colorChangeSprite = tinted;
+        RewardsSceneData.WireFever(feverManager, tinted, stageColorChanger, pinch, player);
 
         barricades.m_leftBarricades = leftPieces;
         barricades.m_rightBarricades = rightPieces;
