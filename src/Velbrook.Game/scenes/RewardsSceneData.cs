@@ -215,11 +215,11 @@ public static class RewardsSceneData
     }
 
     // Shared by every coin: a slide that dies out in a second, a rise that eases off over its 0.65 s and
-    // a fall that speeds up. The fall stays within [-0.75, 0]: a bounce keeps 2 × speed² × |fall| × step of
+    // a fall that speeds up. The fall stays within [-0.5, 0]: a bounce keeps 2 × speed² × |fall| × step of
     // the speed, so even the fastest coin (27 units/s) loses speed at each bounce and comes to rest.
     private static readonly AnimationCurve s_coinX = Linear(0f, 1f, 1.2f, 0f);
     private static readonly AnimationCurve s_coinUp = Linear(0f, 1f, Treasure.MAX_FLIGHT_TIME, 0f);
-    private static readonly AnimationCurve s_coinDown = Linear(0f, -0.3f, 0.35f, -0.75f);
+    private static readonly AnimationCurve s_coinDown = Linear(0f, -0.3f, 0.2f, -0.5f);
 
     public static AnimationCurve CoinDownwardCurve => s_coinDown;
 
