@@ -36,6 +36,52 @@ public static class RewardsSceneData
         var boxes = gameManager.GetComponent<TreasureBoxManager>();
         if (boxes != null) BuildBoxes(boxes);
         BuildFever(fever, treasure);
+        Check(treasure, boxes);
+    }
+
+    /// <summary>
+    /// Fails the scene build with a name when a pool does not hold exactly the placed coins its constant names,
+    /// a coin is not worth its pool's denomination, a box template is not of its rarity, or the coin sound is missing.
+    /// </summary>
+    public static void Check(TreasureManager treasure, TreasureBoxManager? boxes)
+    {
+        var lists = new[]
+        {
+            treasure.m_1GtreasureObjects, treasure.m_10GtreasureObjects, treasure.m_100GtreasureObjects,
+            treasure.m_1000GtreasureObjects, treasure.m_10000GtreasureObjects, treasure.m_100000GtreasureObjects,
+        };
+        var templates = new[]
+        {
+            treasure.m_1GoldTreasure, treasure.m_10GoldTreasure, treasure.m_100GoldTreasure,
+            treasure.m_1000GoldTreasure, treasure.m_10000GoldTreasure, treasure.m_100000GoldTreasure,
+        };
+        for (int e = 0; e < lists.Length; e++)
+        {
+            if (lists[e].Count != TreasureManager.PlacedCounts[e])
+                throw new InvalidOperationException($"The {CoinPrices[e]}-gold pool places {lists[e].Count} coins; {TreasureManager.PlacedCounts[e]} are needed.");
+            for (int i = 0; i < lists[e].Count; i++)
+            {
+                var coin = lists[e][i].GetComponent<Treasure>();
+                if (coin == null || coin.m_price != CoinPrices[e])
+                    throw new InvalidOperationException($"Coin {i} of the {CoinPrices[e]}-gold pool is not a coin worth {CoinPrices[e]}.");
+            }
+            if (templates[e] == null) throw new InvalidOperationException($"The {CoinPrices[e]}-gold pool has no template.");
+        }
+        var se = GameObject.Find(TreasureManager.COIN_SE_OBJECT);
+        if (se == null || se.GetComponent<AudioSource>() == null)
+            throw new InvalidOperationException($"The sound source '{TreasureManager.COIN_SE_OBJECT}' the coins look up by name is missing.");
+
+        if (boxes == null) return;
+        var boxTemplates = new[] { boxes.m_r1Box, boxes.m_r2Box, boxes.m_r3Box, boxes.m_r4Box, boxes.m_r5Box };
+        for (int r = 0; r < boxTemplates.Length; r++)
+        {
+            var t = boxTemplates[r] ?? throw new InvalidOperationException($"The {BoxRarities[r]} box has no template.");
+            var go = Runtime.Current.Build(t);
+            var box = go?.GetComponent<TreasureBox>();
+            bool ok = box != null && box.rarity == BoxRarities[r];
+            if (go != null) GameObject.Destroy(go);
+            if (!ok) throw new InvalidOperationException($"The {BoxRarities[r]} box template does not make a box of that rarity.");
+        }
     }
 
     /// <summary>The fever's ties to the stage: the sprites it darkens, the stage colours, the overlays and the player.</summary>

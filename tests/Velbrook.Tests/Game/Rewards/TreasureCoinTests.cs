@@ -239,3 +239,25 @@ public class TreasureCoinTests
         Assert.Equal(collected ? 100u : 0u, GoldManager.m_currentGold);
     }
 }
+
+public class RewardsSceneCheckTests
+{
+    [Theory]
+    [InlineData("pool")]
+    [InlineData("price")]
+    [InlineData("rarity")]
+    [InlineData("sound")]
+    public void TheSceneCheckNamesAMissingOrWrongRewardPart(string fault)
+    {
+        var f = new RewardsFixture();
+        switch (fault)
+        {
+            case "pool": f.treasure.m_1000GtreasureObjects.RemoveAt(0); break;
+            case "price": f.treasure.m_10Gtreasures[4].m_price = 11; break;
+            case "rarity": f.boxes.m_r3Box = () => Velbrook.Scenes.RewardsSceneData.BuildBox(1); break;
+            case "sound": GameObject.Destroy(GameObject.Find(TreasureManager.COIN_SE_OBJECT)); f.h.Frame(); break;
+        }
+        var ex = Assert.Throws<InvalidOperationException>(() => Velbrook.Scenes.RewardsSceneData.Check(f.treasure, f.boxes));
+        Assert.Contains(fault switch { "pool" => "1000-gold", "price" => "10-gold", "rarity" => "R3", _ => "Coin_SE" }, ex.Message);
+    }
+}
