@@ -146,8 +146,8 @@ public static class RewardsArt
         for (int r = 0; r < BoxNames.Length; r++) AddBox(c, r);
         c.Add(Ring, MakeRing());
         c.Add(WhiteBar, Engine.Sprite.Solid(WhiteBar, 4, 4, Color.white));
-        c.Add(FrontDefault, MakeFrame(FrontDefault, new Color(0.02f, 0.02f, 0.06f, 1f), 0.55f));
-        c.Add(FrontFever, MakeFrame(FrontFever, new Color(1f, 0.72f, 0.18f, 1f), 0.7f));
+        c.Add(FrontDefault, MakeFrame(FrontDefault, new Color(0.02f, 0.02f, 0.06f, 1f), 0.35f));
+        c.Add(FrontFever, MakeFrame(FrontFever, new Color(1f, 0.72f, 0.18f, 1f), 0.45f));
         c.Add(Sparkle, SparkleSprite());
         c.Add(Mote, Engine.Sprite.Solid(Mote, 1, 1, new Color(0.85f, 0.9f, 1f, 0.6f)));
     }
@@ -158,14 +158,17 @@ public static class RewardsArt
     {
         int d = CoinSizes[exponent];
         int size = d + 2;
+        // Clear rows above the coin keep the pivot inside the picture while the coin hangs below its position.
+        int lift = (int)MathF.Ceiling(COIN_REST_LIFT * ArtScale.PixelsPerUnit);
+        int height = size + lift;
         var pal = CoinPalette(exponent);
         float[] widths = { 1f, 0.62f, 0.22f, 0.62f };
         var frames = new Engine.Sprite[widths.Length];
-        var pivot = new Vector2(0.5f, COIN_REST_LIFT * ArtScale.PixelsPerUnit / size);
+        var pivot = new Vector2(0.5f, COIN_REST_LIFT * ArtScale.PixelsPerUnit / height);
         for (int f = 0; f < widths.Length; f++)
         {
-            var c = new PixelCanvas(size, size);
-            float r = d * 0.5f, cx = size * 0.5f, cy = size * 0.5f;
+            var c = new PixelCanvas(size, height);
+            float r = d * 0.5f, cx = size * 0.5f, cy = lift + size * 0.5f;
             float rx = MathF.Max(0.6f, r * widths[f]);
             c.Ellipse(cx, cy, rx, r, (nx, ny) =>
             {
@@ -178,10 +181,10 @@ public static class RewardsArt
             if (f == 0)
             {
                 // An emblem on the face, bigger coins a bigger one; the shine sits top left.
-                int mid = size / 2;
+                int mid = size / 2, midY = lift + size / 2;
                 int half = Math.Max(1, d / 4);
-                for (int y = mid - half; y < mid + half; y++) c[mid, y] = 'd';
-                if (d >= 8) { c[mid - 1, mid - 1] = 'd'; c[mid + 1, mid - 1] = 'd'; }
+                for (int y = midY - half; y < midY + half; y++) c[mid, y] = 'd';
+                if (d >= 8) { c[mid - 1, midY - 1] = 'd'; c[mid + 1, midY - 1] = 'd'; }
                 c[(int)(cx - r * 0.45f), (int)(cy - r * 0.5f)] = 'w';
                 if (d >= 10) c[(int)(cx - r * 0.45f) + 1, (int)(cy - r * 0.5f)] = 'w';
             }
@@ -278,7 +281,7 @@ public static class RewardsArt
             {
                 float dx = MathF.Abs((x + 0.5f) / w * 2f - 1f), dy = MathF.Abs((y + 0.5f) / h * 2f - 1f);
                 float d = MathF.Max(dx, dy);
-                float a = d > 0.95f ? 1f : d > 0.88f ? 0.6f : d > 0.78f ? 0.3f : 0f;
+                float a = d > 0.97f ? 1f : d > 0.93f ? 0.5f : d > 0.88f ? 0.2f : 0f;
                 px[y * w + x] = new Color(tint.r, tint.g, tint.b, a * strength).ToRgba32();
             }
         }
