@@ -19,6 +19,8 @@ public abstract class Collider2D : Component
     /// <summary>The attached body, on this object or a parent.</summary>
     public Rigidbody2D? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody2D>();
 
+    /// <summary>The shape's centre: the offset is scaled with its sign, so a mirrored (facing left) object
+    /// carries its offsets to the other side, as it does its sprite and children.</summary>
     public Vector2 worldCenter
     {
         get
@@ -26,7 +28,7 @@ public abstract class Collider2D : Component
             var t = transform;
             var s = t.lossyScale;
             var p = t.position;
-            return new Vector2(p.X + offset.X * MathF.Abs(s.X), p.Y + offset.Y * MathF.Abs(s.Y));
+            return new Vector2(p.X + offset.X * s.X, p.Y + offset.Y * s.Y);
         }
     }
 
