@@ -5,8 +5,8 @@ using Velbrook.Engine;
 namespace Velbrook.Bench;
 
 /// <summary>
-/// Engine cost against the amount of work: N walking bodies (solid boxes, each with a listening sensor)
-/// on a ground between two walls, and N loose triggers. The arena widens with N, so every body meets
+/// Engine cost against the amount of work: N walking bodies (solid boxes that listen to their contacts)
+/// on a ground between two walls, and N loose triggers they pass through, as a hero picks up coins. The arena widens with N, so every body meets
 /// about the same number of things at any N and a cost that follows the work grows linearly.
 /// </summary>
 public static class EngineScalingCase
@@ -52,15 +52,15 @@ public static class EngineScalingCase
         }
     }
 
-    private sealed class SensorCounter : Component
+    private sealed class TouchCounter : Component
     {
         public int touching;
         protected override void OnTriggerEnter2D(Collider2D other) => touching++;
         protected override void OnTriggerExit2D(Collider2D other) => touching--;
     }
 
-    // Bodies stand on the stage but pass each other; their sensors meet the loose triggers only.
-    private const int StageLayer = 0, BodyLayer = 1, SensorLayer = 2, TriggerLayer = 3;
+    // Bodies stand on the stage and touch the loose triggers, but pass each other.
+    private const int StageLayer = 0, BodyLayer = 1, TriggerLayer = 3;
     private const float UnitsPerBody = 0.5f;
 
     /// <summary>A fresh runtime with the scene of <paramref name="n"/> bodies and triggers loaded.</summary>
@@ -75,7 +75,7 @@ public static class EngineScalingCase
         var ph = rt.physics;
         ph.ResetLayerMatrix(false);
         ph.SetLayerCollision(BodyLayer, StageLayer, true);
-        ph.SetLayerCollision(SensorLayer, TriggerLayer, true);
+        ph.SetLayerCollision(BodyLayer, TriggerLayer, true);
         rt.RegisterScene("scaling", () => BuildScene(n));
         rt.LoadSceneNow("scaling");
         return rt;
@@ -99,11 +99,7 @@ public static class EngineScalingCase
             var body = o.AddComponent<Rigidbody2D>();
             var box = o.AddComponent<BoxCollider2D>();
             box.size = new Vector2(0.8f, 1f);
-            var sensor = new GameObject("Sensor", o.transform) { layer = SensorLayer };
-            var trig = sensor.AddComponent<BoxCollider2D>();
-            trig.isTrigger = true;
-            trig.size = new Vector2(1f, 1.2f);
-            sensor.AddComponent<SensorCounter>();
+            o.AddComponent<TouchCounter>();
             var w = o.AddComponent<Walker>();
             w.body = body;
             w.speed = rnd.Range(2f, 6f);

@@ -13,6 +13,10 @@ public abstract class Collider2D : Component
     internal float minX, minY, maxX, maxY;
     internal Rigidbody2D? cachedBody;
     internal int cachedBodyVersion = -1;
+    // Index among the step's solids, for the solid grid.
+    internal int solidSlot = -1;
+    // The object's components that handle contacts, kept by the step (see ContactHandlers).
+    internal readonly ContactHandlers handlers = new();
 
     protected internal override void Awake() => Runtime.Current.physics.Register(this);
 
