@@ -22,6 +22,9 @@ public sealed class Physics2D
 
     /// <summary>Bumped by anything that can change which body a collider belongs to.</summary>
     internal static int hierarchyVersion;
+    // The step reads and bumps the counter only through these two.
+    private static int HierarchyVersion => hierarchyVersion;
+    private static void HierarchyChanged() => hierarchyVersion++;
     // Pairs in contact after the last step, stamped with the step that last saw them.
     private readonly struct KeySlot : IComparable<KeySlot>
     {
@@ -86,7 +89,7 @@ public sealed class Physics2D
     {
         if (c.registered) return;
         c.registered = true;
-        hierarchyVersion++;
+        HierarchyChanged();
         // Component creation order, so dispatch follows the order the colliders were made in, not woken in.
         c.physicsId = c.order;
         m_colliders.Add(c);
@@ -107,7 +110,7 @@ public sealed class Physics2D
         {
             var c = m_colliders[i];
             // A destroyed collider still in contact lives on in the contact table until its Exit goes out.
-            if (!c.destroyed) m_colliders[w++] = c; else hierarchyVersion++;
+            if (!c.destroyed) m_colliders[w++] = c; else HierarchyChanged();
         }
         m_colliders.RemoveRange(w, m_colliders.Count - w);
         w = 0;
@@ -173,11 +176,11 @@ public sealed class Physics2D
                 continue;
             }
             m_ownSolids.Clear();
-            if (b.ownSolidsVersion != hierarchyVersion)
+            if (b.ownSolidsVersion != HierarchyVersion)
             {
                 b.ownSolidCandidates.Clear();
                 CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
-                b.ownSolidsVersion = hierarchyVersion;
+                b.ownSolidsVersion = HierarchyVersion;
             }
             var cand = b.ownSolidCandidates;
             for (int k = 0; k < cand.Count; k++)
@@ -290,8 +293,9 @@ public sealed class Physics2D
 
     private static Rigidbody2D? BodyOf(Collider2D c)
     {
-        if (c.cachedBodyVersion == hierarchyVersion && (c.cachedBody == null || !c.cachedBody.destroyed)) return c.cachedBody;
-        c.cachedBodyVersion = hierarchyVersion;
+        int version = HierarchyVersion;
+        if (c.cachedBodyVersion == version && (c.cachedBody == null || !c.cachedBody.destroyed)) return c.cachedBody;
+        c.cachedBodyVersion = version;
         c.cachedBody = FindBody(c);
         return c.cachedBody;
     }
