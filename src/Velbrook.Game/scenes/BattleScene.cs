@@ -62,7 +62,7 @@ public static class BattleScene
 
         // Player and enemies
         var playerObject = PlayerSceneData.Create();
-        playerObject.transform.position = ArenaData.PLAYER_START;
+        playerObject.transform.position = Floors.PlayerStart;
         var player = playerObject.GetComponent<Player>()!;
         ScreenEdgeGuard.Build(stage.transform, playerObject.transform);
         var enemyManager = EnemySceneData.Setup(gameManager, uiManager);

@@ -2,7 +2,7 @@
 //
 // Placement contract for the scene that builds the floor:
 //   - The player's pivot is the centre of its 1.5-unit body; the feet are FEET_OFFSET (0.75) below it.
-//   - A floor for a player standing at y = START_Y (-4) has its top at FLOOR_TOP_Y (-4.75): a solid
+//   - A floor for a player standing at y = Floors.PLAYER_START_Y has its top at FLOOR_TOP_Y: a solid
 //     collider tagged "Ground" whose upper edge is FLOOR_TOP_Y. The foot sensor reaches SENSOR_DEPTH below the feet.
 //   - The body, the sensors and the attack zones are on Layers.DEFAULT; the hit box on 9 (8 while invincible).
 //   - Left for the scene: Player.m_redImage (the red screen overlay, an Image toggled through `enabled`).
@@ -17,9 +17,7 @@ public static class PlayerSceneData
     public const string NAME = "Player";
     public const string TAG = "Player";
     public const float FEET_OFFSET = 0.75f;
-    public const float START_Y = -4f;
-    public const float FLOOR_TOP_Y = START_Y - FEET_OFFSET;
-    public const float START_X = -14.5f;
+    public const float FLOOR_TOP_Y = Floors.PLAYER_START_Y - FEET_OFFSET;
     public const float SENSOR_DEPTH = 0.05f;
 
     public static readonly Vector2 BODY_SIZE = new(0.6f, 1.5f);
@@ -32,7 +30,7 @@ public static class PlayerSceneData
     public const float JUMP_POWER = 13.5f;
     public const float GRAVITY = 20f;
 
-    public static GameObject Create() => Create(new Vector3(START_X, START_Y, 0f));
+    public static GameObject Create() => Create(Floors.PlayerStart);
 
     public static GameObject Create(Vector3 position)
     {

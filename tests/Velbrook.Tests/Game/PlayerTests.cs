@@ -55,7 +55,7 @@ public sealed class PlayerFixture
             floor.transform.position = new Vector3(0f, PlayerSceneData.FLOOR_TOP_Y - 0.5f, 0f);
             floor.AddComponent<BoxCollider2D>().size = new Vector2(60f, 1f);
 
-            var root = PlayerSceneData.Create(new Vector3(startX, PlayerSceneData.START_Y, 0f));
+            var root = PlayerSceneData.Create(new Vector3(startX, Floors.PLAYER_START_Y, 0f));
             player = root.GetComponent<Player>()!;
             var d = new GameObject("Driver");
             var stopper = d.AddComponent<TimeStopper>();
@@ -127,7 +127,7 @@ public class PlayerTests
         var f = new PlayerFixture();
         Assert.Equal(JumpState.GROUND, f.move.m_currentJumpState);
         Assert.True(f.player.m_isGround);
-        Assert.Equal(PlayerSceneData.START_Y, f.y, 3);
+        Assert.Equal(Floors.PLAYER_START_Y, f.y, 3);
         Assert.False(f.player.m_feverDamageZone!.enabled);
         Assert.Equal(PlayerState.MOVE, Player.currentState);
     }
@@ -269,7 +269,7 @@ public class PlayerTests
         Assert.Equal(facing, MathF.Sign(f.player.transform.localScale.X));
         Assert.Equal(expected != 0, f.Bool("isRun"));
         Assert.Equal(expected != 0, f.move.particle!.isPlaying);
-        Assert.Equal(PlayerSceneData.START_Y, f.y, 3);
+        Assert.Equal(Floors.PLAYER_START_Y, f.y, 3);
     }
 
     [Fact]
@@ -336,7 +336,7 @@ public class PlayerTests
     [Fact]
     public void Auto_StartRunMovesRightWithoutGravity_AndStopsAtTheFirstStepPastTheMark()
     {
-        var f = new PlayerFixture(startX: PlayerSceneData.START_X, move: false);
+        var f = new PlayerFixture(startX: Floors.PLAYER_START_X, move: false);
         Assert.Equal(PlayerState.AUTO, Player.currentState);
         float x0 = f.x;
         f.Step(10);
@@ -351,13 +351,13 @@ public class PlayerTests
 
         // The first step that began at -7.5 or more, not exactly -7.5.
         Assert.InRange(f.driver.stoppedAtX, -7.5f, -7.5f + 5f * PlayerFixture.DT);
-        Assert.Equal(PlayerSceneData.START_Y, f.y, 4);
+        Assert.Equal(Floors.PLAYER_START_Y, f.y, 4);
         f.Step();
         float stopped = f.x;
         f.Step(20);
         Assert.Equal(stopped, f.x, 4);
         Assert.False(f.player.m_autoActionState.particle!.isPlaying);
-        Assert.Equal(PlayerSceneData.START_Y, f.y, 4);
+        Assert.Equal(Floors.PLAYER_START_Y, f.y, 4);
     }
 
     private readonly record struct Strike(int id, bool isAttack, bool isAttack2, bool zoneOn, int frame, string pose);
