@@ -8,7 +8,7 @@ public sealed class AudioTests
     private static List<AudioEvent> Music(EngineRig rig) => rig.audio.events.FindAll(e => e.kind is AudioEventKind.MusicPlay or AudioEventKind.MusicStop);
 
     [Fact]
-    public void Music_without_duplicates_replaces_and_fades_out_to_a_stop()
+    public void MusicWithoutDuplicatesReplacesAndFadesOutToAStop()
     {
         var rig = new EngineRig();
         var am = rig.rt.audio;
@@ -35,7 +35,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void Effects_obey_pitch_zero_and_delays_in_order()
+    public void EffectsObeyPitchZeroAndDelaysInOrder()
     {
         var rig = new EngineRig();
         var am = rig.rt.audio;

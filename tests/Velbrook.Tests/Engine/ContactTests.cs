@@ -35,7 +35,7 @@ public sealed class ContactTests
     [InlineData("enable")]
     [InlineData("activate")]
     [InlineData("layer")]
-    public void Contact_begins_with_enter_then_stays(string how)
+    public void ContactBeginsWithEnterThenStays(string how)
     {
         var p = new Pair(overlapping: how != "move", sActive: how != "activate", sEnabled: how != "enable", sLayer: how == "layer" ? 3 : 0);
         p.rig.Step(2);
@@ -61,7 +61,7 @@ public sealed class ContactTests
     [InlineData("disable", false)]
     [InlineData("deactivate", false)]
     [InlineData("destroy", false)]
-    public void Contact_ends_with_exit_to_every_side_still_there(string how, bool bothSides)
+    public void ContactEndsWithExitToEverySideStillThere(string how, bool bothSides)
     {
         var p = new Pair(overlapping: true);
         p.rig.Step(2);
@@ -86,7 +86,7 @@ public sealed class ContactTests
         rig.trace.Where(l => l.Contains("enter") || l.Contains("stay") || l.Contains("exit")).ToList();
 
     [Fact]
-    public void Dispatch_follows_collider_creation_order_and_reads_state_live()
+    public void DispatchFollowsColliderCreationOrderAndReadsStateLive()
     {
         var rig = new EngineRig();
         GameObject t = null!, a = null!, b = null!, c = null!;
@@ -121,7 +121,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_component_switched_off_mid_dispatch_hears_nothing_more_and_gets_no_unmatched_exit()
+    public void AComponentSwitchedOffMidDispatchHearsNothingMoreAndGetsNoUnmatchedExit()
     {
         var rig = new EngineRig();
         GameObject t = null!, a = null!;
@@ -149,7 +149,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void No_contact_under_one_body_and_layer_matrix_filters_triggers()
+    public void NoContactUnderOneBodyAndLayerMatrixFiltersTriggers()
     {
         var rig = new EngineRig();
         GameObject body = null!, far = null!;

@@ -10,7 +10,7 @@ public sealed class PreferenceTests : IDisposable
     public void Dispose() { try { Directory.Delete(m_dir, true); } catch (IOException) { } }
 
     [Fact]
-    public void Values_survive_a_new_runtime_through_the_file()
+    public void ValuesSurviveANewRuntimeThroughTheFile()
     {
         var store = new EngineRig(new FilePreferenceBackend(File1)).rt.preferences;
         store.SetInt("floor", 42);
@@ -23,7 +23,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void A_save_cut_before_its_rename_leaves_the_old_file()
+    public void ASaveCutBeforeItsRenameLeavesTheOldFile()
     {
         var store = new EngineRig(new FilePreferenceBackend(File1)).rt.preferences;
         store.SetInt("floor", 1);
@@ -40,7 +40,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void A_corrupt_file_gives_defaults_is_kept_aside_and_is_logged()
+    public void ACorruptFileGivesDefaultsIsKeptAsideAndIsLogged()
     {
         Directory.CreateDirectory(m_dir);
         File.WriteAllBytes(File1, new byte[] { 0x7b, 0xff, 0x00, 0x13, 0x22, 0x80 });
@@ -56,7 +56,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void Memory_backend_tells_written_from_saved()
+    public void MemoryBackendTellsWrittenFromSaved()
     {
         var mem = new MemoryPreferenceBackend();
         var store = new EngineRig(mem).rt.preferences;

@@ -16,7 +16,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void Routine_resumes_each_frame_or_after_scaled_seconds_and_stops_with_its_owner()
+    public void RoutineResumesEachFrameOrAfterScaledSecondsAndStopsWithItsOwner()
     {
         var rig = new EngineRig();
         Probe p = null!;

@@ -6,7 +6,7 @@ namespace Velbrook.Tests.Engine;
 public sealed class SmallPartsTests
 {
     [Fact]
-    public void Random_ranges_keep_their_bounds_and_repeat_per_seed()
+    public void RandomRangesKeepTheirBoundsAndRepeatPerSeed()
     {
         var a = new GameRandom(11); var b = new GameRandom(11);
         bool sawTop = false, sawBottom = false;
@@ -26,7 +26,7 @@ public sealed class SmallPartsTests
     }
 
     [Fact]
-    public void Child_world_position_follows_parent_scale_rotation_and_mirroring()
+    public void ChildWorldPositionFollowsParentScaleRotationAndMirroring()
     {
         _ = new EngineRig();
         var parent = new GameObject("p").transform;
@@ -61,7 +61,7 @@ public sealed class SmallPartsTests
     }
 
     [Fact]
-    public void Rich_text_splits_sprites_and_colours()
+    public void RichTextSplitsSpritesAndColours()
     {
         var runs = new List<RichRun>();
         RichTextParser.Parse("A<sprite=0>B<color=#FF0000>red</color>C <b>", Color.white, true, runs);
@@ -74,7 +74,7 @@ public sealed class SmallPartsTests
     }
 
     [Fact]
-    public void Password_field_is_masked_and_image_fill_is_clamped()
+    public void PasswordFieldIsMaskedAndImageFillIsClamped()
     {
         _ = new EngineRig();
         var go = new GameObject("f");
@@ -94,7 +94,7 @@ public sealed class SmallPartsTests
     }
 
     [Fact]
-    public void Raycaster_lists_hits_topmost_first()
+    public void RaycasterListsHitsTopmostFirst()
     {
         var rig = new EngineRig();
         SortingLayers.Define("Default", "UI");
@@ -125,7 +125,7 @@ public sealed class SmallPartsTests
     }
 
     [Fact]
-    public void Curve_hits_its_keys_and_clamps_outside()
+    public void CurveHitsItsKeysAndClampsOutside()
     {
         var c = new AnimationCurve(new AnimationCurve.Keyframe(0, 1, 0, 3), new AnimationCurve.Keyframe(0.4f, 2.5f, -1, 2), new AnimationCurve.Keyframe(1, -1));
         Assert.Equal(1f, c.Evaluate(0));
@@ -137,7 +137,7 @@ public sealed class SmallPartsTests
     }
 
     [Fact]
-    public void Animator_moves_on_bools_triggers_and_clip_end()
+    public void AnimatorMovesOnBoolsTriggersAndClipEnd()
     {
         var rig = new EngineRig();
         Sprite S(string n) => Sprite.Solid(n, 1, 1, Color.white);

@@ -24,7 +24,7 @@ public sealed class SolidTests
     [InlineData(0.07f)]
     [InlineData(0.5f)]   // exactly onto the ground
     [InlineData(3.3f)]   // faster than its own height per step
-    public void Falling_body_stands_on_the_ground(float fallPerStep)
+    public void FallingBodyStandsOnTheGround(float fallPerStep)
     {
         var (rig, body) = Arena();
         for (int i = 0; i < 60; i++)
@@ -38,7 +38,7 @@ public sealed class SolidTests
     }
 
     [Fact]
-    public void Body_is_stopped_at_a_wall_face_and_slides_along_the_ground()
+    public void BodyIsStoppedAtAWallFaceAndSlidesAlongTheGround()
     {
         var (rig, body) = Arena();
         body.position = new Vector2(0, 0.5f);
@@ -54,7 +54,7 @@ public sealed class SolidTests
     }
 
     [Fact]
-    public void Trigger_never_blocks_and_unmet_layer_passes()
+    public void TriggerNeverBlocksAndUnmetLayerPasses()
     {
         var (rig, body) = Arena();
         body.position = new Vector2(0, 1);

@@ -6,7 +6,7 @@ namespace Velbrook.Tests.Engine;
 public sealed class SteadyStateTests
 {
     [Fact]
-    public void A_busy_frame_allocates_nothing_once_warm()
+    public void ABusyFrameAllocatesNothingOnceWarm()
     {
         var rig = new EngineRig();
         Rigidbody2D walker = null!;

@@ -12,7 +12,7 @@ public sealed class TaskTests
     }
 
     [Fact]
-    public void Scaled_and_real_delays_follow_their_clocks()
+    public void ScaledAndRealDelaysFollowTheirClocks()
     {
         var rig = new EngineRig();
         rig.Load("S", () => { });
@@ -36,7 +36,7 @@ public sealed class TaskTests
     }
 
     [Fact]
-    public void Next_fixed_step_resumes_after_the_next_physics_step_not_the_current_one()
+    public void NextFixedStepResumesAfterTheNextPhysicsStepNotTheCurrentOne()
     {
         var rig = new EngineRig();
         Probe p = null!;
@@ -60,7 +60,7 @@ public sealed class TaskTests
     }
 
     [Fact]
-    public void Tasks_of_an_unloaded_scene_never_resume()
+    public void TasksOfAnUnloadedSceneNeverResume()
     {
         var rig = new EngineRig();
         int resumed = 0;
@@ -85,7 +85,7 @@ public sealed class TaskTests
     }
 
     [Fact]
-    public void An_exception_in_a_task_is_logged_with_its_stack_and_the_loop_goes_on()
+    public void AnExceptionInATaskIsLoggedWithItsStackAndTheLoopGoesOn()
     {
         var rig = new EngineRig();
         Probe p = null!;

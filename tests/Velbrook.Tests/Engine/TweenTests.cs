@@ -32,7 +32,7 @@ public sealed class TweenTests
     [InlineData("60")]
     [InlineData("144")]
     [InlineData("jitter")]
-    public void Delayed_tween_captures_start_at_delay_end_and_completes_exactly_once(string kind)
+    public void DelayedTweenCapturesStartAtDelayEndAndCompletesExactlyOnce(string kind)
     {
         var rig = new EngineRig();
         rig.Load("S", () => { });
@@ -68,7 +68,7 @@ public sealed class TweenTests
     [InlineData("30")]
     [InlineData("60")]
     [InlineData("144")]
-    public void Restart_loops_write_the_end_value_each_pass_and_start_again_from_the_start(string kind)
+    public void RestartLoopsWriteTheEndValueEachPassAndStartAgainFromTheStart(string kind)
     {
         var rig = new EngineRig();
         rig.Load("S", () => { });
@@ -90,7 +90,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Kill_writes_nothing_and_calls_nothing()
+    public void KillWritesNothingAndCallsNothing()
     {
         var rig = new EngineRig();
         rig.Load("S", () => { });
@@ -108,7 +108,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Unscaled_tweens_run_at_time_scale_zero_and_scaled_ones_wait()
+    public void UnscaledTweensRunAtTimeScaleZeroAndScaledOnesWait()
     {
         var rig = new EngineRig();
         rig.Load("S", () => { });
@@ -122,7 +122,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Tween_linked_to_a_destroyed_object_is_dropped()
+    public void TweenLinkedToADestroyedObjectIsDropped()
     {
         var rig = new EngineRig();
         GameObject go = null!;
@@ -144,7 +144,7 @@ public sealed class TweenTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Of_two_tweens_on_one_property_the_later_started_writes_last(bool reversed)
+    public void OfTwoTweensOnOnePropertyTheLaterStartedWritesLast(bool reversed)
     {
         var rig = new EngineRig();
         rig.Load("S", () => { });

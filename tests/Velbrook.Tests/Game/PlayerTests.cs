@@ -9,7 +9,7 @@ namespace Velbrook.Tests.Game;
 public class PlayerTests
 {
     [Fact]
-    public void Fixture_StandsOnTheFloorWithTheAuraOff()
+    public void FixtureStandsOnTheFloorWithTheAuraOff()
     {
         var f = new PlayerFixture();
         Assert.Equal(JumpState.GROUND, f.move.m_currentJumpState);
@@ -23,7 +23,7 @@ public class PlayerTests
     [InlineData(false, 0.1f)]
     [InlineData(true, 0.1f)]
     [InlineData(false, 0.04f)] // a float sum that hits the limit exactly: the rise must exceed it
-    public void Jump_RiseAndHoldLastTheCountedSteps_ThenLands(bool hold, float limit)
+    public void JumpRiseAndHoldLastTheCountedStepsThenLands(bool hold, float limit)
     {
         var f = new PlayerFixture();
         f.move.m_jumpLimitTime = limit;
@@ -70,7 +70,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Jump_HeldThroughTheLanding_DoesNotJumpAgain()
+    public void JumpHeldThroughTheLandingDoesNotJumpAgain()
     {
         var f = new PlayerFixture();
         f.h.input.Hold(Key.Z);
@@ -92,7 +92,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Jump_HeadSensorEndsTheRise()
+    public void JumpHeadSensorEndsTheRise()
     {
         var f = new PlayerFixture();
         var ceiling = new GameObject("Ceiling") { tag = "Ground" };
@@ -132,7 +132,7 @@ public class PlayerTests
 
     [Theory]
     [MemberData(nameof(RunCases))]
-    public void Run_DirectionAndFacingFollowTheInput(string input, int expected)
+    public void RunDirectionAndFacingFollowTheInput(string input, int expected)
     {
         var f = new PlayerFixture();
         var next = f.h.input.next;
@@ -160,7 +160,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Input_IsLatchedInTheFrameAndUsedInTheNextStep_AlsoAcrossAHitStop()
+    public void InputIsLatchedInTheFrameAndUsedInTheNextStepAlsoAcrossAHitStop()
     {
         var f = new PlayerFixture();
         float y0 = f.y;
@@ -189,7 +189,7 @@ public class PlayerTests
     [Theory]
     [InlineData("pause")]
     [InlineData("autoRun")]
-    public void Input_IsIgnored_WhilePauseBlocksOrTheExitRunRuns(string block)
+    public void InputIsIgnoredWhilePauseBlocksOrTheExitRunRuns(string block)
     {
         var f = new PlayerFixture();
         if (block == "pause") PauseController.pauseInputFlag = true;
@@ -221,7 +221,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Auto_StartRunMovesRightWithoutGravity_AndStopsAtTheFirstStepPastTheMark()
+    public void AutoStartRunMovesRightWithoutGravityAndStopsAtTheFirstStepPastTheMark()
     {
         var f = new PlayerFixture(startX: Floors.PLAYER_START_X, move: false);
         Assert.Equal(PlayerState.AUTO, Player.currentState);
@@ -270,7 +270,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void GroundCombo_AlternatesTheTwoSwings_WithANewAttackIdPerStrike()
+    public void GroundComboAlternatesTheTwoSwingsWithANewAttackIdPerStrike()
     {
         var f = new PlayerFixture();
         int id0 = f.player.m_attackID;
@@ -306,7 +306,7 @@ public class PlayerTests
     [InlineData(8, 2, false)]   // buffered, starts at 0.28 s
     [InlineData(18, 2, false)]  // 0.28 s to 0.42 s: starts at once
     [InlineData(30, 2, true)]   // after 0.42 s: a new combo
-    public void GroundCombo_NextPressRelativeToTheStrike(int framesAfterStrike, int strikesExpected, bool secondIsFirstSwing)
+    public void GroundComboNextPressRelativeToTheStrike(int framesAfterStrike, int strikesExpected, bool secondIsFirstSwing)
     {
         var f = new PlayerFixture();
         var first = Record(f, 3, i => i == 0);
@@ -325,7 +325,7 @@ public class PlayerTests
     [InlineData(Key.None, 0)]
     [InlineData(Key.RightArrow, 1)]
     [InlineData(Key.LeftArrow, -1)]
-    public void GroundStrike_LungesTowardAHeldDirection(Key held, int lunge)
+    public void GroundStrikeLungesTowardAHeldDirection(Key held, int lunge)
     {
         var f = new PlayerFixture();
         if (held != Key.None) f.h.input.Hold(held);
@@ -340,7 +340,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void GroundAttack_TurningRoundAfterTheReceptionTimeCancelsIt()
+    public void GroundAttackTurningRoundAfterTheReceptionTimeCancelsIt()
     {
         var f = new PlayerFixture();
         Record(f, 3, i => i == 0);
@@ -356,7 +356,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Jump_CancelsAGroundSwing()
+    public void JumpCancelsAGroundSwing()
     {
         var f = new PlayerFixture();
         Record(f, 3, i => i == 0);
@@ -369,7 +369,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void AirSwing_StrikesAtOnce_KeepsTheFacing_RepeatsAt035_EndsOnLanding()
+    public void AirSwingStrikesAtOnceKeepsTheFacingRepeatsAt035EndsOnLanding()
     {
         var f = new PlayerFixture();
         f.h.input.Hold(Key.Z);
@@ -417,7 +417,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void AirSwing_ZoneStaysOnFor032s()
+    public void AirSwingZoneStaysOnFor032s()
     {
         var f = new PlayerFixture();
         f.h.input.Hold(Key.Z);
@@ -437,7 +437,7 @@ public class PlayerTests
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, -1f)]
-    public void PushBack_LastsLongerInTheAir(bool inAir, float hitDirection)
+    public void PushBackLastsLongerInTheAir(bool inAir, float hitDirection)
     {
         var f = new PlayerFixture();
         if (inAir)
@@ -455,7 +455,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Sensor_WithoutANotificationSinceTheLastQuery_AnswersFalse()
+    public void SensorWithoutANotificationSinceTheLastQueryAnswersFalse()
     {
         var f = new PlayerFixture();
         var feet = f.player.m_groundChecker;
@@ -471,7 +471,7 @@ public class PlayerTests
     [Theory]
     [InlineData(3, PlayerState.DAMAGE)]
     [InlineData(1, PlayerState.KNOCK_DOWN)]
-    public void Hit_ByAnEnemyZone_ThrowsThePlayerAwayAndMakesItInvincible(int life, PlayerState expected)
+    public void HitByAnEnemyZoneThrowsThePlayerAwayAndMakesItInvincible(int life, PlayerState expected)
     {
         var f = new PlayerFixture();
         PlayerParam.m_life = life;
@@ -524,7 +524,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Aura_IsSwitchedByTheFever()
+    public void AuraIsSwitchedByTheFever()
     {
         var f = new PlayerFixture();
         f.player.EnableAura();
