@@ -59,7 +59,7 @@ public partial class ComboCounter : Component
 
     public void Init()
     {
-        if (FloorManager.m_currentFloor == 1) feverCombo = START_FEVER_COMBO;
+        if (Floors.IsFirst(FloorManager.m_currentFloor)) feverCombo = START_FEVER_COMBO;
         m_backColor = new Color(1f, 1f, 1f, 1f);
         m_effectColor = new Color(1f, 1f, 1f, 0f);
         if (m_comboNumStr.IsAlive()) m_comboNumStr.color = m_backColor;
@@ -127,7 +127,7 @@ public partial class ComboCounter : Component
 
     public void AddCombo()
     {
-        if (FloorManager.m_currentFloor == 100) return;
+        if (Floors.IsTreasure(FloorManager.m_currentFloor)) return;
         ComboPlus();
         if (ComboManager.m_currentCombo >= feverCombo && !FeverManager.isFever && feverManager.IsAlive())
             feverManager.SetFever();
@@ -283,7 +283,7 @@ public partial class ComboCounter : Component
     private void UpdateRing()
     {
         uint combo = ComboManager.m_currentCombo;
-        if (combo == 0 || FloorManager.m_currentFloor == 100)
+        if (combo == 0 || Floors.IsTreasure(FloorManager.m_currentFloor))
         {
             feverSircle.color = new Color(1f, 1f, 0f, 0f);
             feverSircleB.color = new Color(1f, 1f, 1f, 0f);

@@ -80,9 +80,9 @@ public partial class FeverManager : Component
         if (feverEffect.IsAlive()) feverEffect!.SetActive(false);
 
         uint floor = FloorManager.m_currentFloor;
-        if (floor >= 90 && floor <= 98) { if (stageColorChanger.IsAlive()) stageColorChanger!.Change90Color(); }
-        else if (floor == 99) { if (stageColorChanger.IsAlive()) stageColorChanger!.ChangeDefaultColor(); }
-        else if (floor >= 101) { if (stageColorChanger.IsAlive()) stageColorChanger!.Change101Color(); }
+        if (Floors.IsDeep(floor)) { if (stageColorChanger.IsAlive()) stageColorChanger!.Change90Color(); }
+        else if (Floors.IsLastBattle(floor)) { if (stageColorChanger.IsAlive()) stageColorChanger!.ChangeDefaultColor(); }
+        else if (Floors.IsBeyond(floor)) { if (stageColorChanger.IsAlive()) stageColorChanger!.Change101Color(); }
         else TintBlackOut(DEFAULT_COLOR);
 
         ScaleParticles(1f / PARTICLE_FACTOR);
@@ -115,7 +115,7 @@ public partial class FeverManager : Component
         float pitch = 1f;
         if (floor >= 1 && floor <= 88) music = BGM_BATTLE;
         else if (floor >= 90 && floor <= 97) music = BGM_DEEP;
-        else if (floor >= 101) { music = BGM_BATTLE; pitch = 0.95f; }
+        else if (Floors.IsBeyond(floor)) { music = BGM_BATTLE; pitch = 0.95f; }
         if (music != null)
         {
             audio.PlayBGM(music, 1f, 0f, pitch);

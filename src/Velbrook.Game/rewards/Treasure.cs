@@ -19,7 +19,6 @@ public partial class Treasure : Component
     public const float MAX_FLIGHT_TIME = 0.65f;
     public const string PLAYER_OBJECT = "Player";
     public const uint POWER_UP_PRICE = 50000;
-    public const uint TREASURE_FLOOR = 100;
 
     public uint m_price;
     public AnimationCurve m_xCurve;
@@ -66,7 +65,7 @@ public partial class Treasure : Component
         m_direction = direction;
 
         float xLimit, headStart, yLimit;
-        if (FloorManager.m_currentFloor == TREASURE_FLOOR)
+        if (Floors.IsTreasure(FloorManager.m_currentFloor))
         {
             TRACKING_START_TIME = Rng.Range(1.5f, 2.2f);
             xLimit = 10.5f;
