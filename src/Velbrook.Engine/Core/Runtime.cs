@@ -290,8 +290,7 @@ public sealed class Runtime
         c.frameCount++;
         c.unscaledDeltaTime = MathF.Min(realDelta, Time.MaxFrameDelta);
         c.deltaTime = c.unscaledDeltaTime * c.timeScale;
-        c.unscaledTime += c.unscaledDeltaTime;
-        c.time += c.deltaTime;
+        c.AddFrame();
 
         // 2. devices, pad, UI pointer events
         input.Poll();
@@ -305,10 +304,8 @@ public sealed class Runtime
 
         // 3. fixed steps (objects made last frame start before their first step)
         RunStarts();
-        while (c.time - c.fixedTime >= c.fixedDeltaTime)
+        while (c.TakeFixedStep())
         {
-            c.fixedTime += c.fixedDeltaTime;
-            c.fixedStepCount++;
             c.inFixedStep = true;
             try { FixedStep(); }
             finally { c.inFixedStep = false; }
