@@ -99,6 +99,7 @@ public sealed class Runtime
         try { build(); }
         finally { deferringAwake = false; }
         FlushAwake();
+        log.Info($"Scene '{name}' loaded.");
     }
 
     private void UnloadActive()
@@ -333,6 +334,8 @@ public sealed class Runtime
             var name = m_pendingLoad;
             m_pendingLoad = null;
             LoadSceneNow(name);
+            // The host draws right after this frame: the new scene shows only once it has started.
+            RunStarts();
         }
         if (m_compactNeeded) Compact();
     }
