@@ -30,7 +30,10 @@ public sealed class Runtime
     internal readonly Clock clock = new();
     internal readonly List<GameObject> objects = new();
     internal readonly List<Component> components = new();
-    internal readonly List<Component> startQueue = new();
+    // Work lists: only components that have the callback and are enabled (Start: not yet started).
+    private readonly List<Component> m_startPending = new();
+    private readonly CallbackList m_updaters = new();
+    private readonly CallbackList m_fixedUpdaters = new();
     internal readonly Dictionary<string, Action> sceneBuilders = new();
     internal readonly List<IEarlyFrameHook> earlyHooks = new();
     private readonly List<GameObject> m_awakeQueue = new();
@@ -182,7 +185,13 @@ public sealed class Runtime
     {
         if (c.isEnabledLive) return;
         c.isEnabledLive = true;
-        if (!c.startCalled) startQueue.Add(c);
+        if (!c.startCalled && !c.startPending)
+        {
+            c.startPending = true;
+            m_startPending.Add(c);
+        }
+        if (c.hasUpdate) m_updaters.Add(c);
+        if (c.hasFixedUpdate) m_fixedUpdaters.Add(c);
         try { c.OnEnable(); } catch (Exception e) { log.Exception(e, $"{c.GetType().Name}.OnEnable on '{c.name}'"); }
     }
 
@@ -190,6 +199,8 @@ public sealed class Runtime
     {
         if (!c.isEnabledLive) return;
         c.isEnabledLive = false;
+        if (c.hasUpdate) m_updaters.Remove(c);
+        if (c.hasFixedUpdate) m_fixedUpdaters.Remove(c);
         try { c.OnDisable(); } catch (Exception e) { log.Exception(e, $"{c.GetType().Name}.OnDisable on '{c.name}'"); }
     }
 
@@ -314,11 +325,11 @@ public sealed class Runtime
 
         // 4. start, update
         RunStarts();
-        int n = components.Count;
-        for (int i = 0; i < n; i++)
+        var updaters = m_updaters;
+        updaters.BeginWalk();
+        while (updaters.Next(out var comp))
         {
-            var comp = components[i];
-            if (!comp.hasUpdate || !comp.isEnabledLive || comp.destroyed || !comp.startCalled) continue;
+            if (!comp.startCalled) continue;
             try { comp.Update(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.Update on '{comp.name}'"); }
         }
 
@@ -342,11 +353,11 @@ public sealed class Runtime
 
     private void FixedStep()
     {
-        int n = components.Count;
-        for (int i = 0; i < n; i++)
+        var fixedUpdaters = m_fixedUpdaters;
+        fixedUpdaters.BeginWalk();
+        while (fixedUpdaters.Next(out var comp))
         {
-            var comp = components[i];
-            if (!comp.hasFixedUpdate || !comp.isEnabledLive || comp.destroyed || !comp.startCalled) continue;
+            if (!comp.startCalled) continue;
             try { comp.FixedUpdate(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.FixedUpdate on '{comp.name}'"); }
         }
         physics.Step();
@@ -355,21 +366,19 @@ public sealed class Runtime
 
     private void RunStarts()
     {
-        for (int i = 0; i < startQueue.Count; i++)
+        var pending = m_startPending;
+        if (pending.Count == 0) return;
+        // Starts may enable more components; they join this pass. One disabled before its turn leaves the
+        // list and comes back when it is enabled again.
+        for (int i = 0; i < pending.Count; i++)
         {
-            var comp = startQueue[i];
+            var comp = pending[i];
+            comp.startPending = false;
             if (comp.startCalled || comp.destroyed || !comp.isEnabledLive) continue;
             comp.startCalled = true;
             try { comp.Start(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.Start on '{comp.name}'"); }
         }
-        // Keep components that were disabled before their Start for a later frame.
-        int w = 0;
-        for (int i = 0; i < startQueue.Count; i++)
-        {
-            var comp = startQueue[i];
-            if (!comp.startCalled && !comp.destroyed) startQueue[w++] = comp;
-        }
-        startQueue.RemoveRange(w, startQueue.Count - w);
+        pending.Clear();
     }
 
     private void Compact()
