@@ -105,7 +105,7 @@ public sealed class GameObject : EngineObject
     {
         if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{name}'.");
         var c = new T();
-        if (c is Rigidbody2D) Physics2D.hierarchyVersion++;
+        if (c is Rigidbody2D) Runtime.Current.hierarchyVersion++;
         c.Attach(this);
         c.ResolveListens();
         if (c.listensToTriggers) triggerListenerCount++;

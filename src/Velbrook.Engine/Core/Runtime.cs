@@ -41,6 +41,8 @@ public sealed class Runtime
     private string? m_pendingLoad;
     private bool m_compactNeeded;
     private int m_componentOrder;
+    /// <summary>Bumped by anything that can change which body a collider belongs to (parenting, a new body).</summary>
+    internal int hierarchyVersion;
 
     internal Scene? activeScene;
     public Physics2D physics { get; }

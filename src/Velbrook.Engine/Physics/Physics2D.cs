@@ -20,8 +20,7 @@ public sealed class Physics2D
         public int stamp;
     }
 
-    /// <summary>Bumped by anything that can change which body a collider belongs to.</summary>
-    internal static int hierarchyVersion;
+    private ref int hierarchyVersion => ref m_rt.hierarchyVersion;
     // Pairs in contact after the last step, stamped with the step that last saw them.
     private readonly struct KeySlot : IComparable<KeySlot>
     {
@@ -252,7 +251,7 @@ public sealed class Physics2D
         return false;
     }
 
-    private static Rigidbody2D? BodyOf(Collider2D c)
+    private Rigidbody2D? BodyOf(Collider2D c)
     {
         if (c.cachedBodyVersion == hierarchyVersion && (c.cachedBody == null || !c.cachedBody.destroyed)) return c.cachedBody;
         c.cachedBodyVersion = hierarchyVersion;
