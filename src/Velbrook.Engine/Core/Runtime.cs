@@ -1,22 +1,5 @@
 namespace Velbrook.Engine;
 
-public sealed class RuntimeOptions
-{
-    public IInputBackend? input;
-    public IAudioBackend? audio;
-    public IPreferenceBackend? preferences;
-    public ILogSink? logSink;
-    public int seed = Environment.TickCount;
-    /// <summary>Platform identity the game may ask for ("Desktop", "Android", ...).</summary>
-    public string platform = "Desktop";
-}
-
-/// <summary>Hooks run right after the devices are polled, before anything else reads them.</summary>
-public interface IEarlyFrameHook
-{
-    void OnEarlyFrame();
-}
-
 /// <summary>
 /// One engine instance: objects, scenes, clocks, physics, tweens, tasks, audio, input, store.
 /// The host (or a test) creates it and calls <see cref="Tick"/> once per frame.
