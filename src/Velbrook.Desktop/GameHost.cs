@@ -24,7 +24,7 @@ public static class GameHost
             logSink = sink,
             seed = options.seed ?? Environment.TickCount,
         });
-        GameScenes.RegisterAll(rt);
+        GameScenes.StartUp(rt);
         string scene = options.scene ?? GameScenes.DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
