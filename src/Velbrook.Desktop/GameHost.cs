@@ -26,7 +26,7 @@ public static class GameHost
         });
         GameScenes.StartUp(rt);
         string scene = options.scene ?? GameScenes.DefaultScene;
-        if (!SceneNames.IsRegistered(rt, scene))
+        if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"velbrook: there is no scene named '{scene}'. Scenes: {string.Join(", ", SceneNames.Registered(rt))}.");
             return Program.ExitUsage;
