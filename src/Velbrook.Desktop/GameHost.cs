@@ -24,9 +24,9 @@ public static class GameHost
             logSink = sink,
             seed = options.seed ?? Environment.TickCount,
         });
-        GameScenes.RegisterAll(rt);
+        GameScenes.StartUp(rt);
         string scene = options.scene ?? GameScenes.DefaultScene;
-        if (!SceneNames.IsRegistered(rt, scene))
+        if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"velbrook: there is no scene named '{scene}'. Scenes: {string.Join(", ", SceneNames.Registered(rt))}.");
             return Program.ExitUsage;
