@@ -15,7 +15,7 @@ public static class GameHost
     public static int Run(HostOptions options, string dataDir, ILogSink sink, Logger log)
     {
         var input = new RaylibInput(new Letterbox(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight));
-        var audio = new RaylibAudio(log);
+        var audio = new RaylibAudio(log, Velbrook.Art.AudioBook.Build());
         var rt = new Runtime(new RuntimeOptions
         {
             input = input,
@@ -24,9 +24,9 @@ public static class GameHost
             logSink = sink,
             seed = options.seed ?? Environment.TickCount,
         });
-        GameScenes.RegisterAll(rt);
+        GameScenes.StartUp(rt);
         string scene = options.scene ?? GameScenes.DefaultScene;
-        if (!SceneNames.IsRegistered(rt, scene))
+        if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"velbrook: there is no scene named '{scene}'. Scenes: {string.Join(", ", SceneNames.Registered(rt))}.");
             return Program.ExitUsage;

@@ -24,7 +24,7 @@ public sealed class UISystem
     private readonly HashSet<int> m_seenTouches = new();
     private readonly List<int> m_endedTouches = new();
     public InputField? focused { get; private set; }
-    // Process-wide, like the hierarchy counter it sits beside: any change anywhere means a rebuild here.
+    // Process-wide: a change in any runtime means a rebuild here, which costs a rebuild and nothing else.
     private static int s_orderChanges;
     private int m_builtChanges = -1;
     private int m_builtHierarchy = -1;
@@ -71,10 +71,10 @@ public sealed class UISystem
     /// </summary>
     public IReadOnlyList<Graphic> CollectDrawOrder()
     {
-        if (m_builtChanges == s_orderChanges && m_builtHierarchy == Physics2D.hierarchyVersion && m_builtLayers == SortingLayers.version)
+        if (m_builtChanges == s_orderChanges && m_builtHierarchy == m_rt.hierarchyVersion && m_builtLayers == SortingLayers.version)
             return m_ordered;
         m_builtChanges = s_orderChanges;
-        m_builtHierarchy = Physics2D.hierarchyVersion;
+        m_builtHierarchy = m_rt.hierarchyVersion;
         m_builtLayers = SortingLayers.version;
         m_orderVersion++;
         m_canvases.Clear();
