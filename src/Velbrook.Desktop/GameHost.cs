@@ -11,6 +11,7 @@ public static class GameHost
 {
     public const int ImageWidth = 1920, ImageHeight = 1080;
     public const int DefaultWindowWidth = 1280, DefaultWindowHeight = 720;
+    public const float FixedFrameTime = 1f / 60f;
 
     public static int Run(HostOptions options, string dataDir, ILogSink sink, Logger log)
     {
@@ -32,16 +33,17 @@ public static class GameHost
             return Program.ExitUsage;
         }
 
-        string? noDisplay = DisplayCheck.Problem();
-        if (noDisplay != null)
+        using (var display = DisplayCheck.Open())
         {
-            log.Error(noDisplay);
-            return Program.ExitFailure;
+            if (display.problem != null)
+            {
+                log.Error(display.problem);
+                return Program.ExitFailure;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWindowWidth, DefaultWindowHeight, "Velbrook");
         }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWindowWidth, DefaultWindowHeight, "Velbrook");
         if (!Raylib.IsWindowReady())
         {
             // Nothing was opened, so there is nothing to close (closing would touch a missing context).
@@ -83,7 +85,8 @@ public static class GameHost
         int failures = 0;
         while (!Raylib.WindowShouldClose())
         {
-            window.Apply();
+            input.Sample();
+            window.Apply(input);
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ImageWidth, ImageHeight);
             input.view = box;
 
@@ -95,7 +98,7 @@ public static class GameHost
 
             try
             {
-                rt.Tick(Raylib.GetFrameTime());
+                rt.Tick(options.fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
                 audio.Update();
                 renderer.Draw(rt);
                 failures = 0;
@@ -138,14 +141,14 @@ public static class GameHost
 
         public WindowState(bool windowed, Logger log) { m_windowed = windowed; m_log = log; }
 
-        public void Apply()
+        public void Apply(RaylibInput input)
         {
             if (Screen.cursorVisible != m_cursorVisible)
             {
                 m_cursorVisible = Screen.cursorVisible;
                 if (m_cursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) SetFullScreen(!m_fullScreen);
+            if (input.Pressed(Velbrook.Engine.Key.F11)) SetFullScreen(!m_fullScreen);
             if (Screen.resolutionVersion != m_resolutionVersion)
             {
                 m_resolutionVersion = Screen.resolutionVersion;

@@ -11,6 +11,8 @@ public sealed class InputState
     public string gamepadName = "";
     public readonly bool[] keys = new bool[(int)Key.Count];
     public Vector2 mousePosition;
+    /// <summary>False while the pointer is outside the game screen (its position may then lie outside it too).</summary>
+    public bool mouseOnScreen = true;
     public bool mouseLeft, mouseMiddle, mouseRight;
     public float scrollY;
     public Vector2 leftStick, rightStick;
@@ -26,7 +28,7 @@ public sealed class InputState
         o.keyboardPresent = keyboardPresent; o.mousePresent = mousePresent; o.gamepadPresent = gamepadPresent;
         o.gamepadName = gamepadName;
         Array.Copy(keys, o.keys, keys.Length);
-        o.mousePosition = mousePosition; o.mouseLeft = mouseLeft; o.mouseMiddle = mouseMiddle; o.mouseRight = mouseRight;
+        o.mousePosition = mousePosition; o.mouseOnScreen = mouseOnScreen; o.mouseLeft = mouseLeft; o.mouseMiddle = mouseMiddle; o.mouseRight = mouseRight;
         o.scrollY = scrollY; o.leftStick = leftStick; o.rightStick = rightStick;
         o.leftTrigger = leftTrigger; o.rightTrigger = rightTrigger;
         o.leftTriggerPressed = leftTriggerPressed; o.rightTriggerPressed = rightTriggerPressed;
