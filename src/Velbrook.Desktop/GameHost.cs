@@ -13,7 +13,7 @@ public static class GameHost
     public const int DefaultWindowWidth = 1280, DefaultWindowHeight = 720;
     public const float FixedFrameTime = 1f / 60f;
 
-    public static int Run(HostOptions options, string dataDir, ILogSink sink, Logger log)
+    public static int Run(HostOptions options, string dataDir, ILogSink sink, ILogSink fileSink, Logger log)
     {
         var input = new RaylibInput(new Letterbox(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight));
         var audio = new RaylibAudio(log);
@@ -33,6 +33,7 @@ public static class GameHost
             return Program.ExitUsage;
         }
 
+        NativeLogs.Install(fileSink, sink);
         using (var display = DisplayCheck.Open())
         {
             if (display.problem != null)
@@ -40,7 +41,6 @@ public static class GameHost
                 log.Error(display.problem);
                 return Program.ExitFailure;
             }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(DefaultWindowWidth, DefaultWindowHeight, "Velbrook");
         }

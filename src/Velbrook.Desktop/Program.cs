@@ -34,7 +34,7 @@ public static class Program
         var log = new Logger(sink);
         try
         {
-            return GameHost.Run(options, dataDir!, sink, log);
+            return GameHost.Run(options, dataDir!, sink, fileLog, log);
         }
         catch (Exception e)
         {
