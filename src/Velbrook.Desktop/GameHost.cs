@@ -6,7 +6,7 @@ using Velbrook.Scenes;
 
 namespace Velbrook.Desktop;
 
-/// <summary>The window and the frame loop: devices in, one engine tick, the game image out.</summary>
+/// <summary>The window and the frame loop: devices in, one engine tick, the frame drawn into the window.</summary>
 public static class GameHost
 {
     public const int ImageWidth = 1920, ImageHeight = 1080;
@@ -15,7 +15,7 @@ public static class GameHost
 
     public static int Run(HostOptions options, string dataDir, ILogSink sink, ILogSink fileSink, Logger log)
     {
-        var input = new RaylibInput(new Letterbox(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight));
+        var input = new RaylibInput(Letterbox.PixelGrid(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight, Renderer.DefaultArtPixelsHigh));
         var audio = new RaylibAudio(log);
         var rt = new Runtime(new RuntimeOptions
         {
@@ -57,16 +57,14 @@ public static class GameHost
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            renderer = new Renderer(log, ImageWidth, ImageHeight);
+            renderer = new Renderer(log);
 
             if (!audio.Init()) rt.audio.SetBackend(new NullAudioBackend { recording = false });
 
             log.Info($"Velbrook starting: scene {scene}, data in '{dataDir}'.");
             rt.LoadSceneNow(scene);
-            RunLoop(rt, input, audio, renderer, options, log);
             // Progress is saved when the game says so; quitting does not save half-written values.
-            if (options.screenshot != null && !renderer.SaveScreenshot(options.screenshot)) return Program.ExitFailure;
-            return Program.ExitOk;
+            return RunLoop(rt, input, audio, renderer, options, log) ? Program.ExitOk : Program.ExitFailure;
         }
         finally
         {
@@ -76,8 +74,10 @@ public static class GameHost
         }
     }
 
-    private static void RunLoop(Runtime rt, RaylibInput input, RaylibAudio audio, Renderer renderer, HostOptions options, Logger log)
+    /// <summary>Runs until the window closes or the frame count is reached; false when the screenshot failed.</summary>
+    private static bool RunLoop(Runtime rt, RaylibInput input, RaylibAudio audio, Renderer renderer, HostOptions options, Logger log)
     {
+        bool shotOk = true;
         var window = new WindowState(options.windowed, log);
         int frames = 0;
         bool focused = Raylib.IsWindowFocused();
@@ -87,7 +87,7 @@ public static class GameHost
         {
             input.Sample();
             window.Apply(input);
-            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ImageWidth, ImageHeight);
+            var box = Letterbox.PixelGrid(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ImageWidth, ImageHeight, Renderer.ArtPixelsHigh());
             input.view = box;
 
             bool nowFocused = Raylib.IsWindowFocused();
@@ -96,28 +96,30 @@ public static class GameHost
             if (nowMinimized != minimized) { minimized = nowMinimized; rt.NotifyApplicationPause(minimized); }
             ForwardTyping(rt);
 
+            bool last = options.frames > 0 && frames + 1 >= options.frames;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             try
             {
                 rt.Tick(options.fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
                 audio.Update();
-                renderer.Draw(rt);
+                renderer.Draw(rt, box);
                 failures = 0;
             }
             catch (Exception e)
             {
                 // One bad frame is logged; a run of them means the game cannot go on.
                 log.Exception(e, "frame");
-                if (++failures >= 30) throw;
+                if (++failures >= 30) { Raylib.EndDrawing(); throw; }
             }
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            renderer.Present(box);
+            if (last && options.screenshot != null) shotOk = renderer.SaveScreenshot(options.screenshot);
             Raylib.EndDrawing();
 
             frames++;
-            if (options.frames > 0 && frames >= options.frames) break;
+            if (frames == 1) log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start.");
+            if (last) break;
         }
+        return shotOk;
     }
 
     private static void ForwardTyping(Runtime rt)
