@@ -98,7 +98,6 @@ public static class GameHost
 
             bool last = options.frames > 0 && frames + 1 >= options.frames;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             try
             {
                 rt.Tick(options.fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
@@ -110,6 +109,7 @@ public static class GameHost
             {
                 // One bad frame is logged; a run of them means the game cannot go on.
                 log.Exception(e, "frame");
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 if (++failures >= 30) { Raylib.EndDrawing(); throw; }
             }
             if (last && options.screenshot != null) shotOk = renderer.SaveScreenshot(options.screenshot);
@@ -117,8 +117,16 @@ public static class GameHost
 
             frames++;
             if (frames == 1) log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start.");
-            if (last) break;
+            if (last) return shotOk;
         }
+        // Closed by the player: draw the last state once more for the screenshot.
+        if (options.screenshot == null) return true;
+        var end = Letterbox.PixelGrid(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ImageWidth, ImageHeight, Renderer.ArtPixelsHigh());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        renderer.Draw(rt, end);
+        shotOk = renderer.SaveScreenshot(options.screenshot);
+        Raylib.EndDrawing();
         return shotOk;
     }
 

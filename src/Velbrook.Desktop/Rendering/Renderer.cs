@@ -95,9 +95,14 @@ public sealed unsafe class Renderer : IDisposable
         m_viewY = view.y;
         width = view.width;
         height = view.height;
+        var cam = EngineCamera.main;
+        bool world = cam != null && cam.isActiveAndEnabled && width >= 1f && height >= 1f;
+        // One fast clear of the whole window in the backdrop colour; the bars are painted black at the end.
+        Raylib.ClearBackground(world ? ToRl(cam!.backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255));
         if (width < 1f || height < 1f) return;
+        int vx = (int)view.x, vy = (int)view.y, vw = (int)MathF.Ceiling(view.width), vh = (int)MathF.Ceiling(view.height);
         // Nothing strays into the bars.
-        Raylib.BeginScissorMode((int)view.x, (int)view.y, (int)MathF.Ceiling(view.width), (int)MathF.Ceiling(view.height));
+        Raylib.BeginScissorMode(vx, vy, vw, vh);
         // Flips via negative source sizes and UI pies wind either way; nothing 2D needs culling.
         Rlgl.DisableBackfaceCulling();
         // Usual colour blending, but alpha adds up so the window stays opaque.
@@ -105,10 +110,7 @@ public sealed unsafe class Renderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         try
         {
-            var cam = EngineCamera.main;
-            var bg = cam != null && cam.isActiveAndEnabled ? ToRl(cam.backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255);
-            Raylib.DrawRectangle((int)view.x, (int)view.y, (int)MathF.Ceiling(view.width), (int)MathF.Ceiling(view.height), bg);
-            if (cam != null && cam.isActiveAndEnabled) DrawWorld(rt, cam);
+            if (world) DrawWorld(rt, cam!);
             DrawUI(rt);
         }
         finally
@@ -116,9 +118,20 @@ public sealed unsafe class Renderer : IDisposable
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndScissorMode();
+            PaintBars(vx, vy, vw, vh);
             textures.EndFrame();
             SweepRunCache();
         }
+    }
+
+    private static void PaintBars(int vx, int vy, int vw, int vh)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var black = new RlColor(0, 0, 0, 255);
+        if (vy > 0) Raylib.DrawRectangle(0, 0, w, vy, black);
+        if (vy + vh < h) Raylib.DrawRectangle(0, vy + vh, w, h - vy - vh, black);
+        if (vx > 0) Raylib.DrawRectangle(0, vy, vx, vh, black);
+        if (vx + vw < w) Raylib.DrawRectangle(vx + vw, vy, w - vx - vw, vh, black);
     }
 
     // ---------- world ----------
@@ -177,7 +190,7 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>Layer, then order, then creation: 16 + 24 + 24 bits, each offset so negatives sort first.</summary>
-    internal static ulong SortKey(int layer, int order, int seq)
+    public static ulong SortKey(int layer, int order, int seq)
     {
         ulong l = (ulong)Math.Clamp(layer + (1 << 15), 0, 0xFFFF);
         ulong o = (ulong)Math.Clamp(order + (1 << 23), 0, 0xFFFFFF);
