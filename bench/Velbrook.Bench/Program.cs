@@ -22,8 +22,9 @@ public static class Program
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var f) && f > 0) frames = f;
             else if (args[i] == "--case" && i + 1 < args.Length) only = args[++i];
-            else { Console.Error.WriteLine($"unknown option '{args[i]}' (use --frames N, --case engine|battle)"); return 2; }
+            else { Console.Error.WriteLine($"unknown option '{args[i]}' (use --frames N, --case engine|battle|scaling)"); return 2; }
         }
+        if (only == "scaling") { EngineScalingCase.Report(frames); return 0; }
         Console.WriteLine($"Velbrook simulation benchmark, {frames} frames at 60 fps per case");
         if (only is null or "engine") Run("engine: 50 bodies, 200 triggers, 100 tweens", frames, SetUpEngineCase);
         if (only is null or "battle") Run("battle scene, player only", frames, SetUpBattleCase);

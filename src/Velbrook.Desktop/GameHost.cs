@@ -25,7 +25,7 @@ public static class GameHost
             logSink = sink,
             seed = options.seed ?? Environment.TickCount,
         });
-        GameScenes.RegisterAll(rt);
+        GameScenes.StartUp(rt);
         string scene = options.scene ?? GameScenes.DefaultScene;
         if (!SceneNames.IsRegistered(rt, scene))
         {

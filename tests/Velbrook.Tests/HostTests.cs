@@ -48,7 +48,7 @@ public class HostTests
     }
 
     [Fact]
-    public void GoodOptionsParse()
+    public void GoodOptionsParseIntoTheirSettings()
     {
         string? error = HostOptionParser.TryParse(new[]
         {

@@ -13,12 +13,18 @@ public abstract class Collider2D : Component
     internal float minX, minY, maxX, maxY;
     internal Rigidbody2D? cachedBody;
     internal int cachedBodyVersion = -1;
+    // Index among the step's solids, for the solid grid.
+    internal int solidSlot = -1;
+    // The object's components that handle contacts, kept by the step (see ContactHandlers).
+    internal readonly ContactHandlers handlers = new();
 
     protected internal override void Awake() => Runtime.Current.physics.Register(this);
 
     /// <summary>The attached body, on this object or a parent.</summary>
     public Rigidbody2D? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody2D>();
 
+    /// <summary>The shape's centre: the offset is scaled with its sign, so a mirrored (facing left) object
+    /// carries its offsets to the other side, as it does its sprite and children.</summary>
     public Vector2 worldCenter
     {
         get
@@ -26,7 +32,7 @@ public abstract class Collider2D : Component
             var t = transform;
             var s = t.lossyScale;
             var p = t.position;
-            return new Vector2(p.X + offset.X * MathF.Abs(s.X), p.Y + offset.Y * MathF.Abs(s.Y));
+            return new Vector2(p.X + offset.X * s.X, p.Y + offset.Y * s.Y);
         }
     }
 
@@ -74,110 +80,4 @@ public abstract class Collider2D : Component
         }
         return true; // two boxes: the bounds test decided
     }
-}
-
-public sealed class BoxCollider2D : Collider2D
-{
-    public Vector2 size = Vector2.One;
-    internal override Vector3 ShapeKey => new(size.X, size.Y, 0);
-
-    public Vector2 worldSize
-    {
-        get
-        {
-            var s = transform.lossyScale;
-            return new Vector2(size.X * MathF.Abs(s.X), size.Y * MathF.Abs(s.Y));
-        }
-    }
-
-    public override void GetBounds(out float minX, out float minY, out float maxX, out float maxY)
-    {
-        var c = worldCenter;
-        var h = worldSize * 0.5f;
-        minX = c.X - h.X; maxX = c.X + h.X;
-        minY = c.Y - h.Y; maxY = c.Y + h.Y;
-    }
-
-    public override Vector2 ClosestPoint(Vector2 point)
-    {
-        GetBounds(out var x0, out var y0, out var x1, out var y1);
-        return new Vector2(Math.Clamp(point.X, x0, x1), Math.Clamp(point.Y, y0, y1));
-    }
-}
-
-public sealed class CircleCollider2D : Collider2D
-{
-    public float radius = 0.5f;
-    internal override Vector3 ShapeKey => new(radius, 0, 1);
-
-    public float worldRadius
-    {
-        get
-        {
-            var s = transform.lossyScale;
-            return radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-        }
-    }
-
-    public override void GetBounds(out float minX, out float minY, out float maxX, out float maxY)
-    {
-        var c = worldCenter;
-        float r = worldRadius;
-        minX = c.X - r; maxX = c.X + r;
-        minY = c.Y - r; maxY = c.Y + r;
-    }
-
-    public override Vector2 ClosestPoint(Vector2 point)
-    {
-        var c = worldCenter;
-        var d = point - c;
-        float r = worldRadius;
-        float len2 = d.LengthSquared();
-        if (len2 <= r * r) return point;
-        return c + d * (r / MathF.Sqrt(len2));
-    }
-}
-
-/// <summary>
-/// A body moved to a requested position each physics step, clipped axis by axis against solid colliders
-/// whose layer meets its own. Setting the transform's position teleports it (no clipping).
-/// </summary>
-public sealed class Rigidbody2D : Component
-{
-    private bool m_hasTarget;
-    private Vector2 m_target;
-    /// <summary>Solid colliders stop the move; off for bodies that should pass through walls.</summary>
-    public bool collideWithSolids = true;
-    internal int bodyIndex = -1;
-    // Solid colliders that move with this body (live or not), rebuilt when the hierarchy changes.
-    internal readonly List<Collider2D> ownSolidCandidates = new();
-    internal int ownSolidsVersion = -1;
-
-    protected internal override void Awake() => Runtime.Current.physics.RegisterBody(this);
-
-    public Vector2 position
-    {
-        get { var p = transform.position; return new Vector2(p.X, p.Y); }
-        set { var p = transform.position; transform.position = new Vector3(value.X, value.Y, p.Z); m_hasTarget = false; }
-    }
-
-    /// <summary>Where the next physics step moves the body.</summary>
-    public void MovePosition(Vector2 target)
-    {
-        m_target = target;
-        m_hasTarget = true;
-    }
-
-    public bool hasPendingMove => m_hasTarget;
-
-    internal bool TakeTarget(out Vector2 target)
-    {
-        target = m_target;
-        bool had = m_hasTarget;
-        m_hasTarget = false;
-        return had;
-    }
-
-    /// <summary>Solid contacts found by the last step's move.</summary>
-    public bool blockedLeft, blockedRight, blockedBelow, blockedAbove;
 }

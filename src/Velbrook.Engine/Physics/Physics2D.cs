@@ -22,6 +22,9 @@ public sealed class Physics2D
 
     /// <summary>Bumped by anything that can change which body a collider belongs to.</summary>
     internal static int hierarchyVersion;
+    // The step reads and bumps the counter only through these two.
+    private static int HierarchyVersion => hierarchyVersion;
+    private static void HierarchyChanged() => hierarchyVersion++;
     // Pairs in contact after the last step, stamped with the step that last saw them.
     private readonly struct KeySlot : IComparable<KeySlot>
     {
@@ -41,12 +44,16 @@ public sealed class Physics2D
     private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
     private readonly List<Collider2D> m_solids = new();
+    private readonly SolidGrid m_grid = new();
     private readonly bool[] m_matrix = new bool[32 * 32];
+    // Per layer, the bit set of layers it meets (the matrix as rows of bits).
+    private readonly int[] m_meets = new int[32];
 
     internal Physics2D(Runtime rt)
     {
         m_rt = rt;
         Array.Fill(m_matrix, true);
+        Array.Fill(m_meets, ~0);
     }
 
     public static Physics2D Instance => Runtime.Current.physics;
@@ -58,12 +65,18 @@ public sealed class Physics2D
         CheckLayer(a); CheckLayer(b);
         m_matrix[a * 32 + b] = meet;
         m_matrix[b * 32 + a] = meet;
+        if (meet) { m_meets[a] |= 1 << b; m_meets[b] |= 1 << a; }
+        else { m_meets[a] &= ~(1 << b); m_meets[b] &= ~(1 << a); }
     }
 
     public bool LayersMeet(int a, int b) => m_matrix[a * 32 + b];
 
     /// <summary>Sets every pair to <paramref name="meet"/> (a table then switches pairs on or off).</summary>
-    public void ResetLayerMatrix(bool meet) => Array.Fill(m_matrix, meet);
+    public void ResetLayerMatrix(bool meet)
+    {
+        Array.Fill(m_matrix, meet);
+        Array.Fill(m_meets, meet ? ~0 : 0);
+    }
 
     private static void CheckLayer(int l)
     {
@@ -76,7 +89,7 @@ public sealed class Physics2D
     {
         if (c.registered) return;
         c.registered = true;
-        hierarchyVersion++;
+        HierarchyChanged();
         // Component creation order, so dispatch follows the order the colliders were made in, not woken in.
         c.physicsId = c.order;
         m_colliders.Add(c);
@@ -97,7 +110,7 @@ public sealed class Physics2D
         {
             var c = m_colliders[i];
             // A destroyed collider still in contact lives on in the contact table until its Exit goes out.
-            if (!c.destroyed) m_colliders[w++] = c; else hierarchyVersion++;
+            if (!c.destroyed) m_colliders[w++] = c; else HierarchyChanged();
         }
         m_colliders.RemoveRange(w, m_colliders.Count - w);
         w = 0;
@@ -120,9 +133,19 @@ public sealed class Physics2D
         Dispatch();
     }
 
-    /// <summary>Live solid colliders with their bounds and bodies cached for this step's moves.</summary>
-    private void GatherSolids()
+    /// <summary>
+    /// Live solid colliders with their bounds and bodies cached for this step's moves. The grid holds only
+    /// the solids that can stop one of the bodies still to move (from <paramref name="first"/> on).
+    /// </summary>
+    private void GatherSolids(int first)
     {
+        int movers = m_meets[m_bodies[first].gameObject.layer];
+        for (int i = first + 1; i < m_bodies.Count; i++)
+        {
+            var b = m_bodies[i];
+            if (b.hasPendingMove && b.collideWithSolids && b.enabled && !b.destroyed && b.gameObject.activeInHierarchy)
+                movers |= m_meets[b.gameObject.layer];
+        }
         m_solids.Clear();
         for (int i = 0; i < m_colliders.Count; i++)
         {
@@ -130,8 +153,10 @@ public sealed class Physics2D
             if (c.isTrigger || !Live(c)) continue;
             c.RefreshBounds();
             BodyOf(c); // caches the body on the collider for the moves
+            c.solidSlot = m_solids.Count;
             m_solids.Add(c);
         }
+        m_grid.Build(m_solids, movers);
     }
 
     private void MoveBodies()
@@ -151,11 +176,11 @@ public sealed class Physics2D
                 continue;
             }
             m_ownSolids.Clear();
-            if (b.ownSolidsVersion != hierarchyVersion)
+            if (b.ownSolidsVersion != HierarchyVersion)
             {
                 b.ownSolidCandidates.Clear();
                 CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
-                b.ownSolidsVersion = hierarchyVersion;
+                b.ownSolidsVersion = HierarchyVersion;
             }
             var cand = b.ownSolidCandidates;
             for (int k = 0; k < cand.Count; k++)
@@ -168,7 +193,7 @@ public sealed class Physics2D
                 t.position = new Vector3(target.X, target.Y, start.Z);
                 continue;
             }
-            if (!gathered) { GatherSolids(); gathered = true; }
+            if (!gathered) { GatherSolids(i); gathered = true; }
             RefreshOwn();
             float x = ClipAxis(b, m_ownSolids, start.X, target.X, true);
             t.position = new Vector3(x, start.Y, start.Z);
@@ -179,9 +204,15 @@ public sealed class Physics2D
         }
     }
 
+    /// <summary>Re-reads the moving body's solids and keeps the grid in step, so later bodies meet them where they are.</summary>
     private void RefreshOwn()
     {
-        for (int i = 0; i < m_ownSolids.Count; i++) m_ownSolids[i].RefreshBounds();
+        for (int i = 0; i < m_ownSolids.Count; i++)
+        {
+            var c = m_ownSolids[i];
+            c.RefreshBounds();
+            m_grid.Update(c.solidSlot, c);
+        }
     }
 
     /// <summary>Every collider of the body's tree that no other body moves; the step filters solid and live.</summary>
@@ -212,9 +243,17 @@ public sealed class Physics2D
         {
             var mine = own[k];
             float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
-            for (int i = 0; i < m_solids.Count; i++)
+            // Only solids near the swept box can stop the move; the pad covers the skin and float rounding.
+            float qx0 = mx0, qy0 = my0, qx1 = mx1, qy1 = my1;
+            if (xAxis) { if (delta > 0) qx1 += delta; else qx0 += delta; }
+            else { if (delta > 0) qy1 += delta; else qy0 += delta; }
+            float pad = 4f * Skin + (MathF.Abs(qx0) + MathF.Abs(qx1) + MathF.Abs(qy0) + MathF.Abs(qy1)) * 1e-6f;
+            bool near = m_grid.Query(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad);
+            var found = m_grid.Found;
+            int count = near ? m_grid.FoundCount : m_solids.Count;
+            for (int f = 0; f < count; f++)
             {
-                var other = m_solids[i];
+                var other = m_solids[near ? found[f] : f];
                 if (other.cachedBody == body || !Live(other) || !LayersMeet(layer, other.gameObject.layer)) continue;
                 if (other.cachedBody == null && IsPartOf(other.gameObject, body.gameObject)) continue;
                 float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
@@ -254,8 +293,9 @@ public sealed class Physics2D
 
     private static Rigidbody2D? BodyOf(Collider2D c)
     {
-        if (c.cachedBodyVersion == hierarchyVersion && (c.cachedBody == null || !c.cachedBody.destroyed)) return c.cachedBody;
-        c.cachedBodyVersion = hierarchyVersion;
+        int version = HierarchyVersion;
+        if (c.cachedBodyVersion == version && (c.cachedBody == null || !c.cachedBody.destroyed)) return c.cachedBody;
+        c.cachedBodyVersion = version;
         c.cachedBody = FindBody(c);
         return c.cachedBody;
     }
@@ -475,11 +515,13 @@ public sealed class Physics2D
         if (kind != 2 && !Live(other)) return false;
         var go = to.gameObject;
         if (go.triggerListenerCount == 0) return true;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
+        var handlers = ContactHandlers.Of(to);
+        int bit = 1 << kind;
+        for (int i = 0; i < handlers.count; i++)
         {
-            var c = comps[i];
-            if (!c.isEnabledLive || c.destroyed || !c.listensToTriggers) continue;
+            if ((handlers.kinds[i] & bit) == 0) continue;
+            var c = handlers.components[i];
+            if (!c.isEnabledLive || c.destroyed) continue;
             if (!Live(to)) return true;
             if (kind != 2 && !Live(other)) return true;
             try

@@ -1,4 +1,3 @@
-// Least form: the issue that builds this subsystem replaces it.
 using System.Threading.Tasks;
 using Velbrook.Engine;
 

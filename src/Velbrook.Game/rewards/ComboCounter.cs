@@ -22,7 +22,7 @@ public partial class ComboCounter : Component
 
     public void AddCombo()
     {
-        if (FloorManager.m_currentFloor == 100) return;
+        if (Floors.IsTreasure(FloorManager.m_currentFloor)) return;
         ComboManager.m_currentCombo++;
     }
 

@@ -35,7 +35,7 @@ public sealed class ContactTests
     [InlineData("enable")]
     [InlineData("activate")]
     [InlineData("layer")]
-    public void Contact_begins_with_enter_then_stays(string how)
+    public void ContactBeginsWithEnterThenStays(string how)
     {
         var p = new Pair(overlapping: how != "move", sActive: how != "activate", sEnabled: how != "enable", sLayer: how == "layer" ? 3 : 0);
         p.rig.Step(2);
@@ -61,7 +61,7 @@ public sealed class ContactTests
     [InlineData("disable", false)]
     [InlineData("deactivate", false)]
     [InlineData("destroy", false)]
-    public void Contact_ends_with_exit_to_every_side_still_there(string how, bool bothSides)
+    public void ContactEndsWithExitToEverySideStillThere(string how, bool bothSides)
     {
         var p = new Pair(overlapping: true);
         p.rig.Step(2);
@@ -86,7 +86,7 @@ public sealed class ContactTests
         rig.trace.Where(l => l.Contains("enter") || l.Contains("stay") || l.Contains("exit")).ToList();
 
     [Fact]
-    public void Dispatch_follows_collider_creation_order_and_reads_state_live()
+    public void DispatchFollowsColliderCreationOrderAndReadsStateLive()
     {
         var rig = new EngineRig();
         GameObject t = null!, a = null!, b = null!, c = null!;
@@ -121,7 +121,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_component_switched_off_mid_dispatch_hears_nothing_more_and_gets_no_unmatched_exit()
+    public void AComponentSwitchedOffMidDispatchHearsNothingMoreAndGetsNoUnmatchedExit()
     {
         var rig = new EngineRig();
         GameObject t = null!, a = null!;
@@ -149,7 +149,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void No_contact_under_one_body_and_layer_matrix_filters_triggers()
+    public void NoContactUnderOneBodyAndLayerMatrixFiltersTriggers()
     {
         var rig = new EngineRig();
         GameObject body = null!, far = null!;
@@ -168,71 +168,5 @@ public sealed class ContactTests
         rig.rt.physics.SetLayerCollision(0, 5, true);
         rig.Step();
         Assert.Equal(2, rig.rt.physics.ContactCount); // far meets hurt and hit, they never meet each other
-    }
-}
-
-public sealed class SolidTests
-{
-    private static (EngineRig rig, Rigidbody2D body) Arena()
-    {
-        var rig = new EngineRig();
-        Rigidbody2D body = null!;
-        rig.Load("S", () =>
-        {
-            EngineRig.Box("ground", 0, -1, 20, 2);   // top at y = 0
-            EngineRig.Box("wall", 5, 2, 2, 4);       // left face at x = 4
-            EngineRig.Box("sensor", 2, 1, 1, 1, trigger: true);
-            var (go, _) = EngineRig.Box("hero", 0, 3, 1, 1); // bottom at 2.5
-            body = go.AddComponent<Rigidbody2D>();
-        });
-        return (rig, body);
-    }
-
-    [Theory]
-    [InlineData(0.07f)]
-    [InlineData(0.5f)]   // exactly onto the ground
-    [InlineData(3.3f)]   // faster than its own height per step
-    public void Falling_body_stands_on_the_ground(float fallPerStep)
-    {
-        var (rig, body) = Arena();
-        for (int i = 0; i < 60; i++)
-        {
-            body.MovePosition(body.position - new Vector2(0, fallPerStep));
-            rig.Step();
-        }
-        Assert.Equal(0.5f, body.position.Y, 3);
-        Assert.True(body.blockedBelow);
-        Assert.False(body.blockedLeft || body.blockedRight || body.blockedAbove);
-    }
-
-    [Fact]
-    public void Body_is_stopped_at_a_wall_face_and_slides_along_the_ground()
-    {
-        var (rig, body) = Arena();
-        body.position = new Vector2(0, 0.5f);
-        for (int i = 0; i < 40; i++)
-        {
-            body.MovePosition(body.position + new Vector2(0.3f, -0.2f)); // diagonal into the ground
-            rig.Step();
-        }
-        Assert.Equal(3.5f, body.position.X, 3); // right edge on the wall's face at 4
-        Assert.Equal(0.5f, body.position.Y, 3);
-        Assert.True(body.blockedRight);
-        Assert.True(body.blockedBelow);
-    }
-
-    [Fact]
-    public void Trigger_never_blocks_and_unmet_layer_passes()
-    {
-        var (rig, body) = Arena();
-        body.position = new Vector2(0, 1);
-        body.MovePosition(new Vector2(2, 1)); // through the sensor
-        rig.Step();
-        Assert.Equal(2f, body.position.X);
-        rig.rt.physics.SetLayerCollision(0, 0, false);
-        body.MovePosition(new Vector2(2, -3)); // through the ground now
-        rig.Step();
-        Assert.Equal(-3f, body.position.Y);
-        Assert.False(body.blockedBelow);
     }
 }

@@ -1,0 +1,65 @@
+namespace Velbrook.Engine;
+
+/// <summary>
+/// The components of a collider's object that handle contact notifications, in the object's order, with
+/// which of Enter (bit 0), Stay (bit 1) and Exit (bit 2) each type handles, so a notification visits only
+/// the components that do something with it. Rebuilt when the object gains a component (an object's
+/// component list only grows; destroyed and disabled ones are skipped live by the dispatch).
+/// </summary>
+internal sealed class ContactHandlers
+{
+    public Component[] components = Array.Empty<Component>();
+    public byte[] kinds = Array.Empty<byte>();
+    public int count;
+    private int m_builtFrom = -1;
+
+    private static readonly Dictionary<Type, byte> s_kinds = new();
+    private static readonly Type[] s_one = { typeof(Collider2D) };
+
+    public static ContactHandlers Of(Collider2D c)
+    {
+        var h = c.handlers;
+        var comps = c.gameObject.components;
+        if (h.m_builtFrom != comps.Count) h.Rebuild(comps);
+        return h;
+    }
+
+    private void Rebuild(List<Component> comps)
+    {
+        count = 0;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            byte k = KindsOf(comps[i].GetType());
+            if (k == 0) continue;
+            if (count == components.Length)
+            {
+                Array.Resize(ref components, Math.Max(2, count * 2));
+                Array.Resize(ref kinds, components.Length);
+            }
+            components[count] = comps[i];
+            kinds[count] = k;
+            count++;
+        }
+        m_builtFrom = comps.Count;
+    }
+
+    private static byte KindsOf(Type t)
+    {
+        lock (s_kinds)
+        {
+            if (s_kinds.TryGetValue(t, out var k)) return k;
+            k = 0;
+            if (Overrides(t, "OnTriggerEnter2D")) k |= 1;
+            if (Overrides(t, "OnTriggerStay2D")) k |= 2;
+            if (Overrides(t, "OnTriggerExit2D")) k |= 4;
+            s_kinds[t] = k;
+            return k;
+        }
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        return t.GetMethod(method, F, null, s_one, null)?.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Velbrook.Engine;
+
+namespace Velbrook.Tests.Engine;
+
+/// <summary>Contacts reach the handlers an object has now, also ones added while a contact is on.</summary>
+public sealed class ContactHandlerTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HandlerAddedDuringAContactGetsItsStayAndExit(bool onTrigger)
+    {
+        var rig = new EngineRig();
+        GameObject t = null!, s = null!;
+        rig.Load("S", () =>
+        {
+            t = EngineRig.Box("t", 0f, 0f, trigger: true).go;
+            s = EngineRig.Box("s", 0.5f, 0f).go;
+            // A first handler, so the object is already known to handle contacts.
+            (onTrigger ? t : s).AddComponent<Counter>();
+        });
+        rig.Step(2);
+        var late = (onTrigger ? t : s).AddComponent<Probe>();
+        late.trace = rig.trace; late.id = "late";
+        rig.Step();
+        s.transform.position = new Vector3(5f, 0f, 0f);
+        rig.Step();
+        string other = onTrigger ? "s" : "t";
+        Assert.Equal(new[] { $"late:stay {other}", $"late:exit {other}" }, rig.trace.Where(x => !x.EndsWith(":fixed") && !x.EndsWith(":update") && !x.EndsWith(":start") && !x.EndsWith(":awake")).ToArray());
+    }
+}
