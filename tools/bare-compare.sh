@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The game's host against a bare raylib loop drawing as many sprites into the same window, side by side
-# under one virtual screen. Per program, three repetitions of a short and a long run:
+# under one virtual screen. Per program, three interleaved repetitions of a short and a long run:
 #   CPU per frame = (CPU of the long run - CPU of the short run) / (frame difference)  (start-up cancels out)
 #   peak RSS of the long run; first frame as each program logs it (seconds after process start).
 #   tools/bare-compare.sh [SHORT LONG]     (default 60 660 frames)
@@ -28,8 +28,9 @@ measure() {
   echo "$(python3 -c "print($u + $s)") $m ${first:-nan}"
 }
 
-for who in bare game; do
-  for rep in 1 2 3; do
+# Interleaved, so a busy moment on a shared machine falls on both programs alike.
+for rep in 1 2 3; do
+  for who in bare game; do
     if [ "$who" = bare ]; then cmd=(dotnet "$bare" --sprites 20)
     else cmd=(dotnet "$game" --windowed --fixed-step --data-dir "$tmp/data" --seed 1); fi
     read -r c1 _ f1 < <(measure "$short" "${cmd[@]}")

@@ -57,10 +57,14 @@ public sealed unsafe class GameFont : IDisposable
             f.m_data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
             f.m_dataSize = bytes.Length;
             bytes.CopyTo(new Span<byte>(f.m_data, bytes.Length));
-            var blank = Raylib.GenImageColor(AtlasSize, AtlasSize, new Raylib_cs.Color(255, 255, 255, 0));
-            Raylib.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
-            f.m_atlas = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
+            // A clear grey-alpha page straight from zeroed memory: no colour image to make and convert.
+            void* zero = NativeMemory.AllocZeroed((nuint)(AtlasSize * AtlasSize * 2));
+            try
+            {
+                var blank = new Raylib_cs.Image { Data = zero, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                f.m_atlas = Raylib.LoadTextureFromImage(blank);
+            }
+            finally { NativeMemory.Free(zero); }
             Raylib.SetTextureFilter(f.m_atlas, TextureFilter.Bilinear);
             if (!f.Rasterise('?', 16, out _)) throw new InvalidDataException("raylib could not read it");
         }
@@ -141,7 +145,6 @@ public sealed unsafe class GameFont : IDisposable
                     int row = ((y + Pad) * w + Pad) * 2;
                     for (int x = 0; x < img.Width; x++)
                     {
-                        m_upload[row + x * 2] = 255;
                         m_upload[row + x * 2 + 1] = src[y * img.Width + x];
                     }
                 }

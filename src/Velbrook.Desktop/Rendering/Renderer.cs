@@ -100,7 +100,8 @@ public sealed unsafe class Renderer : IDisposable
         // One fast clear of the whole window in the backdrop colour; the bars are painted black at the end.
         Raylib.ClearBackground(world ? ToRl(cam!.backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255));
         if (width < 1f || height < 1f) return;
-        int vx = (int)view.x, vy = (int)view.y, vw = (int)MathF.Ceiling(view.width), vh = (int)MathF.Ceiling(view.height);
+        // A last partial row or column of the view belongs to the bars: UI covers end mid-pixel there.
+        int vx = (int)view.x, vy = (int)view.y, vw = (int)view.width, vh = (int)view.height;
         // Nothing strays into the bars.
         Raylib.BeginScissorMode(vx, vy, vw, vh);
         // Flips via negative source sizes and UI pies wind either way; nothing 2D needs culling.
