@@ -16,7 +16,7 @@ public static class GameHost
     public static int Run(HostOptions options, string dataDir, ILogSink sink, ILogSink fileSink, Logger log)
     {
         var input = new RaylibInput(Letterbox.PixelGrid(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight, Renderer.DefaultArtPixelsHigh));
-        var audio = new RaylibAudio(log);
+        var audio = new RaylibAudio(log, Velbrook.Art.AudioBook.Build());
         var rt = new Runtime(new RuntimeOptions
         {
             input = input,
@@ -27,7 +27,7 @@ public static class GameHost
         });
         GameScenes.StartUp(rt);
         string scene = options.scene ?? GameScenes.DefaultScene;
-        if (!SceneNames.IsRegistered(rt, scene))
+        if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"velbrook: there is no scene named '{scene}'. Scenes: {string.Join(", ", SceneNames.Registered(rt))}.");
             return Program.ExitUsage;

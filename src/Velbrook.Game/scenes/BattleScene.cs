@@ -23,6 +23,7 @@ public static partial class BattleScene
         BuildUIManager(s);
         BuildPlayer(s);
         BuildEnemies(s);
+        BuildRewards(s);
         BuildScreen(s);
         // The driver last: everything it calls exists and has woken before its set-up.
         BuildDriver(s);
@@ -150,6 +151,14 @@ public static partial class BattleScene
         s.battleManager.m_player = player;
         s.battleManager.m_playerAutoActionState = player.m_autoActionState;
         ScreenEdgeGuard.Build(s.stage, playerObject.transform);
+    }
+
+    private static void BuildRewards(Sections s)
+    {
+        RewardsSceneData.Build(s.gameManager, s.uiManager, s.battleManager.m_comboCounter, s.scoreCounter, s.feverManager,
+            s.treasureManager, s.treasureText);
+        RewardsSceneData.WireFever(s.feverManager, s.tinted, s.battleManager.stageColorChanger,
+            s.battleManager.m_pinchMaterialController, s.player);
     }
 
     private static void BuildEnemies(Sections s)
