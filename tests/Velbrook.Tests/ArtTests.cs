@@ -61,6 +61,7 @@ public class ArtTests
     [InlineData("slime", "Idle"), InlineData("slime", "Jump"), InlineData("slime", "Fall"), InlineData("slime", "Hit"), InlineData("slime", "Dead")]
     [InlineData("kingSlime", "Idle"), InlineData("kingSlime", "Jump"), InlineData("kingSlime", "Fall"), InlineData("kingSlime", "Dead")]
     [InlineData("ultraTreasure", "Idle")]
+    [InlineData("bat", "Idle"), InlineData("bat", "Discovery"), InlineData("bat", "Fly"), InlineData("bat", "Hit"), InlineData("bat", "Fall"), InlineData("bat", "Confusion")]
     public void EnemyClipsCarryTheNamesTheirStatesPlay(string character, string clipName)
     {
         Assert.Equal(clipName, ArtLibrary.Clip($"{character}/{clipName}").name);
@@ -71,6 +72,7 @@ public class ArtTests
     [InlineData("slime/", "")]
     [InlineData("kingSlime/", "")]
     [InlineData("ultraTreasure/", "")]
+    [InlineData("bat/", "")]
     [InlineData("effect/spawn", "")]
     [InlineData("effect/bigSpawn", "")]
     [InlineData("effect/smoke", "")]

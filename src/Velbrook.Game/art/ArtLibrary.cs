@@ -39,6 +39,7 @@ public static class ArtLibrary
         StageArt.AddTo(c);
         SlimeArt.AddTo(c);
         KingSlimeArt.AddTo(c);
+        BatArt.AddTo(c);
         UltraTreasureArt.AddTo(c);
         EffectArt.AddTo(c);
         RewardsArt.AddTo(c);

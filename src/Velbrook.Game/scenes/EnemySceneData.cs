@@ -44,6 +44,7 @@ public static class EnemySceneData
     public static EnemyManager Setup(GameObject gameManager, GameObject uiManager)
     {
         EnemyTemplates.RegisterAll();
+        BatTemplates.RegisterAll();
 
         var manager = gameManager.AddComponent<EnemyManager>();
         var tables = WaveTables.Tables;

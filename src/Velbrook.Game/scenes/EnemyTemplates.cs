@@ -111,7 +111,7 @@ public static class EnemyTemplates
     // ---------- shared parts ----------
 
     /// <summary>Body box size and where the feet are, relative to the enemy's origin.</summary>
-    private readonly struct BodyShape
+    internal readonly struct BodyShape
     {
         public readonly Vector2 size;
         public readonly float feetY;
@@ -119,7 +119,7 @@ public static class EnemyTemplates
         public Vector2 centre => new(0f, feetY + size.Y * 0.5f);
     }
 
-    private static GameObject NewEnemyRoot(string name)
+    internal static GameObject NewEnemyRoot(string name)
     {
         var root = new GameObject(name);
         root.layer = Layers.ENEMY_BODY;
@@ -127,7 +127,7 @@ public static class EnemyTemplates
     }
 
     /// <summary>Sprite, clips, body, hit box, contact zone, effects, spotlight and the blown-enemy behaviour.</summary>
-    private static void BuildCommon(GameObject root, EnemyBase enemy, BodyShape shape, string firstClip,
+    internal static void BuildCommon(GameObject root, EnemyBase enemy, BodyShape shape, string firstClip,
         string[] clipKeys, string displayName, int maxHp, float hitVibration, float dropRatio)
     {
         var renderer = root.AddComponent<SpriteRenderer>();
@@ -186,7 +186,7 @@ public static class EnemyTemplates
         enemy.defaultDirection = -1;
     }
 
-    private static GroundChecker AddGroundChecker(GameObject root, BodyShape shape)
+    internal static GroundChecker AddGroundChecker(GameObject root, BodyShape shape)
     {
         var sensor = new GameObject("GroundChecker", root.transform) { layer = Layers.DEFAULT };
         var box = sensor.AddComponent<BoxCollider2D>();
