@@ -62,6 +62,7 @@ public class ArtTests
     [InlineData("kingSlime", "Idle"), InlineData("kingSlime", "Jump"), InlineData("kingSlime", "Fall"), InlineData("kingSlime", "Dead")]
     [InlineData("ultraTreasure", "Idle")]
     [InlineData("bat", "Idle"), InlineData("bat", "Discovery"), InlineData("bat", "Fly"), InlineData("bat", "Hit"), InlineData("bat", "Fall"), InlineData("bat", "Confusion")]
+    [InlineData("golem", "Move"), InlineData("golem", "Preliminary"), InlineData("golem", "Attack"), InlineData("golem", "Dead"), InlineData("shockwave", "Fire"), InlineData("shockwave", "End")]
     public void EnemyClipsCarryTheNamesTheirStatesPlay(string character, string clipName)
     {
         Assert.Equal(clipName, ArtLibrary.Clip($"{character}/{clipName}").name);
@@ -73,6 +74,8 @@ public class ArtTests
     [InlineData("kingSlime/", "")]
     [InlineData("ultraTreasure/", "")]
     [InlineData("bat/", "")]
+    [InlineData("golem/", "")]
+    [InlineData("shockwave/", "")]
     [InlineData("effect/spawn", "")]
     [InlineData("effect/bigSpawn", "")]
     [InlineData("effect/smoke", "")]

@@ -40,6 +40,7 @@ public static class ArtLibrary
         SlimeArt.AddTo(c);
         KingSlimeArt.AddTo(c);
         BatArt.AddTo(c);
+        GolemArt.AddTo(c);
         UltraTreasureArt.AddTo(c);
         EffectArt.AddTo(c);
         RewardsArt.AddTo(c);

@@ -45,6 +45,7 @@ public static class EnemySceneData
     {
         EnemyTemplates.RegisterAll();
         BatTemplates.RegisterAll();
+        GolemTemplates.RegisterAll();
 
         var manager = gameManager.AddComponent<EnemyManager>();
         var tables = WaveTables.Tables;

@@ -18,26 +18,11 @@ public class BatTests
         return (f, bat);
     }
 
-    private static int StepsUntil(KindArena f, Func<bool> done, int max = 600)
-    {
-        for (int n = 1; n <= max; n++)
-        {
-            f.Steps(1);
-            if (done()) return n;
-        }
-        throw new Xunit.Sdk.XunitException("never happened");
-    }
+    private static int StepsUntil(KindArena f, Func<bool> done, int max = 600) => StepCount.Until(f, done, max);
 
     private const float KnockBackTime = 0.4f;
 
-    /// <summary>Physics steps until a float sum of steps reaches <paramref name="limit"/>, as the game sums them.</summary>
-    private static int StepsToReach(float limit)
-    {
-        float t = 0f;
-        int n = 0;
-        do { t += 0.02f; n++; } while (!(t >= limit));
-        return n;
-    }
+    private static int StepsToReach(float limit) => StepCount.ToReach(limit);
 
     // ---------- perch and surprise ----------
 
