@@ -41,6 +41,7 @@ public static class ArtLibrary
         KingSlimeArt.AddTo(c);
         BatArt.AddTo(c);
         GolemArt.AddTo(c);
+        WitchArt.AddTo(c);
         UltraTreasureArt.AddTo(c);
         EffectArt.AddTo(c);
         RewardsArt.AddTo(c);

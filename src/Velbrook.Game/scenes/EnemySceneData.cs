@@ -46,6 +46,7 @@ public static class EnemySceneData
         EnemyTemplates.RegisterAll();
         BatTemplates.RegisterAll();
         GolemTemplates.RegisterAll();
+        WitchTemplates.RegisterAll();
 
         var manager = gameManager.AddComponent<EnemyManager>();
         var tables = WaveTables.Tables;

@@ -14,6 +14,7 @@ public static class KindDataCheck
         {
             case Bat bat: CheckBat(kind, bat); break;
             case Golem golem: CheckGolem(kind, golem); break;
+            case Witch witch: CheckWitch(kind, witch); break;
         }
     }
 
@@ -64,6 +65,46 @@ public static class KindDataCheck
         finally
         {
             if (wave != null) GameObject.Destroy(wave.gameObject);
+        }
+    }
+
+    private static void CheckWitch(string kind, Witch witch)
+    {
+        Require(kind, witch.m_groundChecker, "ground sensor (m_groundChecker)");
+        Require(kind, witch.witchAttackState, "attack state");
+        Require(kind, witch.witchDamageState, "damage state");
+        Require(kind, witch.witchPongDamageState, "pong-damage state");
+        Require(kind, witch.witchWarpState, "warp state");
+        Require(kind, witch.witchDamageState.m_xCurve, "knock-back x curve");
+        Require(kind, witch.witchDamageState.m_yCurve, "knock-back y curve");
+        if (witch.witchWarpState.gameObject != witch.gameObject)
+            throw new InvalidOperationException($"The enemy template '{kind}' has its warp state off the witch's own object; the warp would hide the wrong object.");
+        Require(kind, witch.witchFire, "fireball template (witchFire)");
+        bool elite = witch.eliteFlag || witch.witchAttackState is EliteWitchAttackState;
+        if (elite && witch.slowFire == null)
+            throw new InvalidOperationException($"The enemy template '{kind}' is an elite witch without its slow-fire pool (slowFire).");
+        if (elite && witch.witchAttackState is not EliteWitchAttackState)
+            throw new InvalidOperationException($"The enemy template '{kind}' is an elite witch without the elite attack state.");
+        CheckFire(kind, witch.witchFire, "fireball");
+        if (witch.slowFire != null) CheckFire(kind, witch.slowFire, "slow fireball");
+    }
+
+    private static void CheckFire(string kind, Func<WitchFire> template, string what)
+    {
+        var fire = Runtime.Current.Build(template);
+        try
+        {
+            Require(kind, fire, what + " built by its template");
+            Require(kind, fire.spriteAnimation, what + " sprite animation");
+            Require(kind, fire.boxCollider, what + " collider");
+            if (!fire.spriteAnimation.HasClip("Fire") || !fire.spriteAnimation.HasClip("End"))
+                throw new InvalidOperationException($"The enemy template '{kind}' has a {what} without its \"Fire\" and \"End\" clips.");
+            if (!fire.boxCollider.isTrigger || fire.gameObject.tag != EnemyTemplates.DamageZoneTag || fire.gameObject.layer != Layers.ENEMY_DAMAGE_ZONE)
+                throw new InvalidOperationException($"The enemy template '{kind}' has a {what} that is not a trigger zone hurting the player.");
+        }
+        finally
+        {
+            if (fire != null) GameObject.Destroy(fire.gameObject);
         }
     }
 }
