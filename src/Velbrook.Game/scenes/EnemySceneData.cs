@@ -44,9 +44,6 @@ public static class EnemySceneData
     public static EnemyManager Setup(GameObject gameManager, GameObject uiManager)
     {
         EnemyTemplates.RegisterAll();
-        BatTemplates.RegisterAll();
-        GolemTemplates.RegisterAll();
-        WitchTemplates.RegisterAll();
 
         var manager = gameManager.AddComponent<EnemyManager>();
         var tables = WaveTables.Tables;

@@ -35,6 +35,9 @@ public static class EnemyTemplates
         EnemySceneData.RegisterKind(SlimeKind, CreateSlime);
         EnemySceneData.RegisterKind(KingSlimeKind, CreateKingSlime);
         EnemySceneData.RegisterKind(UltraTreasureKind, CreateUltraTreasure);
+        BatTemplates.RegisterAll();
+        GolemTemplates.RegisterAll();
+        WitchTemplates.RegisterAll();
     }
 
     // ---------- slime ----------

@@ -17,6 +17,9 @@ public static class WaveTables
     public const float SLIME_Y = ArenaData.GROUND_TOP_Y + 0.5f;
     public const float KING_SLIME_Y = ArenaData.GROUND_TOP_Y + 1.125f;
     public const float ULTRA_TREASURE_Y = ArenaData.GROUND_TOP_Y + 1.25f;
+    public const float BAT_Y = 1.5f;
+    public const float GOLEM_Y = ArenaData.GROUND_TOP_Y - GolemTemplates.FEET_Y;
+    public const float WITCH_Y = ArenaData.GROUND_TOP_Y - WitchTemplates.FEET_Y;
 
     /// <summary>[table][wave][enemy in wave order].</summary>
     public static readonly WaveEnemy[][][] Tables = Build();
@@ -26,6 +29,9 @@ public static class WaveTables
     public static WaveEnemy K(float x) => new(KING_SLIME, x, KING_SLIME_Y);
     public static WaveEnemy EK(float x) => new(KING_SLIME, x, KING_SLIME_Y, true);
     public static WaveEnemy U(float x) => new(ULTRA_TREASURE, x, ULTRA_TREASURE_Y);
+    public static WaveEnemy B(float x) => new(BatTemplates.BatKind, x, BAT_Y);
+    public static WaveEnemy G(float x) => new(GolemTemplates.GolemKind, x, GOLEM_Y);
+    public static WaveEnemy Wi(float x) => new(WitchTemplates.WitchKind, x, WITCH_Y);
 
     private static WaveEnemy[] W(params WaveEnemy[] enemies) => enemies;
 
@@ -63,7 +69,7 @@ public static class WaveTables
 
         // Standard waves: more and bigger slimes the deeper the stretch.
         t[(int)FloorName.S2_3] = T(W(S(2f), S(5f)), W(S(3f), S(6.5f)));
-        t[(int)FloorName.S6_9] = T(W(S(1f), S(3.5f), S(6f)), W(S(0f), S(2.5f), S(5f), S(7f)));
+        t[(int)FloorName.S6_9] = T(W(S(1f), S(3.5f), S(6f)), W(S(0f), S(2.5f), S(5f), S(7f)), W(B(1f), G(4f), Wi(7f)));
         t[(int)FloorName.S11_19] = T(W(S(0f), S(2f), S(4f), S(6f)), W(S(1f), K(4.5f)), W(S(0f), ES(3f), S(6f)));
         t[(int)FloorName.S21_29] = T(W(S(0f), K(3f), S(6f)), W(S(-1f), S(1f), ES(3f), S(5f), S(7f)), W(ES(1f), ES(4f), S(6.5f)));
         t[(int)FloorName.S32_39] = T(W(K(2f), S(4.5f), K(6.5f)), W(S(-1f), ES(1f), S(3f), ES(5f), S(7f)));
