@@ -44,6 +44,7 @@ public static class ArtLibrary
         RewardsArt.AddTo(c);
         GameOverArt.AddTo(c);
         ShowcaseArt.AddTo(c);
+        MenuArt.AddTo(c);
         return c;
     }
 }

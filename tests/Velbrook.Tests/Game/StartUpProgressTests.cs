@@ -21,7 +21,7 @@ public class StartUpProgressTests
         Assert.Equal((1234, 2, 3, 4, 40u),
             (PowerUpPoint.point, PowerUpPoint.hitLevel, PowerUpPoint.lifeLevel, PowerUpPoint.rareLevel, FloorManager.m_maxFloor));
 
-        h.Load(GameScenes.DefaultScene);
+        h.Load(GameScenes.Battle);
         var battle = h.Find("GameManager").GetComponent<BattleManager>()!;
         h.RunUntil(() => battle.currentState == BattleSceneState.BATTLE, 30f, "the battle");
         PlayerParam.m_life = 0;
