@@ -15,6 +15,8 @@ public static class MenuArt
     public const string ArrowRight = "menu/arrowRight";
     public const string ThanksBack = "menu/thanksBack";
     public const string ThanksLogo = "menu/thanksLogo";
+    public const string GrowthPanel = "menu/growthPanel";
+    public const string Pip = "menu/pip";
 
     /// <summary>Full-screen pictures are 160x90: twelve reference pixels to an art pixel.</summary>
     public const int BackWidth = 160, BackHeight = 90;
@@ -45,6 +47,8 @@ public static class MenuArt
         c.Add(ArrowRight, Arrow(ArrowRight, left: false));
         c.Add(ThanksBack, ThanksBackground());
         c.Add(ThanksLogo, Logo(ThanksLogo, "THANK YOU", 2, "#ffffff", "#ffd84a", "#e07a20"));
+        c.Add(GrowthPanel, PanelPlate());
+        c.Add(Pip, PipStar());
     }
 
     private static Sprite TitleBackground()
@@ -246,5 +250,35 @@ public static class MenuArt
         }
         p.Fill(0, 86, BackWidth, 4, Pixmap.Rgb("#8a5a10"));
         return p.ToSprite(ThanksBack);
+    }
+
+    /// <summary>The growth panel's backing: dark stone with a gold rim, 80x83 (twelve reference pixels each).</summary>
+    private static Sprite PanelPlate()
+    {
+        var p = new Pixmap(80, 83);
+        p.Box(0, 0, 80, 83, Pixmap.Rgb("#1c2236"), Pixmap.Rgb("#d08a28"));
+        p.Fill(1, 1, 78, 1, Pixmap.Rgb("#ffd84a")).Fill(1, 81, 78, 1, Pixmap.Rgb("#6a3a18"));
+        for (int y = 4; y < 80; y += 6)
+            for (int x = 3 + (y / 6 % 2) * 3; x < 77; x += 6) p[x, y] = Pixmap.Rgb("#2c3854");
+        return p.ToSprite(GrowthPanel);
+    }
+
+    /// <summary>A level pip: a small gold star.</summary>
+    private static Sprite PipStar()
+    {
+        string[] rows =
+        {
+            "....k....",
+            "...kyk...",
+            "kkkkyykkk",
+            "kyyyyyyyk",
+            ".kyyYyyk.",
+            "..kyyyk..",
+            ".kyykyyk.",
+            ".kykkkyk.",
+            ".kk...kk.",
+        };
+        var pal = new Dictionary<char, Color> { ['k'] = Color.FromHex("#1a1124"), ['y'] = Color.FromHex("#ffd84a"), ['Y'] = Color.FromHex("#fff6c8") };
+        return Sprite.FromGrid(Pip, rows, pal, new System.Numerics.Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit);
     }
 }

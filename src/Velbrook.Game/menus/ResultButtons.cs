@@ -71,14 +71,6 @@ public class RetryButton : Component, IPointerDownHandler, IPointerUpHandler, IP
     public void OnPointerClick(PointerEventData e) => OnClick();
 }
 
-/// <summary>The growth panel's button: shown; the panel itself comes later.</summary>
-public class PowerUpButton : Component
-{
-    public void ManagedUpdate() { }
-
-    public bool PowerUpPriority() => false;
-}
-
 /// <summary>The back toggle: shown; what it hides and shows comes later.</summary>
 public class ResultBackButton : Component
 {

@@ -84,6 +84,7 @@ public static class ResultScene
         BuildRank(d, root);
         BuildCalculation(d);
         BuildButtons(d, buttons);
+        GrowthPanelSceneData.Build(d, buttons);
         BuildCovers(d);
 
         powerUp.pointStr = Label(root, "PointStr", new Vector2(0.88f, 0.93f), new Vector2(420f, 90f), 56f, TextAlign.Right, Color.white);

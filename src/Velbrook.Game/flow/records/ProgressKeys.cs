@@ -64,11 +64,14 @@ public static class ProgressKeys
         if (save) store.Save();
     }
 
-    /// <summary>A growth level-up: the points and all three levels, then a save.</summary>
-    public static void SaveLevels()
+    /// <summary>
+    /// A growth level-up: the points and all three levels, then a save. <paramref name="unspent"/> is what
+    /// still sits in gauges, stored with the points so that quitting mid-pour loses none of them.
+    /// </summary>
+    public static void SaveLevels(int unspent = 0)
     {
         var store = PreferenceStore.Current;
-        store.SetInt(PU_POINT, PowerUpPoint.point);
+        store.SetInt(PU_POINT, (int)Math.Min(int.MaxValue, (long)PowerUpPoint.point + Math.Max(0, unspent)));
         store.SetInt(HIT_LEVEL, PowerUpPoint.hitLevel);
         store.SetInt(LIFE_LEVEL, PowerUpPoint.lifeLevel);
         store.SetInt(RARE_LEVEL, PowerUpPoint.rareLevel);
