@@ -44,7 +44,7 @@ public class GameOverTests
         {
             Assert.Equal(GameOverBattleState.State.GameOver, g.gameOver.state);
             Assert.Equal(new Color(1f, 0f, 0f, 1f), g.gameOver.m_redImage.color);
-            Assert.True(g.gameOver.m_redImage.gameObject.activeSelf);
+            Assert.True(g.gameOver.m_redImage.enabled);
             Assert.False(g.gameOver.blackImageObject.activeSelf);
         }
     }
