@@ -132,6 +132,7 @@ public class AfterBattleState : Component, IBattleState
                 if (fadecontroller.HorizonFadeOutFinished())
                 {
                     FloorManager.m_currentFloor++;
+                    Debug.Log($"Floor {FloorManager.m_currentFloor} reached.");
                     SceneManager.LoadScene(BATTLE_SCENE);
                     state = State.Load;
                 }

@@ -57,6 +57,7 @@ public class GameOverBattleState : Component, IBattleState
         if (m_battleManager.m_enemyManager.IsAlive()) m_battleManager.m_enemyManager.isUpdate = false;
         if (m_redImage.IsAlive()) m_redImage.enabled = true;
         gameOverFlag = true;
+        Debug.Log($"Game over on floor {FloorManager.m_currentFloor}.");
         if (damageTextManager.IsAlive()) damageTextManager.DisableAllDamageText();
 
         if (FloorManager.IsContinue())

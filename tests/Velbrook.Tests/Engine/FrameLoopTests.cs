@@ -93,12 +93,12 @@ public sealed class FrameLoopTests
         Assert.Null(GameObject.Find("old"));
         Assert.True(keep.IsAlive());
         Assert.NotNull(GameObject.Find("keep"));
-        // frame: old and keep start+update, then the load: old destroyed, c awake (not started yet)
-        Assert.Equal(new[] { "old:start", "keep:start", "old:update", "keep:update", "old:destroy", "c:awake" }, rig.trace);
+        // frame: old and keep start+update, then the load: old destroyed, c awake and started before the draw
+        Assert.Equal(new[] { "old:start", "keep:start", "old:update", "keep:update", "old:destroy", "c:awake", "c:start" }, rig.trace);
 
         rig.trace.Clear();
         rig.rt.Tick(0.02f);
-        Assert.Equal(new[] { "c:start", "keep:fixed", "c:fixed", "keep:update", "c:update" }, rig.trace);
+        Assert.Equal(new[] { "keep:fixed", "c:fixed", "keep:update", "c:update" }, rig.trace);
     }
 
     [Fact]

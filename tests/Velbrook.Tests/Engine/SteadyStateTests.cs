@@ -49,6 +49,7 @@ public sealed class SteadyStateTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(counters.Sum(c => c.enters) > 10 && counters.Sum(c => c.exits) > 10 && counters.Sum(c => c.stays) > 100);
-        Assert.Empty(rig.log.lines);
+        // Only the scene load's own line.
+        Assert.Equal(new[] { (LogLevel.Info, "Scene 'S' loaded.") }, rig.log.lines);
     }
 }
