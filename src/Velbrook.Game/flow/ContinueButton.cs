@@ -55,7 +55,7 @@ public class ContinueButton : Component, IPointerDownHandler
 
         if (ComboCounter.instance.IsAlive()) ComboCounter.instance.SetFeverCombo();
 
-        if (m_redImage.IsAlive()) m_redImage.gameObject.SetActive(false);
+        if (m_redImage.IsAlive()) m_redImage.enabled = false;
         if (myObject.IsAlive()) myObject.SetActive(false);
     }
 }

@@ -37,6 +37,7 @@ public class GameOverBattleState : Component, IBattleState
     public ContinueButton continueButton;
     public DamageTextManager damageTextManager;
     public FadeController fadeController;
+    /// <summary>The player's own red overlay: the knock-down turns it on and leaves it to the game over.</summary>
     public Image m_redImage;
     public State state;
     public bool dataSave;
@@ -54,7 +55,7 @@ public class GameOverBattleState : Component, IBattleState
         PauseController.ReSetPauseFlag();
         AudioManager.Instance.StopBGM();
         if (m_battleManager.m_enemyManager.IsAlive()) m_battleManager.m_enemyManager.isUpdate = false;
-        if (m_redImage.IsAlive()) m_redImage.gameObject.SetActive(true);
+        if (m_redImage.IsAlive()) m_redImage.enabled = true;
         gameOverFlag = true;
         Debug.Log($"Game over on floor {FloorManager.m_currentFloor}.");
         if (damageTextManager.IsAlive()) damageTextManager.DisableAllDamageText();
@@ -78,7 +79,7 @@ public class GameOverBattleState : Component, IBattleState
         state = State.GameOver;
         if (m_redImage.IsAlive())
         {
-            m_redImage.gameObject.SetActive(true);
+            m_redImage.enabled = true;
             m_redImage.color = new Color(1f, 0f, 0f, 1f);
         }
         CloseAfterWait().Forget();
@@ -88,7 +89,7 @@ public class GameOverBattleState : Component, IBattleState
     private async Task RedFlash()
     {
         await Tasks.Delay(FLASH_MS, realTime: true);
-        if (m_redImage.IsAlive()) m_redImage.gameObject.SetActive(false);
+        if (m_redImage.IsAlive()) m_redImage.enabled = false;
         await Tasks.Delay(FLASH_AFTER_MS, realTime: true);
         state = State.PlayerIsGround;
     }

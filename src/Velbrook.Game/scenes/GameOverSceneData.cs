@@ -20,11 +20,14 @@ public static class GameOverSceneData
     public static void Build(GameOverBattleState state, BattleManager battle, PauseController pause, Player player, ComboCounter combo)
     {
         // The veil is a child of the darkening, so it goes with it after a continue, while its tween runs on.
+        // One red overlay for the hits and the game over, so the knock-down's red is the one the game over hides.
+        if (player.m_redImage != null) state.m_redImage = player.m_redImage;
+
         var shadeCanvas = MakeCanvas(SHADE_CANVAS, ContinueUIControll.REST_LAYER, 40);
         var shade = Stretched(shadeCanvas.transform, "BlackImage", new Color(0f, 0f, 0f, 0.6f));
         var veil = Stretched(shade.transform, "RedFade", new Color(1f, 0f, 0f, 0f));
         veil.gameObject.SetActive(false);
-        var hint = Label(shade.transform, "ContinueText", new Vector2(0.5f, 0.12f), new Vector2(1200f, 80f), 44f);
+        var hint = Label(shade.transform, "ContinueText", new Vector2(0.5f, 0.045f), new Vector2(1200f, 70f), 40f);
         hint.text = "X / Enter / タッチ でコンティニュー";
         hint.color = new Color(1f, 1f, 1f, 0.85f);
         shade.gameObject.SetActive(false);

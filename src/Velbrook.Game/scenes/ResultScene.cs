@@ -39,7 +39,7 @@ public static class ResultScene
 
         var backCanvas = MakeCanvas("ResultBackCanvas", "Background", 0);
         var sheet = Image(backCanvas.transform, "Sheet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1640f, 1000f),
-            ArtLibrary.Sprite(GameOverArt.HeadingPlate), new Color(0.55f, 0.6f, 0.75f, 1f));
+            ArtLibrary.Sprite(GameOverArt.Shade), new Color(0.11f, 0.14f, 0.23f, 1f));
         sheet.raycastTarget = false;
 
         var canvas = d.resultCanvas = MakeCanvas("ResultCanvas", "BackUI", 0);
