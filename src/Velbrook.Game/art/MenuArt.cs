@@ -161,13 +161,13 @@ public static class MenuArt
             (new[] { "Z", "SPACE", "^", "W" }, "JUMP"),
             (new[] { "X", "ENTER", "3" }, "HAMMER"),
             (new[] { "2" }, "PAUSE"),
-            (new[] { "F11" }, "FULL SCREEN"),
+            (new[] { "F11" }, "SCREEN"),
         };
         for (int r = 0; r < rows.Length; r++)
         {
             int y = 14 + r * 12, x = 4;
             foreach (var k in rows[r].keys) x = Key(p, x, y, k);
-            p.Text(rows[r].action, 74, y + 2, r == 2 ? Hot : Label);
+            p.Text(rows[r].action, 82, y + 2, r == 2 ? Hot : Label);
         }
         return p.ToSprite(GuidePage(0));
     }
@@ -210,9 +210,10 @@ public static class MenuArt
         p.Fill(bx + 32, by + 6, 5, 2, Pixmap.Rgb("#ffd84a"));
         int lx = 68;
         p.Text("STICK", lx, 14, Go).Text("D-PAD RUN", lx, 22, Label);
-        p.Text("SOUTH", lx, 32, Hot).Text("A JUMP", lx, 40, Label);
-        p.Text("WEST", lx, 50, Cool).Text("X HAMMER", lx, 58, Label);
-        p.Text("START PAUSE", 6, 62, KeyEdge);
+        p.Text("A", lx, 33, Hot).Text("JUMP", lx + 12, 33, Label);
+        p.Text("X", lx, 43, Cool).Text("HAMMER", lx + 12, 43, Label);
+        p.Text("START", 6, 56, Pixmap.Rgb("#d08a28")).Text("PAUSE", 42, 56, Label);
+        p.Text("A SOUTH  X WEST", 6, 65, KeyEdge);
         return p.ToSprite(GuidePage(2));
     }
 

@@ -19,7 +19,7 @@ public static class ThankyouScene
         var t = canvas.transform;
         FullScreen(t, "ThanksBack", ArtLibrary.Sprite(MenuArt.ThanksBack), Color.white);
         var hero = ArtLibrary.Clip(HeroArt.Idle).frames[0];
-        Image(t, "Hero", new Vector2(0.5f, 0.16f), new Vector2(0f, hero.height * 6f), new Vector2(hero.width * 12f, hero.height * 12f), hero, Color.white);
+        Image(t, "Hero", new Vector2(0.5f, 0.1f), new Vector2(0f, hero.height * 6f), new Vector2(hero.width * 12f, hero.height * 12f), hero, Color.white);
         var logo = ArtLibrary.Sprite(MenuArt.ThanksLogo);
         Image(t, "ThanksLogo", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(logo.width * 10f, logo.height * 10f), logo, Color.white);
         var words = Label(t, "ThanksText", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1400f, 100f), 64f, Color.white, "FOR PLAYING!");
