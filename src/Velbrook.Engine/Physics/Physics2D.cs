@@ -35,7 +35,7 @@ public sealed class Physics2D
     }
 
     // Contacts live in a pooled array; the table maps a pair's key to its slot. Only the step touches them.
-    private readonly Dictionary<long, int> m_contacts = new();
+    private readonly PairTable m_contacts = new();
     private Contact[] m_pool = new Contact[128];
     private int m_poolUsed;
     private readonly List<int> m_freeSlots = new();
@@ -44,6 +44,7 @@ public sealed class Physics2D
     private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
     private readonly List<Collider2D> m_solids = new();
+    private SolidEntry[] m_solidEntries = new SolidEntry[64];
     private readonly SolidGrid m_grid = new();
     private readonly bool[] m_matrix = new bool[32 * 32];
     // Per layer, the bit set of layers it meets (the matrix as rows of bits).
@@ -94,6 +95,19 @@ public sealed class Physics2D
         c.physicsId = c.order;
         m_colliders.Add(c);
         m_sorted.Add(c);
+        ReserveContacts(2 * m_colliders.Count);
+    }
+
+    /// <summary>Room for <paramref name="n"/> contacts, made while objects are created so the step does not grow tables.</summary>
+    private void ReserveContacts(int n)
+    {
+        m_contacts.Reserve(n);
+        if (m_pool.Length < n) Array.Resize(ref m_pool, Math.Max(n, m_pool.Length * 2));
+        m_currentList.EnsureCapacity(n);
+        m_merged.EnsureCapacity(n);
+        m_added.EnsureCapacity(n);
+        m_freeSlots.EnsureCapacity(n);
+        m_exits.EnsureCapacity(n);
     }
 
     internal void RegisterBody(Rigidbody2D b)
@@ -147,16 +161,26 @@ public sealed class Physics2D
                 movers |= m_meets[b.gameObject.layer];
         }
         m_solids.Clear();
+        if (m_solidEntries.Length < m_colliders.Count)
+            m_solidEntries = new SolidEntry[Math.Max(m_colliders.Count, m_solidEntries.Length * 2)];
+        var se = m_solidEntries;
         for (int i = 0; i < m_colliders.Count; i++)
         {
             var c = m_colliders[i];
             if (c.isTrigger || !Live(c)) continue;
             c.RefreshBounds();
-            BodyOf(c); // caches the body on the collider for the moves
-            c.solidSlot = m_solids.Count;
+            var body = BodyOf(c);
+            var go = c.gameObject;
+            int slot = m_solids.Count;
+            c.solidSlot = slot;
             m_solids.Add(c);
+            se[slot] = new SolidEntry
+            {
+                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
+                layer = go.layer, body = body?.order ?? 0, obj = go.creationIndex, parented = go.transform.parent != null,
+            };
         }
-        m_grid.Build(m_solids, movers);
+        m_grid.Build(se, m_solids.Count, movers);
     }
 
     private void MoveBodies()
@@ -195,10 +219,10 @@ public sealed class Physics2D
             }
             if (!gathered) { GatherSolids(i); gathered = true; }
             RefreshOwn();
-            float x = ClipAxis(b, m_ownSolids, start.X, target.X, true);
+            float x = ClipAxis(b, start.X, target.X, true);
             t.position = new Vector3(x, start.Y, start.Z);
             RefreshOwn();
-            float y = ClipAxis(b, m_ownSolids, start.Y, target.Y, false);
+            float y = ClipAxis(b, start.Y, target.Y, false);
             t.position = new Vector3(x, y, start.Z);
             RefreshOwn();
         }
@@ -211,7 +235,9 @@ public sealed class Physics2D
         {
             var c = m_ownSolids[i];
             c.RefreshBounds();
-            m_grid.Update(c.solidSlot, c);
+            ref var e = ref m_solidEntries[c.solidSlot];
+            e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
+            m_grid.Update(c.solidSlot, ref e);
         }
     }
 
@@ -232,16 +258,21 @@ public sealed class Physics2D
     private const float Skin = 1e-4f;
 
     /// <summary>Moves along one axis from <paramref name="from"/> to <paramref name="to"/>, stopping at the first solid.</summary>
-    private float ClipAxis(Rigidbody2D body, List<Collider2D> own, float from, float to, bool xAxis)
+    private float ClipAxis(Rigidbody2D body, float from, float to, bool xAxis)
     {
         float delta = to - from;
         if (delta == 0f) return to;
         float allowed = delta;
         bool blocked = false;
-        int layer = body.gameObject.layer;
+        var root = body.gameObject;
+        int meets = m_meets[root.layer];
+        int bodyOrder = body.order;
+        int rootIndex = root.creationIndex;
+        var se = m_solidEntries;
+        var own = m_ownSolids;
         for (int k = 0; k < own.Count; k++)
         {
-            var mine = own[k];
+            ref var mine = ref se[own[k].solidSlot];
             float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
             // Only solids near the swept box can stop the move; the pad covers the skin and float rounding.
             float qx0 = mx0, qy0 = my0, qx1 = mx1, qy1 = my1;
@@ -253,9 +284,11 @@ public sealed class Physics2D
             int count = near ? m_grid.FoundCount : m_solids.Count;
             for (int f = 0; f < count; f++)
             {
-                var other = m_solids[near ? found[f] : f];
-                if (other.cachedBody == body || !Live(other) || !LayersMeet(layer, other.gameObject.layer)) continue;
-                if (other.cachedBody == null && IsPartOf(other.gameObject, body.gameObject)) continue;
+                int slot = near ? found[f] : f;
+                ref var other = ref se[slot];
+                // Gathered solids are live, and nothing can switch them off while bodies move.
+                if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
+                if (other.body == 0 && (other.parented ? IsPartOf(m_solids[slot].gameObject, root) : other.obj == rootIndex)) continue;
                 float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
                 // The obstacle must overlap on the other axis (strictly) and lie ahead; a face reached
                 // exactly still counts as blocking, so a body landing right on the ground reads as standing.
@@ -400,7 +433,7 @@ public sealed class Physics2D
                 if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
                 var ca = ec[a.slot]; var cb = ec[b.slot];
                 long key = Key(ca.physicsId, cb.physicsId);
-                ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_contacts, key, out bool existed);
+                ref int slot = ref m_contacts.GetOrAdd(key, out bool existed);
                 if (!existed)
                 {
                     slot = TakeSlot();
@@ -499,10 +532,18 @@ public sealed class Physics2D
         byte state = c.state;
         // Each side gets Enter once it can receive it, Stay after that.
         if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
-        else Send(ca, cb, 1);
+        else SendStay(ca, cb);
         if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
-        else Send(cb, ca, 1);
+        else SendStay(cb, ca);
         c.state = state;
+    }
+
+    /// <summary>Stay has no answer and no effect without a handler, so most pairs end at the first look.</summary>
+    private void SendStay(Collider2D to, Collider2D other)
+    {
+        if (to.gameObject.triggerListenerCount == 0) return;
+        if ((ContactHandlers.Of(to).kindsHandled & 2) == 0) return;
+        Send(to, other, 1);
     }
 
     /// <summary>
@@ -517,6 +558,7 @@ public sealed class Physics2D
         if (go.triggerListenerCount == 0) return true;
         var handlers = ContactHandlers.Of(to);
         int bit = 1 << kind;
+        if ((handlers.kindsHandled & bit) == 0) return true;
         for (int i = 0; i < handlers.count; i++)
         {
             if ((handlers.kinds[i] & bit) == 0) continue;
