@@ -43,7 +43,8 @@ public sealed class Physics2D
     private List<KeySlot> m_currentList = new();
     private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
-    private readonly List<Collider2D> m_solids = new();
+    // The step's live solids: m_solidCount packed entries, each naming its collider's index in m_colliders.
+    private int m_solidCount;
     private SolidEntry[] m_solidEntries = new SolidEntry[64];
     private readonly SolidGrid m_grid = new();
     private readonly bool[] m_matrix = new bool[32 * 32];
@@ -160,7 +161,7 @@ public sealed class Physics2D
             if (b.hasPendingMove && b.collideWithSolids && b.enabled && !b.destroyed && b.gameObject.activeInHierarchy)
                 movers |= m_meets[b.gameObject.layer];
         }
-        m_solids.Clear();
+        m_solidCount = 0;
         if (m_solidEntries.Length < m_colliders.Count)
             m_solidEntries = new SolidEntry[Math.Max(m_colliders.Count, m_solidEntries.Length * 2)];
         var se = m_solidEntries;
@@ -171,16 +172,15 @@ public sealed class Physics2D
             c.RefreshBounds();
             var body = BodyOf(c);
             var go = c.gameObject;
-            int slot = m_solids.Count;
+            int slot = m_solidCount++;
             c.solidSlot = slot;
-            m_solids.Add(c);
             se[slot] = new SolidEntry
             {
                 minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
-                layer = go.layer, body = body?.order ?? 0, obj = go.creationIndex, parented = go.transform.parent != null,
+                layer = go.layer, body = body?.order ?? 0, obj = go.creationIndex, parented = go.transform.parent != null, collider = i,
             };
         }
-        m_grid.Build(se, m_solids.Count, movers);
+        m_grid.Build(se, m_solidCount, movers);
     }
 
     private void MoveBodies()
@@ -218,7 +218,8 @@ public sealed class Physics2D
                 continue;
             }
             if (!gathered) { GatherSolids(i); gathered = true; }
-            RefreshOwn();
+            // A body with a parent may have been carried by an earlier body's move; a root one stands where gathered.
+            if (t.parent != null) RefreshOwn();
             float x = ClipAxis(b, start.X, target.X, true);
             t.position = new Vector3(x, start.Y, start.Z);
             RefreshOwn();
@@ -281,14 +282,14 @@ public sealed class Physics2D
             float pad = 4f * Skin + (MathF.Abs(qx0) + MathF.Abs(qx1) + MathF.Abs(qy0) + MathF.Abs(qy1)) * 1e-6f;
             bool near = m_grid.Query(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad);
             var found = m_grid.Found;
-            int count = near ? m_grid.FoundCount : m_solids.Count;
+            int count = near ? m_grid.FoundCount : m_solidCount;
             for (int f = 0; f < count; f++)
             {
                 int slot = near ? found[f] : f;
                 ref var other = ref se[slot];
                 // Gathered solids are live, and nothing can switch them off while bodies move.
                 if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
-                if (other.body == 0 && (other.parented ? IsPartOf(m_solids[slot].gameObject, root) : other.obj == rootIndex)) continue;
+                if (other.body == 0 && (other.parented ? IsPartOf(m_colliders[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
                 float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
                 // The obstacle must overlap on the other axis (strictly) and lie ahead; a face reached
                 // exactly still counts as blocking, so a body landing right on the ground reads as standing.
@@ -377,6 +378,7 @@ public sealed class Physics2D
         }
         var ec = m_entryColliders;
         var e = m_entries;
+        int triggerLayers = 0;
         // Live colliders in last step's order, which is nearly sorted already.
         for (int i = 0; i < list.Count; i++)
         {
@@ -384,13 +386,18 @@ public sealed class Physics2D
             if (!Live(c)) continue;
             c.RefreshBounds();
             var body = BodyOf(c);
+            var go = c.gameObject;
+            int layer = go.layer;
+            bool trigger = c.isTrigger;
+            if (trigger) triggerLayers |= 1 << layer;
             e[n] = new SweepEntry
             {
                 minX = c.minX, maxX = c.maxX, minY = c.minY, maxY = c.maxY,
-                layer = c.gameObject.layer, body = body?.order ?? 0, obj = c.gameObject.creationIndex,
-                trigger = c.isTrigger, circle = c is CircleCollider2D, id = c.physicsId, slot = n,
+                layer = layer, body = body?.order ?? 0, obj = go.creationIndex,
+                trigger = trigger, circle = c is CircleCollider2D, id = c.physicsId, slot = n,
             };
-            ec[n] = c;
+            // Mostly the same collider as last step: a reference store costs more than the look.
+            if (!ReferenceEquals(ec[n], c)) ec[n] = c;
             n++;
         }
         // Insertion sort by minX, ties by creation.
@@ -411,16 +418,24 @@ public sealed class Physics2D
         if (moved || n != list.Count)
         {
             int w = 0;
-            for (int i = 0; i < n; i++) list[w++] = ec[e[i].slot];
+            for (int i = 0; i < n; i++)
+            {
+                var c = ec[e[i].slot];
+                if (!ReferenceEquals(list[w], c)) list[w] = c;
+                w++;
+            }
             for (int i = 0; i < m_colliders.Count && w < list.Count; i++)
                 if (!Live(m_colliders[i])) list[w++] = m_colliders[i];
             if (w != list.Count) RebuildSorted();
         }
 
         var matrix = m_matrix;
+        var meets = m_meets;
         for (int i = 0; i < n; i++)
         {
             ref var a = ref e[i];
+            // A solid meets only triggers; one whose layer meets no trigger's has no pairs to find.
+            if (!a.trigger && (meets[a.layer] & triggerLayers) == 0) continue;
             for (int j = i + 1; j < n; j++)
             {
                 ref var b = ref e[j];

@@ -13,4 +13,6 @@ internal struct SolidEntry
     /// <summary>The collider's object, and whether it has a parent (only then can it be part of another tree).</summary>
     public int obj;
     public bool parented;
+    /// <summary>Index of the collider in the step's collider list.</summary>
+    public int collider;
 }
