@@ -15,6 +15,8 @@ public abstract class Collider2D : Component
     internal int cachedBodyVersion = -1;
     // Index among the step's solids, for the solid grid.
     internal int solidSlot = -1;
+    // Index in the step's collider list, valid while gatherStamp is the step's.
+    internal int gatherIndex = -1, gatherStamp = -1;
     // The object's components that handle contacts, kept by the step (see ContactHandlers).
     internal readonly ContactHandlers handlers = new();
 

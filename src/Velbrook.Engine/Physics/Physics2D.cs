@@ -143,14 +143,97 @@ public sealed class Physics2D
 
     internal void Step()
     {
+        GatherColliders();
         MoveBodies();
         ComputeContacts();
         Dispatch();
     }
 
+    /// <summary>What the step reads of every registered collider, by its index in m_colliders.</summary>
+    private struct ColliderEntry
+    {
+        public float minX, minY, maxX, maxY;
+        public int layer;
+        public int body;      // body creation order, 0 = none
+        public int bodyIndex; // index among the bodies, -1 = none or unknown
+        public int obj;
+        public bool live, trigger, circle;
+    }
+
+    private ColliderEntry[] m_entriesByCollider = new ColliderEntry[64];
+    private int m_gatherStamp;
+    private int m_triggerLayers;
+    // Which bodies' transforms the moves wrote this step; their colliders are read again for the contacts.
+    private bool[] m_bodyMoved = new bool[64];
+    private bool m_refreshAll;
+    private bool m_movedBeforeGrid;
+
     /// <summary>
-    /// Live solid colliders with their bounds and bodies cached for this step's moves. The grid holds only
-    /// the solids that can stop one of the bodies still to move (from <paramref name="first"/> on).
+    /// Reads every collider once per step: liveness, bounds, body and layer. Nothing outside the step runs
+    /// until the contacts are dispatched, so only the bounds of colliders whose body moves can go stale.
+    /// </summary>
+    private void GatherColliders()
+    {
+        int stamp = ++m_gatherStamp;
+        int count = m_colliders.Count;
+        if (m_entriesByCollider.Length < count)
+            m_entriesByCollider = new ColliderEntry[Math.Max(count, m_entriesByCollider.Length * 2)];
+        if (m_solidEntries.Length < count)
+            m_solidEntries = new SolidEntry[Math.Max(count, m_solidEntries.Length * 2)];
+        if (m_bodyMoved.Length < m_bodies.Count)
+            m_bodyMoved = new bool[Math.Max(m_bodies.Count, m_bodyMoved.Length * 2)];
+        Array.Clear(m_bodyMoved, 0, m_bodies.Count);
+        m_refreshAll = false;
+        m_movedBeforeGrid = false;
+        var ce = m_entriesByCollider;
+        var se = m_solidEntries;
+        int solids = 0, triggerLayers = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = m_colliders[i];
+            c.gatherIndex = i;
+            c.gatherStamp = stamp;
+            ref var e = ref ce[i];
+            if (!Live(c)) { e.live = false; continue; }
+            c.RefreshBounds();
+            var body = BodyOf(c);
+            var go = c.gameObject;
+            int layer = go.layer;
+            bool trigger = c.isTrigger;
+            e = new ColliderEntry
+            {
+                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
+                layer = layer, body = body?.order ?? 0, bodyIndex = body?.bodyIndex ?? -1, obj = go.creationIndex,
+                live = true, trigger = trigger, circle = c is CircleCollider2D,
+            };
+            if (trigger) { triggerLayers |= 1 << layer; continue; }
+            int slot = solids++;
+            c.solidSlot = slot;
+            se[slot] = new SolidEntry
+            {
+                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
+                layer = layer, body = e.body, obj = e.obj, parented = go.transform.parent != null, collider = i,
+            };
+        }
+        m_solidCount = solids;
+        m_triggerLayers = triggerLayers;
+    }
+
+    /// <summary>Live and solid by this step's gather (the same as asking the collider, as nothing changed since).</summary>
+    private bool GatheredSolid(Collider2D c)
+        => c.gatherStamp == m_gatherStamp && m_entriesByCollider[c.gatherIndex].live && !m_entriesByCollider[c.gatherIndex].trigger;
+
+    private void NoteMoved(Rigidbody2D b, bool gridBuilt)
+    {
+        if (!gridBuilt) m_movedBeforeGrid = true;
+        // A body nobody indexed, or one carrying other bodies, moves colliders the marks cannot name.
+        if (b.bodyIndex < 0 || b.carriesBodies) m_refreshAll = true;
+        else m_bodyMoved[b.bodyIndex] = true;
+    }
+
+    /// <summary>
+    /// Builds the grid over the solids that can stop one of the bodies still to move (from
+    /// <paramref name="first"/> on), with every solid where it stands now.
     /// </summary>
     private void GatherSolids(int first)
     {
@@ -161,24 +244,19 @@ public sealed class Physics2D
             if (b.hasPendingMove && b.collideWithSolids && b.enabled && !b.destroyed && b.gameObject.activeInHierarchy)
                 movers |= m_meets[b.gameObject.layer];
         }
-        m_solidCount = 0;
-        if (m_solidEntries.Length < m_colliders.Count)
-            m_solidEntries = new SolidEntry[Math.Max(m_colliders.Count, m_solidEntries.Length * 2)];
         var se = m_solidEntries;
-        for (int i = 0; i < m_colliders.Count; i++)
+        if (m_movedBeforeGrid)
         {
-            var c = m_colliders[i];
-            if (c.isTrigger || !Live(c)) continue;
-            c.RefreshBounds();
-            var body = BodyOf(c);
-            var go = c.gameObject;
-            int slot = m_solidCount++;
-            c.solidSlot = slot;
-            se[slot] = new SolidEntry
+            // Bodies moved without clipping before this one; the solids are met where those moves left them.
+            for (int s = 0; s < m_solidCount; s++)
             {
-                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
-                layer = go.layer, body = body?.order ?? 0, obj = go.creationIndex, parented = go.transform.parent != null, collider = i,
-            };
+                ref var e = ref se[s];
+                var c = m_colliders[e.collider];
+                c.RefreshBounds();
+                e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
+                ref var g = ref m_entriesByCollider[e.collider];
+                g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+            }
         }
         m_grid.Build(se, m_solidCount, movers);
     }
@@ -194,23 +272,24 @@ public sealed class Physics2D
             b.blockedLeft = b.blockedRight = b.blockedBelow = b.blockedAbove = false;
             var t = b.transform;
             var start = t.position;
+            if (b.ownSolidsVersion != HierarchyVersion)
+            {
+                b.ownSolidCandidates.Clear();
+                b.carriesBodies = CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
+                b.ownSolidsVersion = HierarchyVersion;
+            }
+            NoteMoved(b, gathered);
             if (!b.collideWithSolids || !b.enabled)
             {
                 t.position = new Vector3(target.X, target.Y, start.Z);
                 continue;
             }
             m_ownSolids.Clear();
-            if (b.ownSolidsVersion != HierarchyVersion)
-            {
-                b.ownSolidCandidates.Clear();
-                CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
-                b.ownSolidsVersion = HierarchyVersion;
-            }
             var cand = b.ownSolidCandidates;
             for (int k = 0; k < cand.Count; k++)
             {
                 var oc = cand[k];
-                if (!oc.isTrigger && Live(oc)) m_ownSolids.Add(oc);
+                if (GatheredSolid(oc)) m_ownSolids.Add(oc);
             }
             if (m_ownSolids.Count == 0)
             {
@@ -238,22 +317,27 @@ public sealed class Physics2D
             c.RefreshBounds();
             ref var e = ref m_solidEntries[c.solidSlot];
             e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
+            ref var g = ref m_entriesByCollider[c.gatherIndex];
+            g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
             m_grid.Update(c.solidSlot, ref e);
         }
     }
 
-    /// <summary>Every collider of the body's tree that no other body moves; the step filters solid and live.</summary>
-    private static void CollectOwnSolids(GameObject o, Rigidbody2D body, List<Collider2D> into)
+    /// <summary>Every collider of the body's tree that no other body moves; the step filters solid and live.
+    /// True when the tree holds other bodies (whose colliders this body's move carries along).</summary>
+    private static bool CollectOwnSolids(GameObject o, Rigidbody2D body, List<Collider2D> into)
     {
+        bool carries = false;
         for (int i = 0; i < o.components.Count; i++)
             if (o.components[i] is Collider2D c && !c.destroyed) into.Add(c);
         var ch = o.transform.children;
         for (int i = 0; i < ch.Count; i++)
         {
             var co = ch[i].gameObject;
-            if (co.GetComponent<Rigidbody2D>() != null) continue; // a child body moves itself
-            CollectOwnSolids(co, body, into);
+            if (co.GetComponent<Rigidbody2D>() != null) { carries = true; continue; } // a child body moves itself
+            carries |= CollectOwnSolids(co, body, into);
         }
+        return carries;
     }
 
     private const float Skin = 1e-4f;
@@ -378,30 +462,34 @@ public sealed class Physics2D
         }
         var ec = m_entryColliders;
         var e = m_entries;
-        int triggerLayers = 0;
+        int triggerLayers = m_triggerLayers;
+        var gathered = m_entriesByCollider;
+        var moved = m_bodyMoved;
+        bool refreshAll = m_refreshAll;
         // Live colliders in last step's order, which is nearly sorted already.
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!Live(c)) continue;
-            c.RefreshBounds();
-            var body = BodyOf(c);
-            var go = c.gameObject;
-            int layer = go.layer;
-            bool trigger = c.isTrigger;
-            if (trigger) triggerLayers |= 1 << layer;
+            ref var g = ref gathered[c.gatherIndex];
+            if (!g.live) continue;
+            // Only a moved body's colliders can stand elsewhere than at the gather.
+            if (g.body != 0 && (refreshAll || g.bodyIndex < 0 || moved[g.bodyIndex]))
+            {
+                c.RefreshBounds();
+                g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+            }
             e[n] = new SweepEntry
             {
-                minX = c.minX, maxX = c.maxX, minY = c.minY, maxY = c.maxY,
-                layer = layer, body = body?.order ?? 0, obj = go.creationIndex,
-                trigger = trigger, circle = c is CircleCollider2D, id = c.physicsId, slot = n,
+                minX = g.minX, maxX = g.maxX, minY = g.minY, maxY = g.maxY,
+                layer = g.layer, body = g.body, obj = g.obj,
+                trigger = g.trigger, circle = g.circle, id = c.physicsId, slot = n,
             };
             // Mostly the same collider as last step: a reference store costs more than the look.
             if (!ReferenceEquals(ec[n], c)) ec[n] = c;
             n++;
         }
         // Insertion sort by minX, ties by creation.
-        bool moved = false;
+        bool reordered = false;
         for (int i = 1; i < n; i++)
         {
             var x = e[i];
@@ -411,11 +499,11 @@ public sealed class Physics2D
                 e[j + 1] = e[j];
                 j--;
             }
-            if (j + 1 != i) { e[j + 1] = x; moved = true; }
+            if (j + 1 != i) { e[j + 1] = x; reordered = true; }
         }
         // Keep the sorted order for the next step (inactive colliders go to the end); nothing to do when
         // every collider is live and none changed place.
-        if (moved || n != list.Count)
+        if (reordered || n != list.Count)
         {
             int w = 0;
             for (int i = 0; i < n; i++)
@@ -425,7 +513,7 @@ public sealed class Physics2D
                 w++;
             }
             for (int i = 0; i < m_colliders.Count && w < list.Count; i++)
-                if (!Live(m_colliders[i])) list[w++] = m_colliders[i];
+                if (!gathered[i].live) list[w++] = m_colliders[i];
             if (w != list.Count) RebuildSorted();
         }
 
