@@ -6,16 +6,17 @@ using Velbrook.Scenes;
 
 namespace Velbrook.Desktop;
 
-/// <summary>The window and the frame loop: devices in, one engine tick, the game image out.</summary>
+/// <summary>The window and the frame loop: devices in, one engine tick, the frame drawn into the window.</summary>
 public static class GameHost
 {
     public const int ImageWidth = 1920, ImageHeight = 1080;
     public const int DefaultWindowWidth = 1280, DefaultWindowHeight = 720;
+    public const float FixedFrameTime = 1f / 60f;
 
-    public static int Run(HostOptions options, string dataDir, ILogSink sink, Logger log)
+    public static int Run(HostOptions options, string dataDir, ILogSink sink, ILogSink fileSink, Logger log)
     {
-        var input = new RaylibInput(new Letterbox(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight));
-        var audio = new RaylibAudio(log);
+        var input = new RaylibInput(Letterbox.PixelGrid(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight, Renderer.DefaultArtPixelsHigh));
+        var audio = new RaylibAudio(log, Velbrook.Art.AudioBook.Build());
         var rt = new Runtime(new RuntimeOptions
         {
             input = input,
@@ -24,24 +25,25 @@ public static class GameHost
             logSink = sink,
             seed = options.seed ?? Environment.TickCount,
         });
-        GameScenes.RegisterAll(rt);
+        GameScenes.StartUp(rt);
         string scene = options.scene ?? GameScenes.DefaultScene;
-        if (!SceneNames.IsRegistered(rt, scene))
+        if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"velbrook: there is no scene named '{scene}'. Scenes: {string.Join(", ", SceneNames.Registered(rt))}.");
             return Program.ExitUsage;
         }
 
-        string? noDisplay = DisplayCheck.Problem();
-        if (noDisplay != null)
+        NativeLogs.Install(fileSink, sink);
+        using (var display = DisplayCheck.Open())
         {
-            log.Error(noDisplay);
-            return Program.ExitFailure;
+            if (display.problem != null)
+            {
+                log.Error(display.problem);
+                return Program.ExitFailure;
+            }
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWindowWidth, DefaultWindowHeight, "Velbrook");
         }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWindowWidth, DefaultWindowHeight, "Velbrook");
         if (!Raylib.IsWindowReady())
         {
             // Nothing was opened, so there is nothing to close (closing would touch a missing context).
@@ -55,16 +57,14 @@ public static class GameHost
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            renderer = new Renderer(log, ImageWidth, ImageHeight);
+            renderer = new Renderer(log);
 
             if (!audio.Init()) rt.audio.SetBackend(new NullAudioBackend { recording = false });
 
             log.Info($"Velbrook starting: scene {scene}, data in '{dataDir}'.");
             rt.LoadSceneNow(scene);
-            RunLoop(rt, input, audio, renderer, options, log);
             // Progress is saved when the game says so; quitting does not save half-written values.
-            if (options.screenshot != null && !renderer.SaveScreenshot(options.screenshot)) return Program.ExitFailure;
-            return Program.ExitOk;
+            return RunLoop(rt, input, audio, renderer, options, log) ? Program.ExitOk : Program.ExitFailure;
         }
         finally
         {
@@ -74,8 +74,10 @@ public static class GameHost
         }
     }
 
-    private static void RunLoop(Runtime rt, RaylibInput input, RaylibAudio audio, Renderer renderer, HostOptions options, Logger log)
+    /// <summary>Runs until the window closes or the frame count is reached; false when the screenshot failed.</summary>
+    private static bool RunLoop(Runtime rt, RaylibInput input, RaylibAudio audio, Renderer renderer, HostOptions options, Logger log)
     {
+        bool shotOk = true;
         var window = new WindowState(options.windowed, log);
         int frames = 0;
         bool focused = Raylib.IsWindowFocused();
@@ -83,8 +85,9 @@ public static class GameHost
         int failures = 0;
         while (!Raylib.WindowShouldClose())
         {
-            window.Apply();
-            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ImageWidth, ImageHeight);
+            input.Sample();
+            window.Apply(input);
+            var box = Letterbox.PixelGrid(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ImageWidth, ImageHeight, Renderer.ArtPixelsHigh());
             input.view = box;
 
             bool nowFocused = Raylib.IsWindowFocused();
@@ -93,28 +96,38 @@ public static class GameHost
             if (nowMinimized != minimized) { minimized = nowMinimized; rt.NotifyApplicationPause(minimized); }
             ForwardTyping(rt);
 
+            bool last = options.frames > 0 && frames + 1 >= options.frames;
+            Raylib.BeginDrawing();
             try
             {
-                rt.Tick(Raylib.GetFrameTime());
+                rt.Tick(options.fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
                 audio.Update();
-                renderer.Draw(rt);
+                renderer.Draw(rt, box);
                 failures = 0;
             }
             catch (Exception e)
             {
                 // One bad frame is logged; a run of them means the game cannot go on.
                 log.Exception(e, "frame");
-                if (++failures >= 30) throw;
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                if (++failures >= 30) { Raylib.EndDrawing(); throw; }
             }
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            renderer.Present(box);
+            if (last && options.screenshot != null) shotOk = renderer.SaveScreenshot(options.screenshot);
             Raylib.EndDrawing();
 
             frames++;
-            if (options.frames > 0 && frames >= options.frames) break;
+            if (frames == 1) log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start.");
+            if (last) return shotOk;
         }
+        // Closed by the player: draw the last state once more for the screenshot.
+        if (options.screenshot == null) return true;
+        var end = Letterbox.PixelGrid(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ImageWidth, ImageHeight, Renderer.ArtPixelsHigh());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        renderer.Draw(rt, end);
+        shotOk = renderer.SaveScreenshot(options.screenshot);
+        Raylib.EndDrawing();
+        return shotOk;
     }
 
     private static void ForwardTyping(Runtime rt)
@@ -138,14 +151,14 @@ public static class GameHost
 
         public WindowState(bool windowed, Logger log) { m_windowed = windowed; m_log = log; }
 
-        public void Apply()
+        public void Apply(RaylibInput input)
         {
             if (Screen.cursorVisible != m_cursorVisible)
             {
                 m_cursorVisible = Screen.cursorVisible;
                 if (m_cursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) SetFullScreen(!m_fullScreen);
+            if (input.Pressed(Velbrook.Engine.Key.F11)) SetFullScreen(!m_fullScreen);
             if (Screen.resolutionVersion != m_resolutionVersion)
             {
                 m_resolutionVersion = Screen.resolutionVersion;

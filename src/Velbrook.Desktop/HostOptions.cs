@@ -8,6 +8,8 @@ public sealed record HostOptions
     public string? dataDir { get; init; }
     public int? seed { get; init; }
     public bool windowed { get; init; }
+    /// <summary>Every frame advances the game by exactly 1/60 s instead of the real frame time.</summary>
+    public bool fixedStep { get; init; }
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int frames { get; init; }
     public string? screenshot { get; init; }
@@ -21,8 +23,9 @@ public static class HostOptionParser
     public const string Usage =
         "Usage: Velbrook.Desktop [options]\n" +
         "  --data-dir DIR      where progress and the log live (default: the user's data folder)\n" +
-        "  --seed N            seed of the game's random numbers (an integer)\n" +
-        "  --windowed          never switch to full screen on the game's request\n" +
+        "  --seed N            seed of the game's random numbers (an integer; with --fixed-step and the same input a run repeats)\n" +
+        "  --windowed          start in a window and ignore the game's full-screen request (F11 still toggles)\n" +
+        "  --fixed-step        advance every frame by exactly 1/60 s, not the real frame time\n" +
         "  --frames N          quit after N frames (N >= 1)\n" +
         "  --screenshot FILE   write the last frame as a PNG before quitting\n" +
         "  --scene NAME        start in the named scene\n" +
@@ -55,6 +58,10 @@ public static class HostOptionParser
                 case "--windowed":
                     if (inline != null) return $"Option {name} takes no value.";
                     o = o with { windowed = true };
+                    break;
+                case "--fixed-step":
+                    if (inline != null) return $"Option {name} takes no value.";
+                    o = o with { fixedStep = true };
                     break;
                 case "--data-dir":
                 case "--seed":

@@ -21,24 +21,20 @@ public static class Program
             return ExitOk;
         }
 
-        string dataDir;
-        try
+        string? dataDir = DataFolder.ResolveHere(options.dataDir, out string? noFolder);
+        noFolder ??= DataFolder.Prepare(dataDir!);
+        if (noFolder != null)
         {
-            dataDir = Path.GetFullPath(options.dataDir ?? FilePreferenceBackend.DefaultDataDirectory());
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"velbrook: the data folder '{options.dataDir}' cannot be used: {e.Message}");
+            Console.Error.WriteLine($"velbrook: {noFolder}");
             return ExitFailure;
         }
 
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "velbrook.log"));
+        using var fileLog = new FileLogSink(Path.Combine(dataDir!, "velbrook.log"));
         var sink = new MultiLogSink(new StderrLogSink(), fileLog);
         var log = new Logger(sink);
         try
         {
-            return GameHost.Run(options, dataDir, sink, log);
+            return GameHost.Run(options, dataDir!, sink, fileLog, log);
         }
         catch (Exception e)
         {

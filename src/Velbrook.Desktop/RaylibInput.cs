@@ -28,6 +28,9 @@ public sealed class RaylibInput : IInputBackend
         (PadButton.DpadRight, GamepadButton.LeftFaceRight),
     };
 
+    private static readonly int[] s_engineKeyOf = BuildReverseMap();
+    private readonly PressMerge m_keys = new((int)EngineKey.Count);
+    private readonly bool[] m_keysDown = new bool[(int)EngineKey.Count];
     private bool m_padWasPresent;
     private string m_padName = "";
 
@@ -38,17 +41,35 @@ public sealed class RaylibInput : IInputBackend
 
     public RaylibInput(Letterbox view) { this.view = view; }
 
+    /// <summary>
+    /// Once per frame, before anything reads keys: drains raylib's press queue and merges it with the key
+    /// states, so a tap released before this poll still counts as one press.
+    /// </summary>
+    public void Sample()
+    {
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)s_engineKeyOf.Length) m_keys.Queue(s_engineKeyOf[k]);
+        for (int i = 1; i < s_keys.Length; i++)
+            m_keysDown[i] = s_keys[i] != KeyboardKey.Null && Raylib.IsKeyDown(s_keys[i]);
+        m_keys.Merge(m_keysDown);
+    }
+
+    /// <summary>Pressed in this frame's sample (taps included).</summary>
+    public bool Pressed(EngineKey key) => m_keys.Pressed((int)key);
+
     public void Poll(InputState s)
     {
         s.screenWidth = view.imageWidth;
         s.screenHeight = view.imageHeight;
 
         s.keyboardPresent = true;
-        for (int i = 1; i < s_keys.Length; i++)
-            s.keys[i] = s_keys[i] != KeyboardKey.Null && Raylib.IsKeyDown(s_keys[i]);
+        for (int i = 1; i < s.keys.Length; i++) s.keys[i] = m_keys.Held(i);
 
+        // Mouse buttons have no press queue in raylib: a click shorter than a frame can still be missed.
         s.mousePresent = true;
-        s.mousePosition = view.WindowToGame(Raylib.GetMousePosition());
+        var pointer = view.WindowToGame(Raylib.GetMousePosition());
+        s.mousePosition = pointer;
+        s.mouseOnScreen = Raylib.IsCursorOnScreen() && view.OnScreen(pointer);
         s.mouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
         s.mouseMiddle = Raylib.IsMouseButtonDown(MouseButton.Middle);
         s.mouseRight = Raylib.IsMouseButtonDown(MouseButton.Right);
@@ -110,6 +131,16 @@ public sealed class RaylibInput : IInputBackend
         motorHigh = high;
         // Short pulses renewed by the game keep rumbling; a zero request stops it.
         if (Raylib.IsGamepadAvailable(Pad)) Raylib.SetGamepadVibration(Pad, low, high, low > 0 || high > 0 ? 1f : 0f);
+    }
+
+    private static int[] BuildReverseMap()
+    {
+        int max = 0;
+        foreach (var k in s_keys) max = Math.Max(max, (int)k);
+        var map = new int[max + 1];
+        for (int i = 1; i < s_keys.Length; i++)
+            if (s_keys[i] != KeyboardKey.Null) map[(int)s_keys[i]] = i;
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -48,7 +48,7 @@ public class HostTests
     }
 
     [Fact]
-    public void GoodOptionsParse()
+    public void GoodOptionsParseIntoTheirSettings()
     {
         string? error = HostOptionParser.TryParse(new[]
         {
@@ -104,6 +104,8 @@ public class HostTests
         Assert.Equal(150f, box.y);
         Assert.Equal(new System.Numerics.Vector2(0, 1080), box.WindowToGame(new(0, 150)));
         Assert.Equal(new System.Numerics.Vector2(960, 540), box.WindowToGame(new(800, 600)));
-        Assert.Equal(new System.Numerics.Vector2(1920, 0), box.WindowToGame(new(1600, 1199)));
+        // Below the image: not clamped onto its edge, so the pointer reads as off the game screen.
+        Assert.Equal(1920f, box.WindowToGame(new(1600, 1199)).X, 3);
+        Assert.Equal(-178.8f, box.WindowToGame(new(1600, 1199)).Y, 3);
     }
 }

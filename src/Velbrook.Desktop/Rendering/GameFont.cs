@@ -1,106 +1,214 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velbrook.Engine;
 
 namespace Velbrook.Desktop.Rendering;
 
 /// <summary>
-/// The shipped font, loaded with exactly the codepoints it holds, and drawn glyph by glyph from a
-/// codepoint table (raylib's own lookup walks every glyph, which is slow for a CJK set).
+/// The shipped font, rasterised glyph by glyph at the pixel sizes the frame asks for, into one atlas
+/// texture: start-up reads the file and nothing more, and text is drawn at the window's own size rather
+/// than shrunk from a large bitmap. Sizes are rounded to a few steps so a growing caption does not
+/// rasterise every size it passes; a glyph is drawn at most a few percent off its raster size.
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
-    public const int BaseSize = 72;
-    private readonly Dictionary<int, int> m_index = new();
-    private Rectangle[] m_recs = Array.Empty<Rectangle>();
-    private GlyphInfo[] m_glyphs = Array.Empty<GlyphInfo>();
-    private int m_fallback;
-    private bool m_owned;
+    private const int AtlasSize = 1024;
+    private const int Pad = 1;
 
-    public Font font { get; private set; }
-    public bool isFallback => !m_owned;
+    private struct Slot
+    {
+        public Rectangle rect;       // in the atlas, padding included
+        public float offsetX, offsetY, advance;
+        public int size;
+    }
 
-    /// <summary>Loads fonts/VelbrookFont.ttf beside the executable; raylib's default font when it cannot.</summary>
+    private readonly HashSet<int> m_codepoints = new();
+    private readonly Dictionary<long, Slot> m_slots = new();
+    private byte* m_data;
+    private int m_dataSize;
+    private Texture2D m_atlas;
+    private int m_shelfX, m_shelfY, m_shelfHeight;
+    private byte[] m_upload = new byte[64 * 64 * 2];
+    private Logger m_log = null!;
+    private bool m_warnedFull;
+
+    // The built-in fallback when the file cannot be read.
+    private Font m_default;
+    private bool m_fallback;
+
+    public bool isFallback => m_fallback;
+    public int cachedGlyphs => m_slots.Count;
+
+    /// <summary>Reads fonts/VelbrookFont.ttf beside the executable; raylib's default font when it cannot.</summary>
     public static GameFont Load(Logger log)
     {
-        var f = new GameFont();
+        var f = new GameFont { m_log = log };
         string dir = Path.Combine(AppContext.BaseDirectory, "fonts");
         string ttf = Path.Combine(dir, "VelbrookFont.ttf");
         string list = Path.Combine(dir, "glyphs.txt");
         try
         {
             if (!File.Exists(ttf) || !File.Exists(list)) throw new FileNotFoundException($"'{ttf}' or its glyph list is missing");
-            var seen = new HashSet<int>();
-            var cps = new List<int>();
             foreach (var rune in File.ReadAllText(list).EnumerateRunes())
-                if (rune.Value >= 0x20 && seen.Add(rune.Value)) cps.Add(rune.Value);
-            if (seen.Add('?')) cps.Add('?');
-            var font = Raylib.LoadFontEx(ttf, BaseSize, cps.ToArray(), cps.Count);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount <= 1) throw new InvalidDataException("raylib could not read it");
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            f.font = font;
-            f.m_owned = true;
+                if (rune.Value >= 0x20) f.m_codepoints.Add(rune.Value);
+            var bytes = File.ReadAllBytes(ttf);
+            if (bytes.Length < 12) throw new InvalidDataException("the file is too short");
+            f.m_data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+            f.m_dataSize = bytes.Length;
+            bytes.CopyTo(new Span<byte>(f.m_data, bytes.Length));
+            // A clear grey-alpha page straight from zeroed memory: no colour image to make and convert.
+            void* zero = NativeMemory.AllocZeroed((nuint)(AtlasSize * AtlasSize * 2));
+            try
+            {
+                var blank = new Raylib_cs.Image { Data = zero, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                f.m_atlas = Raylib.LoadTextureFromImage(blank);
+            }
+            finally { NativeMemory.Free(zero); }
+            Raylib.SetTextureFilter(f.m_atlas, TextureFilter.Bilinear);
+            if (!f.Rasterise('?', 16, out _)) throw new InvalidDataException("raylib could not read it");
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log.Warning($"Game font unavailable ({e.Message}); using the built-in font, Japanese text will not show.");
-            f.font = Raylib.GetFontDefault();
-            f.m_owned = false;
+            f.FreeFile();
+            f.m_default = Raylib.GetFontDefault();
+            f.m_fallback = true;
         }
-        f.BuildTable();
         return f;
     }
 
-    private void BuildTable()
+    public bool Has(int codepoint) => m_fallback ? codepoint < 128 : m_codepoints.Contains(codepoint);
+
+    /// <summary>The raster size a drawn size uses: whole pixels while small, coarser steps when large.</summary>
+    public static int RasterSize(float size)
     {
-        var font = this.font;
-        int n = font.GlyphCount;
-        m_recs = new Rectangle[n];
-        m_glyphs = new GlyphInfo[n];
-        for (int i = 0; i < n; i++)
-        {
-            m_recs[i] = font.Recs[i];
-            m_glyphs[i] = font.Glyphs[i];
-            m_index.TryAdd(font.Glyphs[i].Value, i);
-        }
-        m_fallback = m_index.TryGetValue('?', out int q) ? q : 0;
+        if (size <= 24f) return Math.Max(4, (int)MathF.Round(size));
+        if (size <= 64f) return (int)MathF.Round(size / 2f) * 2;
+        return Math.Min(512, (int)MathF.Round(size / 4f) * 4);
     }
-
-    public bool Has(int codepoint) => m_index.ContainsKey(codepoint);
-
-    private int Index(int codepoint) => m_index.TryGetValue(codepoint, out int i) ? i : m_fallback;
 
     /// <summary>Horizontal advance of a glyph at a pixel size.</summary>
     public float Advance(int codepoint, float size)
     {
-        if (codepoint == ' ' || codepoint == 0x3000)
-        {
-            if (!m_index.ContainsKey(codepoint)) return size * (codepoint == ' ' ? 0.25f : 1f);
-        }
-        int i = Index(codepoint);
-        float adv = m_glyphs[i].AdvanceX != 0 ? m_glyphs[i].AdvanceX : m_recs[i].Width;
-        return adv * size / font.BaseSize + Spacing(size);
+        if (m_fallback) return DefaultAdvance(codepoint, size);
+        if ((codepoint == ' ' || codepoint == 0x3000) && !m_codepoints.Contains(codepoint)) return size * (codepoint == ' ' ? 0.25f : 1f);
+        return Get(codepoint, size, out var slot) ? slot.advance * size / slot.size : 0f;
     }
 
-    public float Spacing(float size) => m_owned ? 0f : size / 10f;
+    public float Spacing(float size) => m_fallback ? size / 10f : 0f;
 
     /// <summary>Draws one glyph with its em box's top-left corner at <paramref name="pos"/>.</summary>
     public void Draw(int codepoint, Vector2 pos, float size, Raylib_cs.Color tint)
     {
         if (codepoint == ' ' || codepoint == 0x3000) return;
-        int i = Index(codepoint);
-        float k = size / font.BaseSize;
-        float pad = font.GlyphPadding;
-        var r = m_recs[i];
-        var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-        var dst = new Rectangle(pos.X + (m_glyphs[i].OffsetX - pad) * k, pos.Y + (m_glyphs[i].OffsetY - pad) * k, src.Width * k, src.Height * k);
-        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
+        if (m_fallback) { DrawDefault(codepoint, pos, size, tint); return; }
+        if (!Get(codepoint, size, out var slot) || slot.rect.Width <= 2 * Pad) return;
+        float k = size / slot.size;
+        // At its own raster size a glyph lands on whole pixels and stays sharp.
+        float x = pos.X + (slot.offsetX - Pad) * k, y = pos.Y + (slot.offsetY - Pad) * k;
+        if (MathF.Abs(k - 1f) < 0.001f) { x = MathF.Round(x); y = MathF.Round(y); }
+        var dst = new Rectangle(x, y, slot.rect.Width * k, slot.rect.Height * k);
+        Raylib.DrawTexturePro(m_atlas, slot.rect, dst, Vector2.Zero, 0f, tint);
+    }
+
+    private bool Get(int codepoint, float size, out Slot slot)
+    {
+        if (!m_codepoints.Contains(codepoint)) codepoint = '?';
+        int px = RasterSize(size);
+        if (m_slots.TryGetValue(Key(codepoint, px), out slot)) return true;
+        return Rasterise(codepoint, px, out slot);
+    }
+
+    private static long Key(int codepoint, int size) => (long)size << 32 | (uint)codepoint;
+
+    private bool Rasterise(int codepoint, int px, out Slot slot)
+    {
+        slot = default;
+        int cp = codepoint;
+        GlyphInfo* g = Raylib.LoadFontData(m_data, m_dataSize, px, &cp, 1, FontType.Default);
+        if (g == null) return false;
+        try
+        {
+            var img = g->Image;
+            int w = img.Width + 2 * Pad, h = img.Height + 2 * Pad;
+            if (img.Data == null || img.Width <= 0 || img.Height <= 0) { w = 2 * Pad; h = 2 * Pad; }
+            if (!Place(w, h, out int ax, out int ay)) return false;
+            if (w > 2 * Pad && img.Format == PixelFormat.UncompressedGrayscale)
+            {
+                int need = w * h * 2;
+                if (m_upload.Length < need) m_upload = new byte[need];
+                Array.Clear(m_upload, 0, need);
+                byte* src = (byte*)img.Data;
+                for (int y = 0; y < img.Height; y++)
+                {
+                    int row = ((y + Pad) * w + Pad) * 2;
+                    for (int x = 0; x < img.Width; x++)
+                    {
+                        m_upload[row + x * 2 + 1] = src[y * img.Width + x];
+                    }
+                }
+                // White with the coverage as alpha; the padding is clear so smooth scaling never bleeds.
+                for (int i = 0; i < need; i += 2) m_upload[i] = 255;
+                fixed (byte* up = m_upload) Raylib.UpdateTextureRec(m_atlas, new Rectangle(ax, ay, w, h), up);
+            }
+            slot = new Slot
+            {
+                rect = new Rectangle(ax, ay, w, h),
+                offsetX = g->OffsetX, offsetY = g->OffsetY,
+                advance = g->AdvanceX != 0 ? g->AdvanceX : img.Width,
+                size = px,
+            };
+            m_slots[Key(codepoint, px)] = slot;
+            return true;
+        }
+        finally { Raylib.UnloadFontData(g, 1); }
+    }
+
+    /// <summary>Shelf packing; a full atlas starts over (what is already batched is drawn first).</summary>
+    private bool Place(int w, int h, out int x, out int y)
+    {
+        x = y = 0;
+        if (w > AtlasSize || h > AtlasSize) return false;
+        if (m_shelfX + w > AtlasSize) { m_shelfY += m_shelfHeight; m_shelfX = 0; m_shelfHeight = 0; }
+        if (m_shelfY + h > AtlasSize)
+        {
+            Rlgl.DrawRenderBatchActive();
+            m_slots.Clear();
+            m_shelfX = m_shelfY = m_shelfHeight = 0;
+            if (!m_warnedFull) { m_warnedFull = true; m_log.Info("The text atlas filled up and was started over."); }
+        }
+        x = m_shelfX;
+        y = m_shelfY;
+        m_shelfX += w;
+        m_shelfHeight = Math.Max(m_shelfHeight, h);
+        return true;
+    }
+
+    private float DefaultAdvance(int codepoint, float size)
+    {
+        if (codepoint == ' ') return size * 0.25f + Spacing(size);
+        var info = Raylib.GetGlyphInfo(m_default, codepoint);
+        var rec = Raylib.GetGlyphAtlasRec(m_default, codepoint);
+        float adv = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+        return adv * size / m_default.BaseSize + Spacing(size);
+    }
+
+    private void DrawDefault(int codepoint, Vector2 pos, float size, Raylib_cs.Color tint) =>
+        Raylib.DrawTextCodepoint(m_default, codepoint, pos, size, tint);
+
+    private void FreeFile()
+    {
+        if (m_data != null) NativeMemory.Free(m_data);
+        m_data = null;
+        m_dataSize = 0;
+        if (m_atlas.Id != 0) Raylib.UnloadTexture(m_atlas);
+        m_atlas = default;
     }
 
     public void Dispose()
     {
-        if (m_owned) Raylib.UnloadFont(font);
-        m_owned = false;
+        FreeFile();
+        m_slots.Clear();
     }
 }

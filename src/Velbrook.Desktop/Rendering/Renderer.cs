@@ -9,8 +9,9 @@ using RlColor = Raylib_cs.Color;
 namespace Velbrook.Desktop.Rendering;
 
 /// <summary>
-/// Draws the game into a fixed-size 16:9 image: the world through the main camera (sprites, particles,
-/// captions in sorting order), then every canvas's graphics bottom-first. The host scales the image to the window.
+/// Draws the game straight into the window's letterboxed view: the world through the main camera (sprites,
+/// particles, captions in sorting order) on a whole-pixel grid, then every canvas's graphics bottom-first,
+/// text rasterised at the window's own size.
 /// </summary>
 public sealed unsafe class Renderer : IDisposable
 {
@@ -21,17 +22,6 @@ public sealed unsafe class Renderer : IDisposable
         public Kind kind;
         public int layer, order, seq;
         public Component component;
-    }
-
-    private sealed class ItemOrder : IComparer<Item>
-    {
-        public int Compare(Item a, Item b)
-        {
-            int c = a.layer.CompareTo(b.layer);
-            if (c != 0) return c;
-            c = a.order.CompareTo(b.order);
-            return c != 0 ? c : a.seq.CompareTo(b.seq);
-        }
     }
 
     private sealed class RunCache
@@ -47,10 +37,15 @@ public sealed unsafe class Renderer : IDisposable
     // hotter tint for enemies above the usual level ("_LastLevel" 1).
     private const string DamageParam = "_Damage", LastLevelParam = "_LastLevel";
     private static readonly Color LastLevelTint = new(1f, 0.62f, 0.55f, 1f);
-    private static readonly ItemOrder s_order = new();
+    /// <summary>Art pixels per world unit: sprites are drawn at a whole number of window pixels per art pixel.</summary>
+    public const float ArtPixelsPerUnit = 16f;
+    public const float DefaultHalfHeight = 5.4f;
+    public const float DefaultArtPixelsHigh = 2f * DefaultHalfHeight * ArtPixelsPerUnit;
     private readonly Logger m_log;
     private readonly List<Component> m_components = new();
     private Item[] m_items = new Item[256];
+    // Sort keys beside the items: a primitive key sorts without a comparer object.
+    private ulong[] m_keys = new ulong[256];
     private int m_itemCount;
     private readonly Dictionary<Text, RunCache> m_runs = new();
     private readonly List<Text> m_deadRuns = new();
@@ -59,9 +54,8 @@ public sealed unsafe class Renderer : IDisposable
     private Texture2D m_white;
     private int m_frame;
 
-    public int width { get; }
-    public int height { get; }
-    public RenderTexture2D target { get; private set; }
+    // The view of the current frame in window pixels.
+    private float m_viewX, m_viewY, width, height;
     public TextureCache textures { get; } = new();
     public GameFont font { get; }
     private readonly TextLayout m_layout;
@@ -69,13 +63,9 @@ public sealed unsafe class Renderer : IDisposable
     // Camera mapping of the current frame.
     private float m_ppu, m_camX, m_camY;
 
-    public Renderer(Logger log, int width, int height)
+    public Renderer(Logger log)
     {
         m_log = log;
-        this.width = width;
-        this.height = height;
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         var white = Raylib.GenImageColor(2, 2, new RlColor(255, 255, 255, 255));
         m_white = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
@@ -89,25 +79,60 @@ public sealed unsafe class Renderer : IDisposable
         return new RlColor(B(c.r), B(c.g), B(c.b), B(c.a));
     }
 
-    /// <summary>Draws one frame of the game into <see cref="target"/>.</summary>
-    public void Draw(Runtime rt)
+    /// <summary>Art pixels the camera shows from top to bottom (the host fits the view to them).</summary>
+    public static float ArtPixelsHigh()
+    {
+        var cam = EngineCamera.main;
+        float half = cam != null && cam.orthographicSize > 0.0001f ? cam.orthographicSize : DefaultHalfHeight;
+        return 2f * half * ArtPixelsPerUnit;
+    }
+
+    /// <summary>Draws one frame into the window's view (call between BeginDrawing and EndDrawing).</summary>
+    public void Draw(Runtime rt, in Letterbox view)
     {
         m_frame++;
-        Raylib.BeginTextureMode(target);
+        m_viewX = view.x;
+        m_viewY = view.y;
+        width = view.width;
+        height = view.height;
+        var cam = EngineCamera.main;
+        bool world = cam != null && cam.isActiveAndEnabled && width >= 1f && height >= 1f;
+        // One fast clear of the whole window in the backdrop colour; the bars are painted black at the end.
+        Raylib.ClearBackground(world ? ToRl(cam!.backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255));
+        if (width < 1f || height < 1f) return;
+        // A last partial row or column of the view belongs to the bars: UI covers end mid-pixel there.
+        int vx = (int)view.x, vy = (int)view.y, vw = (int)view.width, vh = (int)view.height;
+        // Nothing strays into the bars.
+        Raylib.BeginScissorMode(vx, vy, vw, vh);
         // Flips via negative source sizes and UI pies wind either way; nothing 2D needs culling.
         Rlgl.DisableBackfaceCulling();
-        // Usual colour blending, but alpha adds up so the finished image stays opaque.
+        // Usual colour blending, but alpha adds up so the window stays opaque.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        var cam = EngineCamera.main;
-        Raylib.ClearBackground(cam != null && cam.isActiveAndEnabled ? ToRl(cam.backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255));
-        if (cam != null && cam.isActiveAndEnabled) DrawWorld(rt, cam);
-        DrawUI(rt);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Rlgl.EnableBackfaceCulling();
-        textures.EndFrame();
-        SweepRunCache();
+        try
+        {
+            if (world) DrawWorld(rt, cam!);
+            DrawUI(rt);
+        }
+        finally
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndScissorMode();
+            PaintBars(vx, vy, vw, vh);
+            textures.EndFrame();
+            SweepRunCache();
+        }
+    }
+
+    private static void PaintBars(int vx, int vy, int vw, int vh)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var black = new RlColor(0, 0, 0, 255);
+        if (vy > 0) Raylib.DrawRectangle(0, 0, w, vy, black);
+        if (vy + vh < h) Raylib.DrawRectangle(0, vy + vh, w, h - vy - vh, black);
+        if (vx > 0) Raylib.DrawRectangle(0, vy, vx, vh, black);
+        if (vx + vw < w) Raylib.DrawRectangle(vx + vw, vy, w - vx - vw, vh, black);
     }
 
     // ---------- world ----------
@@ -139,7 +164,7 @@ public sealed unsafe class Renderer : IDisposable
                     break;
             }
         }
-        Array.Sort(m_items, 0, m_itemCount, s_order);
+        SortItems();
         for (int i = 0; i < m_itemCount; i++)
         {
             ref var it = ref m_items[i];
@@ -156,12 +181,39 @@ public sealed unsafe class Renderer : IDisposable
 
     private void AddItem(Kind kind, int layer, int order, int seq, Component c)
     {
-        if (m_itemCount == m_items.Length) Array.Resize(ref m_items, m_itemCount * 2);
+        if (m_itemCount == m_items.Length)
+        {
+            Array.Resize(ref m_items, m_itemCount * 2);
+            Array.Resize(ref m_keys, m_itemCount * 2);
+        }
+        m_keys[m_itemCount] = SortKey(layer, order, seq);
         m_items[m_itemCount++] = new Item { kind = kind, layer = layer, order = order, seq = seq, component = c };
     }
 
+    /// <summary>Layer, then order, then creation: 16 + 24 + 24 bits, each offset so negatives sort first.</summary>
+    public static ulong SortKey(int layer, int order, int seq)
+    {
+        ulong l = (ulong)Math.Clamp(layer + (1 << 15), 0, 0xFFFF);
+        ulong o = (ulong)Math.Clamp(order + (1 << 23), 0, 0xFFFFFF);
+        ulong q = (ulong)Math.Clamp(seq, 0, 0xFFFFFF);
+        return l << 48 | o << 24 | q;
+    }
+
+    private void SortItems()
+    {
+        // Most frames draw in last frame's order: a sorted run costs one pass and no sort.
+        for (int i = 1; i < m_itemCount; i++)
+        {
+            if (m_keys[i - 1] > m_keys[i])
+            {
+                m_keys.AsSpan(0, m_itemCount).Sort(m_items.AsSpan(0, m_itemCount));
+                return;
+            }
+        }
+    }
+
     private Vector2 ToImage(float x, float y) =>
-        new(width * 0.5f + (x - m_camX) * m_ppu, height * 0.5f - (y - m_camY) * m_ppu);
+        new(m_viewX + width * 0.5f + (x - m_camX) * m_ppu, m_viewY + height * 0.5f - (y - m_camY) * m_ppu);
 
     private void DrawSprite(SpriteRenderer sr)
     {
@@ -286,7 +338,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         float k = UiScale;
         float ox = (width - UIScale.ReferenceWidth * k) * 0.5f;
-        return new Rectangle(ox + r.xMin * k, (UIScale.ReferenceHeight - r.yMax) * k, r.width * k, r.height * k);
+        return new Rectangle(m_viewX + ox + r.xMin * k, m_viewY + (UIScale.ReferenceHeight - r.yMax) * k, r.width * k, r.height * k);
     }
 
     private static Color GraphicColor(Graphic g)
@@ -466,17 +518,7 @@ public sealed unsafe class Renderer : IDisposable
 
     // ---------- output ----------
 
-    /// <summary>Draws the game image letterboxed into the window (call between BeginDrawing and EndDrawing).</summary>
-    public void Present(in Letterbox box)
-    {
-        // Point sampling keeps pixels square when enlarging; shrinking samples smoothly so text stays whole.
-        Raylib.SetTextureFilter(target.Texture, box.scale >= 1f ? TextureFilter.Point : TextureFilter.Bilinear);
-        var src = new Rectangle(0, 0, width, -height);
-        var dst = new Rectangle(box.x, box.y, box.width, box.height);
-        Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
-    }
-
-    /// <summary>Writes the current game image as a PNG.</summary>
+    /// <summary>Writes the window as drawn so far this frame as a PNG (call before EndDrawing).</summary>
     public bool SaveScreenshot(string path)
     {
         try
@@ -484,8 +526,9 @@ public sealed unsafe class Renderer : IDisposable
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var img = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.ImageFlipVertical(ref img);
+            // Everything batched so far must reach the frame before it is read back.
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);
@@ -505,6 +548,5 @@ public sealed unsafe class Renderer : IDisposable
         textures.Dispose();
         font.Dispose();
         Raylib.UnloadTexture(m_white);
-        Raylib.UnloadRenderTexture(target);
     }
 }

@@ -1,53 +1,5 @@
 namespace Velbrook.Engine;
 
-/// <summary>What the host's sound system does; the null backend records calls for tests and silent runs.</summary>
-public interface IAudioBackend
-{
-    void PlayMusic(string path, float volume, float pitch, bool loop);
-    void SetMusicVolume(float volume);
-    void StopMusic();
-    void PauseMusic();
-    void ResumeMusic();
-    /// <summary>Starts an effect and returns a handle (0 when nothing plays).</summary>
-    int PlayEffect(string path, float volume, float pitch, bool loop);
-    void StopEffect(int handle);
-    bool IsEffectPlaying(int handle);
-}
-
-public enum AudioEventKind { MusicPlay, MusicVolume, MusicStop, MusicPause, MusicResume, EffectPlay, EffectStop }
-
-public readonly record struct AudioEvent(AudioEventKind kind, string path, float volume, float pitch, bool loop);
-
-/// <summary>Plays nothing and records every call.</summary>
-public sealed class NullAudioBackend : IAudioBackend
-{
-    public readonly List<AudioEvent> events = new();
-    public bool recording = true;
-    private int m_handle;
-    private string m_music = "";
-
-    private void Rec(AudioEventKind k, string path = "", float v = 0, float p = 0, bool loop = false)
-    {
-        if (recording) events.Add(new AudioEvent(k, path, v, p, loop));
-    }
-
-    public void PlayMusic(string path, float volume, float pitch, bool loop) { m_music = path; Rec(AudioEventKind.MusicPlay, path, volume, pitch, loop); }
-    public void SetMusicVolume(float volume) => Rec(AudioEventKind.MusicVolume, m_music, volume);
-    public void StopMusic() { Rec(AudioEventKind.MusicStop, m_music); m_music = ""; }
-    public void PauseMusic() => Rec(AudioEventKind.MusicPause, m_music);
-    public void ResumeMusic() => Rec(AudioEventKind.MusicResume, m_music);
-    public int PlayEffect(string path, float volume, float pitch, bool loop) { Rec(AudioEventKind.EffectPlay, path, volume, pitch, loop); return ++m_handle; }
-    public void StopEffect(int handle) => Rec(AudioEventKind.EffectStop);
-    public bool IsEffectPlaying(int handle) => false;
-
-    public int CountEffects(string path)
-    {
-        int n = 0;
-        foreach (var e in events) if (e.kind == AudioEventKind.EffectPlay && e.path == path) n++;
-        return n;
-    }
-}
-
 /// <summary>
 /// The process-wide audio manager addressed by resource path. One music channel with fades; effects with
 /// volume rate, delay, pitch and loop over a base volume. Outlives scene loads.
@@ -196,45 +148,4 @@ public sealed class AudioManager
     public int pendingEffectCount => m_pending.Count;
 
     private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
-}
-
-/// <summary>A sound source on a scene object, playing one named clip with its own volume and pitch.</summary>
-public sealed class AudioSource : Component
-{
-    private int m_handle;
-    public string clip = "";
-    public float volume = 1f;
-    public float pitch = 1f;
-    public bool loop;
-    public bool playOnAwake;
-
-    protected internal override void Start()
-    {
-        if (playOnAwake) Play();
-    }
-
-    public void Play()
-    {
-        if (clip.Length == 0) return;
-        var am = Runtime.Current.audio;
-        if (m_handle != 0) am.backend.StopEffect(m_handle);
-        m_handle = am.StartEffect(clip, volume, pitch, loop);
-    }
-
-    public void PlayOneShot(string? other = null, float volumeScale = 1f)
-    {
-        var name = other ?? clip;
-        if (name.Length > 0) Runtime.Current.audio.StartEffect(name, volume * volumeScale, pitch, false);
-    }
-
-    public void Stop()
-    {
-        if (m_handle == 0) return;
-        Runtime.Current.audio.backend.StopEffect(m_handle);
-        m_handle = 0;
-    }
-
-    public bool isPlaying => m_handle != 0 && Runtime.Current.audio.backend.IsEffectPlaying(m_handle);
-
-    protected internal override void OnDestroy() => Stop();
 }

@@ -12,6 +12,7 @@ public abstract class Component : EngineObject
     private bool m_enabled = true;
     internal bool awakeCalled;
     internal bool startCalled;
+    internal bool startPending;
     internal bool isEnabledLive;
     internal int order;
 

@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Velbrook.Engine;
 
-/// <summary>Base of everything that can be destroyed. A destroyed object reads as gone through <see cref="ObjectExtensions.IsAlive"/>.</summary>
-public abstract class EngineObject
-{
-    internal bool destroyed;
-    public bool IsDestroyed => destroyed;
-}
-
-public static class ObjectExtensions
-{
-    /// <summary>True when the reference is set and its object has not been destroyed.</summary>
-    public static bool IsAlive(this EngineObject? o) => o is not null && !o.destroyed && (o is not Component c || !c.gameObject.destroyed);
-}
-
 public sealed class GameObject : EngineObject
 {
     private bool m_activeSelf = true;
@@ -105,7 +92,7 @@ public sealed class GameObject : EngineObject
     {
         if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{name}'.");
         var c = new T();
-        if (c is Rigidbody2D) Physics2D.hierarchyVersion++;
+        if (c is Rigidbody2D) Runtime.Current.hierarchyVersion++;
         c.Attach(this);
         c.ResolveListens();
         if (c.listensToTriggers) triggerListenerCount++;

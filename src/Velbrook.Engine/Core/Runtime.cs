@@ -1,22 +1,5 @@
 namespace Velbrook.Engine;
 
-public sealed class RuntimeOptions
-{
-    public IInputBackend? input;
-    public IAudioBackend? audio;
-    public IPreferenceBackend? preferences;
-    public ILogSink? logSink;
-    public int seed = Environment.TickCount;
-    /// <summary>Platform identity the game may ask for ("Desktop", "Android", ...).</summary>
-    public string platform = "Desktop";
-}
-
-/// <summary>Hooks run right after the devices are polled, before anything else reads them.</summary>
-public interface IEarlyFrameHook
-{
-    void OnEarlyFrame();
-}
-
 /// <summary>
 /// One engine instance: objects, scenes, clocks, physics, tweens, tasks, audio, input, store.
 /// The host (or a test) creates it and calls <see cref="Tick"/> once per frame.
@@ -30,7 +13,10 @@ public sealed class Runtime
     internal readonly Clock clock = new();
     internal readonly List<GameObject> objects = new();
     internal readonly List<Component> components = new();
-    internal readonly List<Component> startQueue = new();
+    // Work lists: only components that have the callback and are enabled (Start: not yet started).
+    private readonly List<Component> m_startPending = new();
+    private readonly CallbackList m_updaters = new();
+    private readonly CallbackList m_fixedUpdaters = new();
     internal readonly Dictionary<string, Action> sceneBuilders = new();
     internal readonly List<IEarlyFrameHook> earlyHooks = new();
     private readonly List<GameObject> m_awakeQueue = new();
@@ -38,6 +24,8 @@ public sealed class Runtime
     private string? m_pendingLoad;
     private bool m_compactNeeded;
     private int m_componentOrder;
+    /// <summary>Bumped by anything that can change which body a collider belongs to (parenting, a new body).</summary>
+    internal int hierarchyVersion;
 
     internal Scene? activeScene;
     public Physics2D physics { get; }
@@ -99,6 +87,7 @@ public sealed class Runtime
         try { build(); }
         finally { deferringAwake = false; }
         FlushAwake();
+        log.Info($"Scene '{name}' loaded.");
     }
 
     private void UnloadActive()
@@ -181,7 +170,13 @@ public sealed class Runtime
     {
         if (c.isEnabledLive) return;
         c.isEnabledLive = true;
-        if (!c.startCalled) startQueue.Add(c);
+        if (!c.startCalled && !c.startPending)
+        {
+            c.startPending = true;
+            m_startPending.Add(c);
+        }
+        if (c.hasUpdate) m_updaters.Add(c);
+        if (c.hasFixedUpdate) m_fixedUpdaters.Add(c);
         try { c.OnEnable(); } catch (Exception e) { log.Exception(e, $"{c.GetType().Name}.OnEnable on '{c.name}'"); }
     }
 
@@ -189,6 +184,8 @@ public sealed class Runtime
     {
         if (!c.isEnabledLive) return;
         c.isEnabledLive = false;
+        if (c.hasUpdate) m_updaters.Remove(c);
+        if (c.hasFixedUpdate) m_fixedUpdaters.Remove(c);
         try { c.OnDisable(); } catch (Exception e) { log.Exception(e, $"{c.GetType().Name}.OnDisable on '{c.name}'"); }
     }
 
@@ -290,8 +287,7 @@ public sealed class Runtime
         c.frameCount++;
         c.unscaledDeltaTime = MathF.Min(realDelta, Time.MaxFrameDelta);
         c.deltaTime = c.unscaledDeltaTime * c.timeScale;
-        c.unscaledTime += c.unscaledDeltaTime;
-        c.time += c.deltaTime;
+        c.AddFrame();
 
         // 2. devices, pad, UI pointer events
         input.Poll();
@@ -305,10 +301,8 @@ public sealed class Runtime
 
         // 3. fixed steps (objects made last frame start before their first step)
         RunStarts();
-        while (c.time - c.fixedTime >= c.fixedDeltaTime)
+        while (c.TakeFixedStep())
         {
-            c.fixedTime += c.fixedDeltaTime;
-            c.fixedStepCount++;
             c.inFixedStep = true;
             try { FixedStep(); }
             finally { c.inFixedStep = false; }
@@ -316,11 +310,11 @@ public sealed class Runtime
 
         // 4. start, update
         RunStarts();
-        int n = components.Count;
-        for (int i = 0; i < n; i++)
+        var updaters = m_updaters;
+        updaters.BeginWalk();
+        while (updaters.Next(out var comp))
         {
-            var comp = components[i];
-            if (!comp.hasUpdate || !comp.isEnabledLive || comp.destroyed || !comp.startCalled) continue;
+            if (!comp.startCalled) continue;
             try { comp.Update(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.Update on '{comp.name}'"); }
         }
 
@@ -336,17 +330,19 @@ public sealed class Runtime
             var name = m_pendingLoad;
             m_pendingLoad = null;
             LoadSceneNow(name);
+            // The host draws right after this frame: the new scene shows only once it has started.
+            RunStarts();
         }
         if (m_compactNeeded) Compact();
     }
 
     private void FixedStep()
     {
-        int n = components.Count;
-        for (int i = 0; i < n; i++)
+        var fixedUpdaters = m_fixedUpdaters;
+        fixedUpdaters.BeginWalk();
+        while (fixedUpdaters.Next(out var comp))
         {
-            var comp = components[i];
-            if (!comp.hasFixedUpdate || !comp.isEnabledLive || comp.destroyed || !comp.startCalled) continue;
+            if (!comp.startCalled) continue;
             try { comp.FixedUpdate(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.FixedUpdate on '{comp.name}'"); }
         }
         physics.Step();
@@ -355,21 +351,19 @@ public sealed class Runtime
 
     private void RunStarts()
     {
-        for (int i = 0; i < startQueue.Count; i++)
+        var pending = m_startPending;
+        if (pending.Count == 0) return;
+        // Starts may enable more components; they join this pass. One disabled before its turn leaves the
+        // list and comes back when it is enabled again.
+        for (int i = 0; i < pending.Count; i++)
         {
-            var comp = startQueue[i];
+            var comp = pending[i];
+            comp.startPending = false;
             if (comp.startCalled || comp.destroyed || !comp.isEnabledLive) continue;
             comp.startCalled = true;
             try { comp.Start(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.Start on '{comp.name}'"); }
         }
-        // Keep components that were disabled before their Start for a later frame.
-        int w = 0;
-        for (int i = 0; i < startQueue.Count; i++)
-        {
-            var comp = startQueue[i];
-            if (!comp.startCalled && !comp.destroyed) startQueue[w++] = comp;
-        }
-        startQueue.RemoveRange(w, startQueue.Count - w);
+        pending.Clear();
     }
 
     private void Compact()

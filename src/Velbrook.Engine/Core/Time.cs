@@ -1,6 +1,6 @@
 namespace Velbrook.Engine;
 
-/// <summary>The clocks of the current runtime. Float sums on purpose: game timers compare the same float sums.</summary>
+/// <summary>The clocks of the current runtime, read as float. Game timers sum the same float deltas.</summary>
 public static class Time
 {
     public const float FixedStep = 0.02f;
@@ -28,18 +28,4 @@ public static class Time
             C.timeScale = value;
         }
     }
-}
-
-public sealed class Clock
-{
-    public float deltaTime;
-    public float unscaledDeltaTime;
-    public float fixedDeltaTime = Time.FixedStep;
-    public float time;
-    public float unscaledTime;
-    public float fixedTime;
-    public float timeScale = 1f;
-    public int frameCount;
-    public int fixedStepCount;
-    public bool inFixedStep;
 }

@@ -28,7 +28,7 @@ public sealed class Transform
         for (var p = newParent; p != null; p = p.m_parent)
             if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot be parented under its own child.");
         var wp = position;
-        Physics2D.hierarchyVersion++;
+        Runtime.Current.hierarchyVersion++;
         m_changed = ++s_changeCounter;
         m_parent?.children.Remove(this);
         m_parent = newParent;

@@ -11,6 +11,4 @@ public static class SceneNames
         Array.Sort(names, StringComparer.Ordinal);
         return names;
     }
-
-    public static bool IsRegistered(Runtime rt, string name) => rt.sceneBuilders.ContainsKey(name);
 }

@@ -8,8 +8,9 @@ namespace Velbrook.Engine;
 /// </summary>
 internal sealed class ContactHandlers
 {
-    public Component[] components = Array.Empty<Component>();
-    public byte[] kinds = Array.Empty<byte>();
+    // Room for the usual one or two handlers from the start: a collider's first contact in a fight allocates nothing.
+    public Component[] components = new Component[2];
+    public byte[] kinds = new byte[2];
     public int count;
     /// <summary>The kinds bits of all of them together.</summary>
     public int kindsHandled;

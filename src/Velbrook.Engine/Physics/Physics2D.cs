@@ -20,11 +20,9 @@ public sealed class Physics2D
         public int stamp;
     }
 
-    /// <summary>Bumped by anything that can change which body a collider belongs to.</summary>
-    internal static int hierarchyVersion;
-    // The step reads and bumps the counter only through these two.
-    private static int HierarchyVersion => hierarchyVersion;
-    private static void HierarchyChanged() => hierarchyVersion++;
+    // The step reads and bumps the runtime's hierarchy counter only through these two.
+    private int HierarchyVersion => m_rt.hierarchyVersion;
+    private void HierarchyChanged() => m_rt.hierarchyVersion++;
     // Pairs in contact after the last step, stamped with the step that last saw them.
     private readonly struct KeySlot : IComparable<KeySlot>
     {
@@ -409,7 +407,7 @@ public sealed class Physics2D
         return false;
     }
 
-    private static Rigidbody2D? BodyOf(Collider2D c)
+    private Rigidbody2D? BodyOf(Collider2D c)
     {
         int version = HierarchyVersion;
         if (c.cachedBodyVersion == version && (c.cachedBody == null || !c.cachedBody.destroyed)) return c.cachedBody;

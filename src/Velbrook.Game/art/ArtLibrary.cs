@@ -41,6 +41,7 @@ public static class ArtLibrary
         KingSlimeArt.AddTo(c);
         UltraTreasureArt.AddTo(c);
         EffectArt.AddTo(c);
+        RewardsArt.AddTo(c);
         ShowcaseArt.AddTo(c);
         return c;
     }

@@ -23,6 +23,8 @@ public static class HeroArt
     public const string Aura = "hero/aura";
 
     public const int FrameSize = 48;
+    /// <summary>Ground swings: 0.1 s a frame, so the hit covers the strike and most of the zone's 0.15 s.</summary>
+    private const float GroundSwingFps = 10f;
 
     // Head, scarf and torso; eyes at columns 7 and 10 of rows 6-7.
     private static readonly string[] s_upper =
@@ -249,25 +251,30 @@ public static class HeroArt
             new Pose(s_legsDangle, s_scarfUp, 0, 0, 1, -5, -8, false, armBehind: true),
             new Pose(s_legsDangle, s_scarfUp, 0, 0, 1, -6, -4, false, armBehind: true)));
 
-        // Overhead slam: wind up behind, over the top, into the floor in front.
-        c.Add(Attack, Clip("Attack", 14f, false,
-            new Pose(s_legsStand, s_scarfHang, -1, 0, -3, -3, -70, false, Face.Fierce),
-            new Pose(s_legsStand, s_scarfStreamB, 0, -1, 1, -6, 12, false, Face.Fierce, -70, armBehind: true),
-            new Pose(s_legsLunge, s_scarfStreamA, 1, 1, 5, 2, 122, true, Face.Fierce, 12),
-            new Pose(s_legsStand, s_scarfHang, 1, 0, 5, 2, 112, true, Face.Fierce)));
+        // Every swing opens on its hit: the game strikes 0.02 s after a swing begins (the air swing at once),
+        // too soon for a wind-up frame, so the path from the wind-up shows as the smear on the hit itself.
+        // The hit is held while the zone is on, then the follow-through plays.
 
-        // Rising sweep: low behind, under and up in front.
-        c.Add(Attack2, Clip("Attack2", 14f, false,
-            new Pose(s_legsStand, s_scarfHang, -1, 1, -3, 3, -145, false, Face.Fierce),
+        // Overhead slam: from behind, over the top, into the floor in front.
+        c.Add(Attack, Clip("Attack", GroundSwingFps, false,
+            new Pose(s_legsLunge, s_scarfStreamA, 1, 1, 5, 2, 122, true, Face.Fierce, -70),
+            new Pose(s_legsLunge, s_scarfStreamA, 1, 1, 5, 2, 122, true, Face.Fierce),
+            new Pose(s_legsStand, s_scarfHang, 1, 0, 5, 2, 112, true, Face.Fierce),
+            new Pose(s_legsStand, s_scarfHang, 1, 0, 4, 1, 100, true, Face.Fierce)));
+
+        // Rising sweep: from low behind, under and out in front, then on up.
+        c.Add(Attack2, Clip("Attack2", GroundSwingFps, false,
             new Pose(s_legsLunge, s_scarfStreamA, 1, 1, 5, 1, 88, true, Face.Fierce, 215),
+            new Pose(s_legsLunge, s_scarfStreamA, 1, 1, 5, 1, 88, true, Face.Fierce),
             new Pose(s_legsLunge, s_scarfStreamB, 1, 0, 4, -3, 38, true, Face.Fierce, 88),
             new Pose(s_legsStand, s_scarfHang, 1, 0, 3, -2, 30, true, Face.Fierce)));
 
-        // Somersault chop in the air.
+        // Somersault chop in the air: out in front, then down.
         c.Add(AirAttack, Clip("AirAttack", 14f, false,
-            new Pose(s_legsTuck, s_scarfUp, 0, 0, -2, -4, -35, false, Face.Fierce),
             new Pose(s_legsTuck, s_scarfStreamA, 0, 0, 4, -1, 80, true, Face.Fierce, -35),
-            new Pose(s_legsDangle, s_scarfStreamB, 0, 0, 4, 3, 160, true, Face.Fierce, 80)));
+            new Pose(s_legsTuck, s_scarfStreamA, 0, 0, 4, -1, 80, true, Face.Fierce),
+            new Pose(s_legsDangle, s_scarfStreamB, 0, 0, 4, 3, 160, true, Face.Fierce, 80),
+            new Pose(s_legsDangle, s_scarfStreamB, 0, 0, 4, 3, 160, true, Face.Fierce)));
 
         var hurt = new Pose(s_legsDangle, s_scarfUp, -2, 0, -3, -2, -130, false, Face.Hurt);
         c.Add(Damage, new SpriteClip("Damage", new[] { Build("hero/damage#0", hurt, p) }, 10f, false));

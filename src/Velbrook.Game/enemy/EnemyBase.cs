@@ -19,7 +19,6 @@ public class EnemyBase : Component
     public const string UI_MANAGER_OBJECT = "UIManager";
     public const int HARMLESS_LAYER = 11;
     public const float DAMAGE_FLASH_TIME = 0.05f;
-    public const int TREASURE_FLOOR = 100;
 
     public bool eliteFlag;
     public bool bigFlag;
@@ -129,7 +128,7 @@ public class EnemyBase : Component
         if (m_gage.IsAlive()) m_gage!.Disable();
         if (m_enemyManager.IsAlive()) m_enemyManager!.aliveEnemyNum -= 1;
 
-        if (m_hitPlayerAttackZone && FloorManager.m_currentFloor != TREASURE_FLOOR)
+        if (m_hitPlayerAttackZone && !Floors.IsTreasure(FloorManager.m_currentFloor))
         {
             m_hitPlayerAttackZone = false;
             StartBlown();
@@ -279,7 +278,7 @@ public class EnemyBase : Component
         if (!gameObject.activeSelf) return;
 
         DeadEvent();
-        if (FloorManager.m_currentFloor != TREASURE_FLOOR) DropTreasure(m_dropRatio);
+        if (!Floors.IsTreasure(FloorManager.m_currentFloor)) DropTreasure(m_dropRatio);
 
         int r = Rng.Range(0, 5);
         if (r == 0 || FeverManager.isFever || m_rareFlag) DropTreasureBox();

@@ -18,19 +18,19 @@ public class EnemyLevelUpUIController : Component
     public Text thankyouText;
 
     /// <summary>
-    /// True once per change of the enemy level, which it records. Floor 99's jump is recorded without a
-    /// banner. Callers ask this before any other test so the record is always taken.
+    /// True once per change of the enemy level, which it records. The last battle's jump is recorded
+    /// without a banner. Callers ask this before any other test so the record is always taken.
     /// </summary>
     public bool IsEnemyLevelUp()
     {
         if (FloorManager.m_prevEnemyLevel == FloorManager.m_enemyLevel) return false;
         FloorManager.m_prevEnemyLevel = FloorManager.m_enemyLevel;
-        return FloorManager.m_currentFloor != 99;
+        return !Floors.IsLastBattle(FloorManager.m_currentFloor);
     }
 
     public void Init()
     {
-        bool thanks = FloorManager.m_currentFloor == 100;
+        bool thanks = Floors.IsTreasure(FloorManager.m_currentFloor);
         var label = thanks ? thankyouText : levelUpText;
         if (!label.IsAlive()) return;
         var rt = label.rectTransform;

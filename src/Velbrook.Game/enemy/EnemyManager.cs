@@ -10,8 +10,6 @@ namespace Velbrook;
 public class EnemyManager : Component
 {
     public const int TABLE_COUNT = 36;
-    public const uint LAST_BATTLE_FLOOR = 99;
-    public const uint TREASURE_FLOOR = 100;
     public const uint LAST_BATTLE_LEVEL = 25;
 
     public List<EnemyBase> m_enemies = new();
@@ -34,7 +32,7 @@ public class EnemyManager : Component
 
     public void Init()
     {
-        if (FloorManager.m_currentFloor == 1) m_isTutorial30 = false;
+        if (Floors.IsFirst(FloorManager.m_currentFloor)) m_isTutorial30 = false;
 
         int k = GetGenerator();
         m_generateNum = k;
@@ -97,13 +95,13 @@ public class EnemyManager : Component
     {
         uint floor = FloorManager.m_currentFloor;
 
-        if (floor == LAST_BATTLE_FLOOR)
+        if (Floors.IsLastBattle(floor))
         {
             FloorManager.m_enemyLevel = LAST_BATTLE_LEVEL;
             return (int)FloorName.S99;
         }
-        if (floor == TREASURE_FLOOR) return (int)FloorName.S100;
-        if (floor >= 90 && floor <= 98)
+        if (Floors.IsTreasure(floor)) return (int)FloorName.S100;
+        if (Floors.IsDeep(floor))
         {
             FloorManager.m_enemyLevel++;
             return (int)FloorName.S90_98;

@@ -30,10 +30,7 @@ public class AfterBattleState : Component, IBattleState
     public float MAX_WAIT_TIME = 0.5f;
     public State state = State.Wait;
 
-    public const uint LAST_BATTLE_FLOOR = 99;
     public const float LAST_BATTLE_TIME_SCALE = 0.4f;
-    public const int BARRICADE_INTERVAL = 250;
-    public const int BARRICADE_INTERVAL_LAST = 750;
     public const float CALL_TREASURE_X = 9.5f;
     public const float EXIT_X = 10.5f;
     public const float EXIT_FADE_TIME = 0.5f;
@@ -55,12 +52,12 @@ public class AfterBattleState : Component, IBattleState
         if (FeverManager.isFever)
         {
             FeverManager.isEndFever = false;
-            if (FeverManager.endFeverFlag || Floor == LAST_BATTLE_FLOOR)
+            if (FeverManager.endFeverFlag || Floors.IsLastBattle(Floor))
             {
                 if (m_feverManager.IsAlive()) m_feverManager.ResetFever();
             }
         }
-        else if (Floor == LAST_BATTLE_FLOOR)
+        else if (Floors.IsLastBattle(Floor))
         {
             // The last battle won: the stage clears and time slows.
             if (m_battleManager.stageColorChanger.IsAlive()) m_battleManager.stageColorChanger.ChangeDefaultColor();
@@ -94,7 +91,7 @@ public class AfterBattleState : Component, IBattleState
                 {
                     barricadesWaitTime = 0f;
                     PauseController.ReSetPauseFlag();
-                    barricadesManager.Open(Floor == LAST_BATTLE_FLOOR ? BARRICADE_INTERVAL_LAST : BARRICADE_INTERVAL);
+                    barricadesManager.Open(Floors.BarricadeOpenIntervalMs(Floor));
                     state = State.OpenBarricade;
                 }
                 break;
@@ -106,7 +103,7 @@ public class AfterBattleState : Component, IBattleState
                     if (m_treasureBoxManager.IsAlive()) m_treasureBoxManager.OpenAllBox();
                     state = State.TrackingTreasure;
                     // The next floor starts its own music.
-                    if ((Floor == 89 || Floor == 98) && !FeverManager.isFever) AudioManager.Instance.StopBGM();
+                    if (Floors.EndsItsMusicStretch(Floor) && !FeverManager.isFever) AudioManager.Instance.StopBGM();
                 }
                 break;
 
@@ -114,7 +111,7 @@ public class AfterBattleState : Component, IBattleState
                 trackingWaitTime += dt;
                 if (trackingWaitTime >= MAX_WAIT_TIME && PlayerX(player) >= CALL_TREASURE_X)
                 {
-                    if (FeverManager.isFever && Floor == 98) AudioManager.Instance.FadeOutBGM(0.5f, BGM_FEVER);
+                    if (FeverManager.isFever && Floor == Floors.DEEP_LAST) AudioManager.Instance.FadeOutBGM(0.5f, BGM_FEVER);
                     var treasure = m_battleManager.m_terasureManager;
                     if (treasure.IsAlive()) treasure.SetAllTracking();
                     player.isAutoRun = true;
@@ -135,6 +132,7 @@ public class AfterBattleState : Component, IBattleState
                 if (fadecontroller.HorizonFadeOutFinished())
                 {
                     FloorManager.m_currentFloor++;
+                    Debug.Log($"Floor {FloorManager.m_currentFloor} reached.");
                     SceneManager.LoadScene(BATTLE_SCENE);
                     state = State.Load;
                 }

@@ -22,24 +22,26 @@ public class BarricadesManager : Component
     public List<GameObject> m_rightBarricades = new();
     public FeverManager feverManager;
     public int barricadeCount;
-    // Starts full so the first pair goes in at once on a 0.5 s interval.
-    public float barricadeTime = 0.5f;
-    public float BARRICADE_INTERVAL_A = 0.5f;
+    /// <summary>Seconds since the last closing pair; starts full so the first pair goes in at once on an ordinary floor.</summary>
+    public float barricadeTime = Floors.BARRICADE_CLOSE_INTERVAL_SECONDS;
+    /// <summary>Seconds (scaled time) between closing pairs.</summary>
+    public float BARRICADE_INTERVAL_A = Floors.BARRICADE_CLOSE_INTERVAL_SECONDS;
     public bool eventFlag;
-    public int BARRICADE_INTERVAL_B = 250;
+    /// <summary>Milliseconds (real time) between opening pairs.</summary>
+    public int BARRICADE_INTERVAL_B = Floors.BARRICADE_OPEN_INTERVAL_MS;
     public State state = State.None;
 
-    public void Set(float time)
+    public void Set(float seconds)
     {
         barricadeCount = 0;
-        BARRICADE_INTERVAL_A = time;
+        BARRICADE_INTERVAL_A = seconds;
         eventFlag = true;
         state = State.Set;
     }
 
-    public void Open(int time)
+    public void Open(int milliseconds)
     {
-        BARRICADE_INTERVAL_B = time;
+        BARRICADE_INTERVAL_B = milliseconds;
         PauseController.pauseInputFlag = true;
         eventFlag = true;
         barricadeCount = 2;
@@ -90,13 +92,13 @@ public class BarricadesManager : Component
         if (piece.IsAlive()) piece.SetActive(active);
     }
 
-    private async Task StepWait()
+    private async GameTask StepWait()
     {
         await Tasks.Delay(BARRICADE_INTERVAL_B, realTime: true);
         eventFlag = true;
     }
 
-    private async Task EndWait()
+    private async GameTask EndWait()
     {
         await Tasks.Delay(BARRICADE_INTERVAL_B, realTime: true);
         state = State.None;

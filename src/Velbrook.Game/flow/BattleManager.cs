@@ -31,7 +31,7 @@ public class BattleManager : Component
         stateCount = System.Enum.GetValues<BattleSceneState>().Length;
         stateList = new IBattleState[stateCount];
 
-        if (FloorManager.m_currentFloor == 1)
+        if (Floors.IsFirst(FloorManager.m_currentFloor))
         {
             // A new run starts here.
             PlayerParam.Init();

@@ -17,8 +17,6 @@ public class BattleState : Component, IBattleState
     public bool isSpawn;
 
     public const float LAST_BATTLE_WAIT_TIME = 3.9f;
-    public const uint LAST_BATTLE_FLOOR = 99;
-    public const uint TREASURE_FLOOR = 100;
     public const string SPAWN_SE = "SE/Battle/Spawn_SE";
     /// <summary>No enemy zone reaches this layer.</summary>
     public const int SAFE_HIT_BOX_LAYER = 8;
@@ -28,7 +26,7 @@ public class BattleState : Component, IBattleState
 
     public void Init()
     {
-        if (Floor == LAST_BATTLE_FLOOR) MAX_WAIT_TIME = LAST_BATTLE_WAIT_TIME;
+        if (Floors.IsLastBattle(Floor)) MAX_WAIT_TIME = LAST_BATTLE_WAIT_TIME;
         // The banner lives on "UIManager"; a scene that did not hand it over still gets it.
         if (!m_enemyLevelUpUIController.IsAlive())
         {
@@ -50,13 +48,13 @@ public class BattleState : Component, IBattleState
             AudioManager.Instance.PlaySE(SPAWN_SE, 1f, 0f, 2f, false);
             // Asked first so the new level is recorded on every floor, the treasure floor included.
             bool levelUp = m_enemyLevelUpUIController.IsAlive() && m_enemyLevelUpUIController.IsEnemyLevelUp();
-            if ((levelUp || Floor == TREASURE_FLOOR) && m_enemyLevelUpUIController.IsAlive())
+            if ((levelUp || Floors.IsTreasure(Floor)) && m_enemyLevelUpUIController.IsAlive())
                 m_enemyLevelUpUIController.Init();
             isSpawn = true;
         }
 
         // The last battle allows pausing only once the player has control.
-        if (Floor != LAST_BATTLE_FLOOR) PauseController.SetPauseFlag();
+        if (!Floors.IsLastBattle(Floor)) PauseController.SetPauseFlag();
 
         if (FeverManager.isFever) FeverManager.isEndFever = true;
     }
@@ -71,7 +69,7 @@ public class BattleState : Component, IBattleState
             waitTime += Time.deltaTime;
             if (waitTime >= MAX_WAIT_TIME)
             {
-                if (Floor == LAST_BATTLE_FLOOR) PauseController.SetPauseFlag();
+                if (Floors.IsLastBattle(Floor)) PauseController.SetPauseFlag();
                 player.ChangeState(PlayerState.MOVE);
                 WaitFlag = false;
             }

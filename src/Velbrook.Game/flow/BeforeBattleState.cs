@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velbrook.DataManagement;
 using Velbrook.Engine;
@@ -33,8 +32,6 @@ public class BeforeBattleState : Component, IBattleState
     public const float RUN_STOP_X = -7.5f;
     public const float CAPTION_SHOWN_ALPHA = 0.5f;
     public const float CAPTION_GONE_ALPHA = 0.1f;
-    public const float BARRICADE_INTERVAL = 0.5f;
-    public const float BARRICADE_INTERVAL_LAST = 1f;
 
     public const string BGM_BATTLE = "BGM/BGM_Battle1";
     public const string BGM_DEEP = "BGM/BGM_90_99";
@@ -59,14 +56,7 @@ public class BeforeBattleState : Component, IBattleState
         "ツノシシは草食動物。（ネタ切れ）",
     };
 
-    private static readonly Vector3 s_farStart = new(-17.2f, -4f, 0f);
-    private static readonly Vector3 s_nearStart = new(-14.5f, -4f, 0f);
-
     private static uint Floor => FloorManager.m_currentFloor;
-
-    /// <summary>The caption of a floor: past the treasure floor the depth is unknown.</summary>
-    public static string FloorCaption(uint floor) =>
-        floor > 100 ? "???F/100F" : floor.ToString(CultureInfo.InvariantCulture) + "F/100F";
 
     public void Init()
     {
@@ -74,52 +64,52 @@ public class BeforeBattleState : Component, IBattleState
         var tint = m_battleManager.stageColorChanger;
         if (tint.IsAlive())
         {
-            if (floor >= 90 && floor <= 98) tint.Change90Color();
-            else if (floor == 99) tint.Change99Color();
-            else if (floor >= 101) tint.Change101Color();
+            if (Floors.IsDeep(floor)) tint.Change90Color();
+            else if (Floors.IsLastBattle(floor)) tint.Change99Color();
+            else if (Floors.IsBeyond(floor)) tint.Change101Color();
         }
 
         if (fadecontroller.IsAlive())
         {
-            if (floor == 1 || floor == 101) fadecontroller.SetMouthFadeImage();
+            if (Floors.OpensWithMouthFade(floor)) fadecontroller.SetMouthFadeImage();
             else fadecontroller.SetHorizonFadeImage();
         }
 
-        if (floorText.IsAlive()) floorText.text = FloorCaption(floor);
+        if (floorText.IsAlive()) floorText.text = Floors.Caption(floor);
 
         float fadeTime, fadeOutDelay;
-        if (floor == 99)
+        if (Floors.IsLastBattle(floor))
         {
-            PlaceStart(s_farStart);
+            PlaceStart(Floors.FarPlayerStart);
             fadeSpeed = 1f;
             fadeTime = 1f; fadeOutDelay = 4f;
         }
-        else if (floor == 100)
+        else if (Floors.IsTreasure(floor))
         {
             PlayMusic(BGM_TREASURE, 1f, 1f);
-            PlaceStart(s_farStart);
+            PlaceStart(Floors.FarPlayerStart);
             fadeSpeed = 1f;
             fadeTime = 1f; fadeOutDelay = 4f;
         }
-        else if (floor == 101)
+        else if (floor == Floors.BEYOND_FIRST)
         {
             PlayMusic(BGM_BATTLE, 1f, 0.95f);
-            PlaceStart(s_nearStart);
+            PlaceStart(Floors.PlayerStart);
             fadeSpeed = 1f;
             Set101GuidText();
             fadeTime = 1f; fadeOutDelay = 2f;
         }
-        else if (floor == 90 && !FeverManager.isFever)
+        else if (floor == Floors.DEEP_FIRST && !FeverManager.isFever)
         {
             PlayMusic(BGM_DEEP, 1f, 1f);
-            PlaceStart(s_nearStart);
+            PlaceStart(Floors.PlayerStart);
             fadeSpeed = 1f;
             fadeTime = 1f; fadeOutDelay = 2f;
         }
-        else if (floor == 1)
+        else if (Floors.IsFirst(floor))
         {
             // Floor 1's music starts with the opening of the screen.
-            PlaceStart(s_nearStart);
+            PlaceStart(Floors.PlayerStart);
             fadeSpeed = 1f;
             SetGuidText();
             fadeTime = 1f; fadeOutDelay = 5f;
@@ -138,7 +128,7 @@ public class BeforeBattleState : Component, IBattleState
             floorText.DOColor(new Color(1, 1, 1, 0), fadeTime).SetDelay(fadeOutDelay);
         }
 
-        if (floor == 100)
+        if (Floors.IsTreasure(floor))
         {
             if (canvasCircle.IsAlive()) canvasCircle.SetActive(false);
             if (canvasComboText.IsAlive()) canvasComboText.SetActive(false);
@@ -165,7 +155,7 @@ public class BeforeBattleState : Component, IBattleState
         }
         else
         {
-            int range = (int)System.Math.Min(FloorManager.m_maxFloor, 100u);
+            int range = (int)System.Math.Min(FloorManager.m_maxFloor, Floors.DEPTH);
             int g = range > 0 ? Rng.Range(0, range) : 0;
             GuidText.text = TIPS[g / 10];
         }
@@ -201,13 +191,13 @@ public class BeforeBattleState : Component, IBattleState
                 if (a >= CAPTION_SHOWN_ALPHA && !floorFadeFlag)
                 {
                     floorFadeFlag = true;
-                    if (floor == 99) AudioManager.Instance.PlayBGM(BGM_WIND, 0.5f, 0f, 1f, true, false);
+                    if (Floors.IsLastBattle(floor)) AudioManager.Instance.PlayBGM(BGM_WIND, 0.5f, 0f, 1f, true, false);
                 }
                 if (a <= CAPTION_GONE_ALPHA && floorFadeFlag)
                 {
-                    if (floor == 1 || floor == 101)
+                    if (Floors.OpensWithMouthFade(floor))
                     {
-                        if (floor == 1) PlayMusic(BGM_BATTLE, 1f, 1f);
+                        if (Floors.IsFirst(floor)) PlayMusic(BGM_BATTLE, 1f, 1f);
                         if (fadecontroller.IsAlive()) fadecontroller.MouthFadeIn(fadeSpeed);
                     }
                     else if (fadecontroller.IsAlive())
@@ -223,14 +213,14 @@ public class BeforeBattleState : Component, IBattleState
                 if (m_battleManager.m_player.transform.position.X >= RUN_STOP_X)
                 {
                     m_battleManager.m_playerAutoActionState.StopRun();
-                    barricadesManager.Set(floor == 99 || floor == 100 ? BARRICADE_INTERVAL_LAST : BARRICADE_INTERVAL);
+                    barricadesManager.Set(Floors.BarricadeCloseIntervalSeconds(floor));
                     state = State.SetBarricade;
                 }
                 break;
             case State.SetBarricade:
                 if (barricadesManager.state == BarricadesManager.State.None)
                 {
-                    if (floor == 99) AudioManager.Instance.StopBGM();
+                    if (Floors.IsLastBattle(floor)) AudioManager.Instance.StopBGM();
                     m_battleManager.ChangeState(BattleSceneState.BATTLE);
                 }
                 break;

@@ -5,8 +5,9 @@ using Velbrook.Engine;
 namespace Velbrook;
 
 /// <summary>
-/// The game over in its least form: the battle freezes, a red overlay shows, the screen closes and the run
-/// goes on to the result screen. The continue offer comes with the continue panel.
+/// The game over: the battle freezes, a red overlay shows, the points are saved once and the screen closes;
+/// then the result screen loads or, while the game has none, a new run starts on floor 1. No continue is
+/// offered yet.
 /// </summary>
 public class GameOverBattleState : Component, IBattleState
 {
@@ -20,6 +21,8 @@ public class GameOverBattleState : Component, IBattleState
 
     public const string RESULT_SCENE = "ResultScene";
     public const string BATTLE_SCENE = "BattleScene";
+    /// <summary>Milliseconds between the game over and the closing of the screen.</summary>
+    public const int CLOSE_DELAY_MS = 1000;
 
     public static bool gameOverFlag;
     public GameObject blackImageObject;
@@ -40,6 +43,7 @@ public class GameOverBattleState : Component, IBattleState
         if (m_battleManager.m_enemyManager.IsAlive()) m_battleManager.m_enemyManager.isUpdate = false;
         if (m_redImage.IsAlive()) m_redImage.gameObject.SetActive(true);
         gameOverFlag = true;
+        Debug.Log($"Game over on floor {FloorManager.m_currentFloor}.");
         if (damageTextManager.IsAlive()) damageTextManager.DisableAllDamageText();
 
         state = State.GameOver;
@@ -50,7 +54,7 @@ public class GameOverBattleState : Component, IBattleState
 
     private async Task CloseAfterWait()
     {
-        await Tasks.Delay(1000);
+        await Tasks.Delay(CLOSE_DELAY_MS);
         if (fadeController.IsAlive()) fadeController.MouthFadeOut(2f);
     }
 

@@ -26,8 +26,6 @@ public class UpdateManager : Component
     public GameObject m_pauseButtonCanvasObject;
     public float timeCount;
 
-    public const uint TREASURE_FLOOR = 100;
-
     /// <summary>Touch controls exist on phones only.</summary>
     public static bool IsPhone
     {
@@ -55,7 +53,7 @@ public class UpdateManager : Component
         if (m_treasureManager.IsAlive()) m_treasureManager.Init();
         if (m_treasureBoxManager.IsAlive()) m_treasureBoxManager.Init();
 
-        if (FloorManager.m_currentFloor == TREASURE_FLOOR)
+        if (Floors.IsTreasure(FloorManager.m_currentFloor))
         {
             if (m_feverManager.IsAlive()) m_feverManager.Init();
             PauseController.ReSetPauseFlag();

@@ -201,7 +201,7 @@ public sealed class PadInput
         _mouse = state.mousePosition;
         mouse.RawPosition = _mouse;
         // Off screen: no buttons, no scroll, no pointer update. Both edges count as on screen.
-        if (_mouse.X < 0f || _mouse.X > state.screenWidth || _mouse.Y < 0f || _mouse.Y > state.screenHeight) return;
+        if (!state.mouseOnScreen || _mouse.X < 0f || _mouse.X > state.screenWidth || _mouse.Y < 0f || _mouse.Y > state.screenHeight) return;
 
         if (state.mouseLeft)
         {

@@ -1,9 +1,8 @@
-// PLACEHOLDER
 using Velbrook.Engine;
 
 namespace Velbrook;
 
-/// <summary>Stand-in touch checker.</summary>
+/// <summary>Finds fingers on the on-screen touch buttons of phones. There are no touch buttons yet, so it does nothing.</summary>
 public class RaycastChecker : Component
 {
     public void Init() { }

@@ -1,6 +1,6 @@
-// PLACEHOLDER
 namespace Velbrook;
 
+/// <summary>The on-screen touch buttons of phones, by what they do.</summary>
 public enum TouchButtonType
 {
     L = 0,

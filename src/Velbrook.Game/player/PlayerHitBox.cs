@@ -1,4 +1,3 @@
-// Least form: the issue that builds this subsystem replaces it.
 using System.Numerics;
 using Velbrook.DataManagement;
 using Velbrook.Engine;

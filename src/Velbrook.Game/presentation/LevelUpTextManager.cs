@@ -1,9 +1,11 @@
-// Least form: the issue that builds this subsystem replaces it.
 using Velbrook.Engine;
 
 namespace Velbrook;
 
-/// <summary>The level-up text over the player.</summary>
+/// <summary>
+/// The level-up text over the player. The text does not show yet: its calls do nothing; the manager only
+/// registers itself as the scene's one instance.
+/// </summary>
 public partial class LevelUpTextManager : Component
 {
     public static LevelUpTextManager instance;

@@ -1,9 +1,8 @@
-// Least form: the issue that builds this subsystem replaces it.
 using Velbrook.Engine;
 
 namespace Velbrook;
 
-/// <summary>The low-life pulse and fever overlay.</summary>
+/// <summary>The low-life pulse and the fever tint of the screen. Neither shows yet: every call does nothing.</summary>
 public partial class PinchMaterialController : Component
 {
     public void Init() { }

@@ -1,9 +1,8 @@
-// Least form: the issue that builds this subsystem replaces it.
 using Velbrook.Engine;
 
 namespace Velbrook;
 
-/// <summary>The battle status display.</summary>
+/// <summary>The battle status display (life, level, gold). It is not drawn yet: setting it up and updating it do nothing.</summary>
 public partial class PlayerStatusUIController : Component
 {
     public void Init() { }

@@ -1,4 +1,3 @@
-// Least form: the issue that builds this subsystem replaces it.
 using Velbrook.Engine;
 
 namespace Velbrook;

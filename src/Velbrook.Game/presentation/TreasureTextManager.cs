@@ -1,9 +1,11 @@
-// Least form: the issue that builds this subsystem replaces it.
 using Velbrook.Engine;
 
 namespace Velbrook;
 
-/// <summary>The gold-gained text over the player.</summary>
+/// <summary>
+/// The gold-gained text over the player. Gold is not collected yet, so the text never shows: both calls do
+/// nothing; the manager only registers itself as the scene's one instance.
+/// </summary>
 public partial class TreasureTextManager : Component
 {
     public static TreasureTextManager instance;
@@ -25,7 +27,7 @@ public partial class TreasureTextManager : Component
     }
 }
 
-/// <summary>Follows the player with the gold just collected.</summary>
+/// <summary>The gold-gained text's mover; with no text shown it has nothing to move.</summary>
 public partial class TreasureTextController : Component
 {
     public void ManagedUpdate() { }

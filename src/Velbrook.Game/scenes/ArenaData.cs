@@ -6,8 +6,8 @@ namespace Velbrook.Scenes;
 /// <summary>The battle arena's measures (world units) and the few plain UI pictures it needs.</summary>
 public static class ArenaData
 {
-    /// <summary>Top of the floor: where the player's feet are when it stands at y = -4.</summary>
-    public const float GROUND_TOP_Y = -4.75f;
+    /// <summary>Top of the floor: where the player's feet are when it stands at its start height.</summary>
+    public const float GROUND_TOP_Y = PlayerSceneData.FLOOR_TOP_Y;
     public const float GROUND_DEPTH = 3f;
     public const float GROUND_HALF_WIDTH = 26f;
 
@@ -26,8 +26,6 @@ public static class ArenaData
     /// <summary>The wall at the left screen edge (visible arena ends at -9.6) and where the player arms it.</summary>
     public const float LEFT_EDGE_WALL_X = -10.1f;
     public const float LEFT_EDGE_ARM_X = -8.5f;
-
-    public static readonly Vector3 PLAYER_START = new(-14.5f, -4f, 0f);
 
     public static readonly Vector2 BACKDROP_SIZE = new(44f, 12f);
     public static readonly float[] TORCH_X = { -5.5f, 0f, 5.5f };

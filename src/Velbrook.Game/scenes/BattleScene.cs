@@ -1,14 +1,14 @@
 using System.Numerics;
-using Velbrook.Art;
 using Velbrook.Engine;
 
 namespace Velbrook.Scenes;
 
 /// <summary>
 /// The battle scene's data: camera, arena, barricades, covers and captions, the managers on "GameManager"
-/// and "UIManager", the player and the enemy side, and every reference between them.
+/// and "UIManager", the player and the enemy side. Each section sets the references to what it makes;
+/// objects are made in the same order as ever, which fixes the order of their callbacks.
 /// </summary>
-public static class BattleScene
+public static partial class BattleScene
 {
     public static void Build()
     {
@@ -16,313 +16,175 @@ public static class BattleScene
         Layers.Apply(rt.physics);
         Padd.Attach(rt);
 
-        // View
+        var s = new Sections();
+        BuildView();
+        BuildArena(s);
+        BuildGameManager(s);
+        BuildUIManager(s);
+        BuildPlayer(s);
+        BuildEnemies(s);
+        BuildRewards(s);
+        BuildScreen(s);
+        // The driver last: everything it calls exists and has woken before its set-up.
+        BuildDriver(s);
+    }
+
+    /// <summary>What one section makes and a later one refers to.</summary>
+    private sealed class Sections
+    {
+        public Transform stage = null!;
+        public List<GameObject> leftPieces = null!, rightPieces = null!;
+        public readonly List<SpriteRenderer> tinted = new();
+        public GameObject gameManager = null!, uiManager = null!;
+        public BattleManager battleManager = null!;
+        public BeforeBattleState beforeState = null!;
+        public BattleState battleState = null!;
+        public AfterBattleState afterState = null!;
+        public GameOverBattleState gameOverState = null!;
+        public TimeStopper timeStopper = null!;
+        public PauseController pauseController = null!;
+        public BarricadesManager barricades = null!;
+        public FeverManager feverManager = null!;
+        public TreasureManager treasureManager = null!;
+        public TreasureBoxManager treasureBoxManager = null!;
+        public ScoreCounter scoreCounter = null!;
+        public PlayerStatusUIController statusUI = null!;
+        public LevelUpTextManager levelUpText = null!;
+        public TreasureTextManager treasureText = null!;
+        public FadeController fade = null!;
+        public Player player = null!;
+        public GameObject pauseButtonCanvasObject = null!, touchCanvasObject = null!;
+        public RaycastChecker raycastChecker = null!;
+    }
+
+    private static void BuildView()
+    {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0f, 0f, -10f);
         var camera = cam.AddComponent<Camera>();
         camera.orthographicSize = 5.4f;
         camera.backgroundColor = new Color(0.05f, 0.06f, 0.09f, 1f);
         cam.AddComponent<ScreenShaker>();
+    }
 
-        // Arena
-        var tinted = new List<SpriteRenderer>();
+    /// <summary>The stage's pictures and solids; the barricade pieces go to the manager made next.</summary>
+    private static void BuildArena(Sections s)
+    {
         var stage = new GameObject("Stage");
-        BuildBackdrop(stage.transform, tinted);
-        BuildGround(stage.transform, tinted);
-        BuildWall("LeftWall", ArenaData.LEFT_WALL_X, stage.transform);
-        BuildWall("RightWall", ArenaData.RIGHT_WALL_X, stage.transform);
-        var leftPieces = BuildBarricade("LeftBarricade", ArenaData.LEFT_BARRICADE_X, stage.transform, tinted);
-        var rightPieces = BuildBarricade("RightBarricade", ArenaData.RIGHT_BARRICADE_X, stage.transform, tinted);
+        s.stage = stage.transform;
+        BuildBackdrop(s.stage, s.tinted);
+        BuildGround(s.stage, s.tinted);
+        BuildWall("LeftWall", ArenaData.LEFT_WALL_X, s.stage);
+        BuildWall("RightWall", ArenaData.RIGHT_WALL_X, s.stage);
+        s.leftPieces = BuildBarricade("LeftBarricade", ArenaData.LEFT_BARRICADE_X, s.stage, s.tinted);
+        s.rightPieces = BuildBarricade("RightBarricade", ArenaData.RIGHT_BARRICADE_X, s.stage, s.tinted);
+    }
 
-        // Managers
-        var gameManager = new GameObject("GameManager");
-        var battleManager = gameManager.AddComponent<BattleManager>();
-        var beforeState = gameManager.AddComponent<BeforeBattleState>();
-        var battleState = gameManager.AddComponent<BattleState>();
-        var afterState = gameManager.AddComponent<AfterBattleState>();
-        var gameOverState = gameManager.AddComponent<GameOverBattleState>();
-        var timeStopper = gameManager.AddComponent<TimeStopper>();
-        var pauseController = gameManager.AddComponent<PauseController>();
-        var barricades = gameManager.AddComponent<BarricadesManager>();
-        var feverManager = gameManager.AddComponent<FeverManager>();
-        var treasureManager = gameManager.AddComponent<TreasureManager>();
-        var treasureBoxManager = gameManager.AddComponent<TreasureBoxManager>();
-        var stageColorChanger = gameManager.AddComponent<StageColorChanger>();
-        var pinch = gameManager.AddComponent<PinchMaterialController>();
+    private static void BuildGameManager(Sections s)
+    {
+        var gameManager = s.gameManager = new GameObject("GameManager");
+        var battleManager = s.battleManager = gameManager.AddComponent<BattleManager>();
 
-        var uiManager = new GameObject("UIManager");
-        var comboCounter = uiManager.AddComponent<ComboCounter>();
-        var scoreCounter = uiManager.AddComponent<ScoreCounter>();
-        var statusUI = uiManager.AddComponent<PlayerStatusUIController>();
-        var damageText = uiManager.AddComponent<DamageTextManager>();
-        var levelUpText = uiManager.AddComponent<LevelUpTextManager>();
-        var treasureText = uiManager.AddComponent<TreasureTextManager>();
-        var fade = uiManager.AddComponent<FadeController>();
-        treasureText.m_textController = new GameObject("TreasureText", uiManager.transform).AddComponent<TreasureTextController>();
-
-        // Player and enemies
-        var playerObject = PlayerSceneData.Create();
-        playerObject.transform.position = ArenaData.PLAYER_START;
-        var player = playerObject.GetComponent<Player>()!;
-        ScreenEdgeGuard.Build(stage.transform, playerObject.transform);
-        var enemyManager = EnemySceneData.Setup(gameManager, uiManager);
-
-        // Screen: red flashes, captions, covers, pause
-        var redCanvas = MakeCanvas("RedCanvas", "FrontUI", 0);
-        var playerRed = MakeImage("PlayerRedImage", redCanvas.transform, new Color(1f, 0f, 0f, 1f));
-        playerRed.sprite = ArenaData.Vignette;
-        playerRed.enabled = false;
-        var gameOverRed = MakeImage("GameOverRedImage", redCanvas.transform, new Color(1f, 0f, 0f, 0.8f));
-        gameOverRed.sprite = ArenaData.Vignette;
-        gameOverRed.gameObject.SetActive(false);
-
-        var fadeCanvas = MakeCanvas("FadeCanvas", "Fade", 0);
-        fade.bottomFade = MakeCover("BottomFade", fadeCanvas.transform, new Vector2(0f, 0f), new Vector2(1f, 0.5f), ImageFill.Vertical, 0);
-        fade.topFade = MakeCover("TopFade", fadeCanvas.transform, new Vector2(0f, 0.5f), new Vector2(1f, 1f), ImageFill.Vertical, 1);
-        // The opening wipe uncovers from the left, where the player comes in; the exit wipe follows the player out.
-        fade.horizonFadeIn = MakeCover("HorizonFadeIn", fadeCanvas.transform, Vector2.Zero, Vector2.One, ImageFill.Horizontal, 1);
-        fade.horizonFadeOut = MakeCover("HorizonFadeOut", fadeCanvas.transform, Vector2.Zero, Vector2.One, ImageFill.Horizontal, 0);
-
-        var captionCanvas = MakeCanvas("CaptionCanvas", "Fade", 10);
-        var floorText = MakeText("FloorText", captionCanvas.transform, new Vector2(0.5f, 0.56f), new Vector2(1800f, 200f), 120f);
-        var guidText = MakeText("GuidText", captionCanvas.transform, new Vector2(0.5f, 0.36f), new Vector2(1800f, 260f), 44f);
-
-        var pauseScreen = MakeCanvas("PauseCanvas", "FrontUI", 20);
-        MakeImage("PauseShade", pauseScreen.transform, new Color(0f, 0f, 0f, 0.55f));
-        MakeText("PauseText", pauseScreen.transform, new Vector2(0.5f, 0.5f), new Vector2(1200f, 200f), 120f).text = "PAUSE";
-        pauseScreen.GetComponentInChildren<Text>()!.color = Color.white;
-        pauseScreen.enabled = false;
-
-        var pauseButtonCanvasObject = new GameObject("PauseButtonCanvas");
-        var pauseButtonCanvas = pauseButtonCanvasObject.AddComponent<Canvas>();
-        pauseButtonCanvas.sortingLayerName = "FrontUI";
-        pauseButtonCanvas.sortingOrder = 30;
-        var pauseButtonObject = new GameObject("PauseButton", pauseButtonCanvasObject.transform);
-        var pbRect = pauseButtonObject.AddComponent<RectTransform>();
-        pbRect.SetAnchor(new Vector2(1f, 1f));
-        pbRect.anchoredPosition = new Vector2(-100f, -100f);
-        pbRect.sizeDelta = new Vector2(120f, 120f);
-        var pbImage = pauseButtonObject.AddComponent<Image>();
-        pbImage.sprite = ArenaData.PauseIcon;
-        var pauseButton = pauseButtonObject.AddComponent<PauseButton>();
-        pauseButton.buttonImage = pbImage;
-        pauseButton.pauseSprite = ArenaData.PauseIcon;
-        pauseButton.playSprite = ArenaData.PlayIcon;
-        pauseButton.pauseController = pauseController;
-        pauseButtonCanvasObject.SetActive(false);
-
-        // Touch controls: hidden here, shown by the driver's set-up on phones only.
-        var touchCanvasObject = new GameObject("TouchInputCanvas");
-        var touchCanvas = touchCanvasObject.AddComponent<Canvas>();
-        touchCanvas.sortingLayerName = "FrontUI";
-        touchCanvas.sortingOrder = 25;
-        var raycastChecker = touchCanvasObject.AddComponent<RaycastChecker>();
-        touchCanvasObject.SetActive(false);
-
-        // References
-        if (player.m_redImage == null) player.m_redImage = playerRed;
-
-        stageColorChanger.m_colorChangeSprite = tinted;
-
-        barricades.m_leftBarricades = leftPieces;
-        barricades.m_rightBarricades = rightPieces;
-        barricades.feverManager = feverManager;
-
-        timeStopper.player = player;
-
-        pauseController.player = player;
-        pauseController.pauseButton = pauseButton;
-        pauseController.pauseButtonCanvas = pauseButtonCanvas;
-        pauseController.pauseCanvas = pauseScreen;
-
-        battleManager.stageColorChanger = stageColorChanger;
-        battleManager.m_enemyManager = enemyManager;
-        battleManager.m_terasureManager = treasureManager;
-        battleManager.m_player = player;
-        battleManager.m_playerAutoActionState = player.m_autoActionState;
-        battleManager.m_pinchMaterialController = pinch;
-        battleManager.m_comboCounter = comboCounter;
+        var beforeState = s.beforeState = gameManager.AddComponent<BeforeBattleState>();
+        beforeState.m_battleManager = battleManager;
+        var battleState = s.battleState = gameManager.AddComponent<BattleState>();
+        battleState.m_battleManager = battleManager;
+        var afterState = s.afterState = gameManager.AddComponent<AfterBattleState>();
+        afterState.m_battleManager = battleManager;
+        var gameOverState = s.gameOverState = gameManager.AddComponent<GameOverBattleState>();
+        gameOverState.m_battleManager = battleManager;
         battleManager.m_beforeState = beforeState;
         battleManager.m_battleState = battleState;
         battleManager.m_afterState = afterState;
         battleManager.m_gameOverState = gameOverState;
 
-        beforeState.m_battleManager = battleManager;
-        beforeState.floorText = floorText;
-        beforeState.GuidText = guidText;
+        s.timeStopper = gameManager.AddComponent<TimeStopper>();
+        s.pauseController = gameManager.AddComponent<PauseController>();
+
+        var barricades = s.barricades = gameManager.AddComponent<BarricadesManager>();
+        barricades.m_leftBarricades = s.leftPieces;
+        barricades.m_rightBarricades = s.rightPieces;
         beforeState.barricadesManager = barricades;
-        beforeState.fadecontroller = fade;
-
-        battleState.m_battleManager = battleManager;
-        battleState.m_enemyLevelUpUIController = uiManager.GetComponent<EnemyLevelUpUIController>()!;
-
-        afterState.m_battleManager = battleManager;
-        afterState.m_feverManager = feverManager;
-        afterState.fadecontroller = fade;
-        afterState.m_treasureBoxManager = treasureBoxManager;
         afterState.barricadesManager = barricades;
 
-        gameOverState.m_battleManager = battleManager;
-        gameOverState.damageTextManager = damageText;
-        gameOverState.fadeController = fade;
-        gameOverState.m_redImage = gameOverRed;
+        var feverManager = s.feverManager = gameManager.AddComponent<FeverManager>();
+        barricades.feverManager = feverManager;
+        afterState.m_feverManager = feverManager;
 
-        // The driver last: everything it calls exists and has woken before its set-up.
-        var update = gameManager.AddComponent<UpdateManager>();
-        update.m_timeStopper = timeStopper;
-        update.player = player;
-        update.m_battleManager = battleManager;
-        update.m_treasureManager = treasureManager;
-        update.m_treasureBoxManager = treasureBoxManager;
-        update.m_scoreCounter = scoreCounter;
-        update.m_playerStatusUIController = statusUI;
-        update.m_levelUpTextManager = levelUpText;
-        update.m_treasureTextManager = treasureText;
-        update.m_pauseController = pauseController;
-        update.m_barricadesManager = barricades;
-        update.m_feverManager = feverManager;
-        update.m_raycastChecker = raycastChecker;
-        update.m_touchInputCanvasObject = touchCanvasObject;
-        update.m_pauseButtonCanvasObject = pauseButtonCanvasObject;
+        var treasureManager = s.treasureManager = gameManager.AddComponent<TreasureManager>();
+        battleManager.m_terasureManager = treasureManager;
+        var treasureBoxManager = s.treasureBoxManager = gameManager.AddComponent<TreasureBoxManager>();
+        afterState.m_treasureBoxManager = treasureBoxManager;
+
+        var stageColorChanger = gameManager.AddComponent<StageColorChanger>();
+        stageColorChanger.m_colorChangeSprite = s.tinted;
+        battleManager.stageColorChanger = stageColorChanger;
+
+        battleManager.m_pinchMaterialController = gameManager.AddComponent<PinchMaterialController>();
     }
 
-    private static void BuildBackdrop(Transform parent, List<SpriteRenderer> tinted)
+    private static void BuildUIManager(Sections s)
     {
-        var back = new GameObject("Backdrop", parent);
-        back.transform.position = new Vector3(0f, ArenaData.GROUND_TOP_Y + ArenaData.BACKDROP_SIZE.Y * 0.5f, 0f);
-        var sr = back.AddComponent<SpriteRenderer>();
-        sr.sprite = ArtLibrary.Sprite(StageArt.Wall);
-        sr.tiledSize = ArenaData.BACKDROP_SIZE;
-        sr.sortingLayerName = "Background";
-        tinted.Add(sr);
+        var uiManager = s.uiManager = new GameObject("UIManager");
+        s.battleManager.m_comboCounter = uiManager.AddComponent<ComboCounter>();
+        s.scoreCounter = uiManager.AddComponent<ScoreCounter>();
+        s.statusUI = uiManager.AddComponent<PlayerStatusUIController>();
+        s.gameOverState.damageTextManager = uiManager.AddComponent<DamageTextManager>();
+        s.levelUpText = uiManager.AddComponent<LevelUpTextManager>();
+        var treasureText = s.treasureText = uiManager.AddComponent<TreasureTextManager>();
 
-        for (int i = 0; i < ArenaData.TORCH_X.Length; i++)
-        {
-            var glow = new GameObject("TorchGlow", parent);
-            glow.transform.position = new Vector3(ArenaData.TORCH_X[i], ArenaData.TORCH_Y + 0.4f, 0f);
-            var gsr = glow.AddComponent<SpriteRenderer>();
-            gsr.sprite = ArtLibrary.Sprite(StageArt.TorchGlow);
-            gsr.sortingLayerName = "Background";
-            gsr.sortingOrder = 1;
-            tinted.Add(gsr);
+        var fade = s.fade = uiManager.AddComponent<FadeController>();
+        s.beforeState.fadecontroller = fade;
+        s.afterState.fadecontroller = fade;
+        s.gameOverState.fadeController = fade;
 
-            var torch = new GameObject("Torch", parent);
-            torch.transform.position = new Vector3(ArenaData.TORCH_X[i], ArenaData.TORCH_Y, 0f);
-            var tsr = torch.AddComponent<SpriteRenderer>();
-            tsr.sortingLayerName = "Background";
-            tsr.sortingOrder = 2;
-            var anim = torch.AddComponent<SpriteAnimation>();
-            anim.target = tsr;
-            var clip = ArtLibrary.Clip(StageArt.Torch);
-            anim.AddClip(clip);
-            anim.playOnStart = clip.name;
-            tsr.sprite = clip.frames[0];
-            tinted.Add(tsr);
-        }
+        treasureText.m_textController = new GameObject("TreasureText", uiManager.transform).AddComponent<TreasureTextController>();
     }
 
-    private static void BuildGround(Transform parent, List<SpriteRenderer> tinted)
+    private static void BuildPlayer(Sections s)
     {
-        float width = ArenaData.GROUND_HALF_WIDTH * 2f;
-        var ground = new GameObject("Ground", parent) { tag = "Ground", layer = Layers.STAGE };
-        ground.transform.position = new Vector3(0f, ArenaData.GROUND_TOP_Y - ArenaData.GROUND_DEPTH * 0.5f, 0f);
-        var col = ground.AddComponent<BoxCollider2D>();
-        col.size = new Vector2(width, ArenaData.GROUND_DEPTH);
-
-        var surface = new GameObject("GroundSurface", ground.transform);
-        surface.transform.position = new Vector3(0f, ArenaData.GROUND_TOP_Y - 0.5f, 0f);
-        var ssr = surface.AddComponent<SpriteRenderer>();
-        ssr.sprite = ArtLibrary.Sprite(StageArt.Floor);
-        ssr.tiledSize = new Vector2(width, 1f);
-        ssr.sortingLayerName = "Stage";
-        tinted.Add(ssr);
-
-        var fill = new GameObject("GroundFill", ground.transform);
-        float fillDepth = ArenaData.GROUND_DEPTH - 1f;
-        fill.transform.position = new Vector3(0f, ArenaData.GROUND_TOP_Y - 1f - fillDepth * 0.5f, 0f);
-        var fsr = fill.AddComponent<SpriteRenderer>();
-        fsr.sprite = ArtLibrary.Sprite(StageArt.FloorFill);
-        fsr.tiledSize = new Vector2(width, fillDepth);
-        fsr.sortingLayerName = "Stage";
-        tinted.Add(fsr);
+        var playerObject = PlayerSceneData.Create();
+        playerObject.transform.position = Floors.PlayerStart;
+        var player = s.player = playerObject.GetComponent<Player>()!;
+        s.timeStopper.player = player;
+        s.pauseController.player = player;
+        s.battleManager.m_player = player;
+        s.battleManager.m_playerAutoActionState = player.m_autoActionState;
+        ScreenEdgeGuard.Build(s.stage, playerObject.transform);
     }
 
-    private static void BuildWall(string name, float x, Transform parent)
+    private static void BuildRewards(Sections s)
     {
-        var wall = new GameObject(name, parent) { layer = Layers.STAGE };
-        wall.transform.position = new Vector3(x, ArenaData.GROUND_TOP_Y + ArenaData.WALL_HEIGHT * 0.5f, 0f);
-        var col = wall.AddComponent<BoxCollider2D>();
-        col.size = new Vector2(ArenaData.WALL_WIDTH, ArenaData.WALL_HEIGHT);
+        RewardsSceneData.Build(s.gameManager, s.uiManager, s.battleManager.m_comboCounter, s.scoreCounter, s.feverManager,
+            s.treasureManager, s.treasureText);
+        RewardsSceneData.WireFever(s.feverManager, s.tinted, s.battleManager.stageColorChanger,
+            s.battleManager.m_pinchMaterialController, s.player);
     }
 
-    /// <summary>Three stacked pieces, bottom first; each blocks the exit once it is active.</summary>
-    private static List<GameObject> BuildBarricade(string name, float x, Transform parent, List<SpriteRenderer> tinted)
+    private static void BuildEnemies(Sections s)
     {
-        var pieces = new List<GameObject>(ArenaData.BARRICADE_PIECES);
-        var root = new GameObject(name, parent);
-        for (int i = 0; i < ArenaData.BARRICADE_PIECES; i++)
-        {
-            var piece = new GameObject(name + i, root.transform) { layer = Layers.STAGE };
-            piece.transform.position = new Vector3(x, ArenaData.GROUND_TOP_Y + ArenaData.BARRICADE_HEIGHT * (i + 0.5f), 0f);
-            var sr = piece.AddComponent<SpriteRenderer>();
-            sr.sprite = ArtLibrary.Sprite(StageArt.Barricade);
-            sr.tiledSize = new Vector2(ArenaData.BARRICADE_WIDTH, ArenaData.BARRICADE_HEIGHT);
-            sr.sortingLayerName = "Barricade";
-            tinted.Add(sr);
-            var col = piece.AddComponent<BoxCollider2D>();
-            col.size = new Vector2(ArenaData.BARRICADE_WIDTH, ArenaData.BARRICADE_HEIGHT);
-            piece.SetActive(false);
-            pieces.Add(piece);
-        }
-        return pieces;
+        s.battleManager.m_enemyManager = EnemySceneData.Setup(s.gameManager, s.uiManager);
+        // The enemy side puts the level banner on "UIManager".
+        s.battleState.m_enemyLevelUpUIController = s.uiManager.GetComponent<EnemyLevelUpUIController>()!;
     }
 
-    private static Canvas MakeCanvas(string name, string sortingLayer, int order)
+    private static void BuildDriver(Sections s)
     {
-        var go = new GameObject(name);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.sortingLayerName = sortingLayer;
-        canvas.sortingOrder = order;
-        return canvas;
-    }
-
-    private static Image MakeImage(string name, Transform parent, Color color)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Stretch();
-        var img = go.AddComponent<Image>();
-        img.color = color;
-        img.raycastTarget = false;
-        return img;
-    }
-
-    private static Image MakeCover(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, ImageFill fill, int origin)
-    {
-        var go = new GameObject(name, parent);
-        var rect = go.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.sizeDelta = Vector2.Zero;
-        var img = go.AddComponent<Image>();
-        img.color = Color.black;
-        img.fillMethod = fill;
-        img.fillOrigin = origin;
-        img.fillAmount = 0f;
-        img.raycastTarget = false;
-        return img;
-    }
-
-    private static Text MakeText(string name, Transform parent, Vector2 anchor, Vector2 size, float fontSize)
-    {
-        var go = new GameObject(name, parent);
-        var rect = go.AddComponent<RectTransform>();
-        rect.SetAnchor(anchor);
-        rect.sizeDelta = size;
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.alignment = TextAlign.Center;
-        // Clear white: the captions fade in from nothing.
-        text.color = new Color(1f, 1f, 1f, 0f);
-        return text;
+        var update = s.gameManager.AddComponent<UpdateManager>();
+        update.m_timeStopper = s.timeStopper;
+        update.player = s.player;
+        update.m_battleManager = s.battleManager;
+        update.m_treasureManager = s.treasureManager;
+        update.m_treasureBoxManager = s.treasureBoxManager;
+        update.m_scoreCounter = s.scoreCounter;
+        update.m_playerStatusUIController = s.statusUI;
+        update.m_levelUpTextManager = s.levelUpText;
+        update.m_treasureTextManager = s.treasureText;
+        update.m_pauseController = s.pauseController;
+        update.m_barricadesManager = s.barricades;
+        update.m_feverManager = s.feverManager;
+        update.m_raycastChecker = s.raycastChecker;
+        update.m_touchInputCanvasObject = s.touchCanvasObject;
+        update.m_pauseButtonCanvasObject = s.pauseButtonCanvasObject;
     }
 }

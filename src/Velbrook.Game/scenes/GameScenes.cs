@@ -1,3 +1,4 @@
+using Velbrook.DataManagement;
 using Velbrook.Engine;
 
 namespace Velbrook.Scenes;
@@ -9,7 +10,17 @@ public static class GameScenes
     public const string Battle = "BattleScene";
 
     /// <summary>The scene a plain start opens.</summary>
-    public static string DefaultScene = Battle;
+    public const string DefaultScene = Battle;
+
+    /// <summary>
+    /// What a program start does before its first scene: registers the scenes and loads the stored progress
+    /// (there is no boot scene to load it yet), so the first save never writes defaults over real progress.
+    /// </summary>
+    public static void StartUp(Runtime rt)
+    {
+        RegisterAll(rt);
+        ProgressKeys.LoadAll();
+    }
 
     public static void RegisterAll(Runtime rt)
     {

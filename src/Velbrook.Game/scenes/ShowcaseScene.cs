@@ -11,7 +11,7 @@ namespace Velbrook.Scenes;
 public static class ShowcaseScene
 {
     private const float FloorY = -3f;
-    public const string HitSound = "SE/Battle/Pong_SE";
+    public const string HitSound = SoundBook.Folder + SoundBook.Pong;
 
     public static void Build()
     {
@@ -56,7 +56,7 @@ public static class ShowcaseScene
         hero.transform.DOMove(new Vector3(1.75f, FloorY + 0.75f, 0), 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         BuildUI();
-        AudioManager.Instance.PlayBGM("BGM/BGM_Battle1");
+        AudioManager.Instance.PlayBGM(MusicBook.Battle);
     }
 
     private static void BuildUI()

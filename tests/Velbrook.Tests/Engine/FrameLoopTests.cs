@@ -11,7 +11,7 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
-    public void One_frame_runs_hook_then_start_then_fixed_steps_then_updates()
+    public void OneFrameRunsHookThenStartThenFixedStepsThenUpdates()
     {
         var rig = new EngineRig();
         Probe a = null!, b = null!;
@@ -40,7 +40,7 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
-    public void Awake_runs_after_the_whole_scene_is_built_with_builder_references_set()
+    public void AwakeRunsAfterTheWholeSceneIsBuiltWithBuilderReferencesSet()
     {
         var rig = new EngineRig();
         bool sawRef = false, sawLater = false;
@@ -58,7 +58,7 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
-    public void Scene_load_is_deferred_to_frame_end_last_request_wins_and_persistent_objects_survive()
+    public void SceneLoadIsDeferredToFrameEndLastRequestWinsAndPersistentObjectsSurvive()
     {
         var rig = new EngineRig();
         int builtB = 0;
@@ -93,16 +93,16 @@ public sealed class FrameLoopTests
         Assert.Null(GameObject.Find("old"));
         Assert.True(keep.IsAlive());
         Assert.NotNull(GameObject.Find("keep"));
-        // frame: old and keep start+update, then the load: old destroyed, c awake (not started yet)
-        Assert.Equal(new[] { "old:start", "keep:start", "old:update", "keep:update", "old:destroy", "c:awake" }, rig.trace);
+        // frame: old and keep start+update, then the load: old destroyed, c awake and started before the draw
+        Assert.Equal(new[] { "old:start", "keep:start", "old:update", "keep:update", "old:destroy", "c:awake", "c:start" }, rig.trace);
 
         rig.trace.Clear();
         rig.rt.Tick(0.02f);
-        Assert.Equal(new[] { "c:start", "keep:fixed", "c:fixed", "keep:update", "c:update" }, rig.trace);
+        Assert.Equal(new[] { "keep:fixed", "c:fixed", "keep:update", "c:update" }, rig.trace);
     }
 
     [Fact]
-    public void Object_made_during_a_frame_starts_before_its_first_step_or_update()
+    public void ObjectMadeDuringAFrameStartsBeforeItsFirstStepOrUpdate()
     {
         var rig = new EngineRig();
         Probe spawner = null!;
@@ -143,7 +143,7 @@ public sealed class FrameLoopTests
     [InlineData("jitter", 1f)]
     [InlineData("60", 0.4f)]
     [InlineData("jitter", 0.25f)]
-    public void Fixed_steps_per_frame_match_the_float_sums(string kind, float scale)
+    public void FixedStepsPerFrameMatchTheFloatSums(string kind, float scale)
     {
         var rig = new EngineRig();
         Probe p = null!;
@@ -166,7 +166,7 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
-    public void Time_scale_zero_runs_no_step_and_a_change_applies_from_the_next_frame()
+    public void TimeScaleZeroRunsNoStepAndAChangeAppliesFromTheNextFrame()
     {
         var rig = new EngineRig();
         Probe p = null!;
@@ -189,7 +189,7 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
-    public void Frame_delta_is_clamped()
+    public void FrameDeltaIsClamped()
     {
         var rig = new EngineRig();
         Probe p = null!;

@@ -438,8 +438,3 @@ public class BlownEnemyTests
         Assert.NotEqual(p, blown.trans.position);
     }
 }
-
-internal static class BlownEnemyTestExtensions
-{
-    public static bool IsAliveInArena(this EnemyBase e) => e.m_blownEnemy.IsInsideArena();
-}

@@ -5,234 +5,23 @@ using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Game;
 
-/// <summary>A bare enemy kind that records what the base does: requests, coins, boxes and the step of every hit.</summary>
-public sealed class ProbeEnemy : EnemyBase
-{
-    public readonly List<int> requests = new();
-    public readonly List<int> coins = new();
-    public readonly List<int> coinDirections = new();
-    public readonly List<int> hitSteps = new();
-    public int boxes;
-    public int fixedSteps;
-
-    public override void Init() => InitBase();
-
-    public override void ManagedUpdate()
-    {
-        if (!gameObject.activeInHierarchy) return;
-        if (m_isNearDeath) m_enemyColorSwipe.ManagedUpdate();
-        if (m_isBlown) m_blownEnemy.ManagedUpdate();
-    }
-
-    public override void ManagedFixedUpdate()
-    {
-        if (!gameObject.activeInHierarchy) return;
-        fixedSteps++;
-        FixedUpdateBase();
-        m_xSpeed = 0f;
-        m_ySpeed = 0f;
-        if (m_isBlown) m_blownEnemy.ManagedFixedUpdate();
-        ChangeDirection();
-        PhysicalBehavior();
-    }
-
-    public override void ChangeState(int state) => requests.Add(state);
-
-    public override void DecrementHP(int damage)
-    {
-        hitSteps.Add(fixedSteps);
-        base.DecrementHP(damage);
-    }
-
-    protected override void DropTreasureBox() => boxes++;
-
-    protected override void CreateCoin(int exponent, Vector2 pos, int dir)
-    {
-        int v = 1;
-        for (int i = 0; i < exponent; i++) v *= 10;
-        coins.Add(v);
-        coinDirections.Add(dir);
-    }
-
-    public static ProbeEnemy Create(string name = "Probe", float x = 3f, int maxHp = 100, bool boar = false)
-    {
-        var root = new GameObject(name);
-        root.transform.position = new Vector3(x, -4f, 0f);
-        var enemy = root.AddComponent<ProbeEnemy>();
-        var sr = root.AddComponent<SpriteRenderer>();
-        var swipe = root.AddComponent<EnemyColorSwipe>();
-        swipe.m_spriteRenderer = sr;
-        var rb = root.AddComponent<Rigidbody2D>();
-        rb.collideWithSolids = false;
-        var param = root.AddComponent<EnemyParam>();
-        param.m_maxHp = maxHp;
-
-        var hitObject = new GameObject("HitBox", root.transform) { tag = "EnemyHitBox" };
-        var col = hitObject.AddComponent<BoxCollider2D>();
-        col.isTrigger = true;
-        col.size = new Vector2(1f, 1f);
-        EnemyHitBox hitBox = boar ? hitObject.AddComponent<BigWildBoarHitBox>() : hitObject.AddComponent<EnemyHitBox>();
-        hitBox.enemy = enemy;
-
-        var zone = new GameObject("DamageZone", root.transform) { layer = 7 };
-
-        var blown = root.AddComponent<BlownEnemy>();
-        blown.m_enemy = enemy;
-        var tracking = root.AddComponent<BlownEnemyTrackingState>();
-        tracking.m_blownEnemy = blown;
-        blown.m_trackingState = tracking;
-        blown.m_attackState = root.AddComponent<BlownEnemyAttackState>();
-        blown.m_pongState = root.AddComponent<BlownEnemyPongState>();
-        var toss = root.AddComponent<BlownEnemyTossState>();
-        toss.m_upwardCurve = AnimationCurve.Constant(0f, 2f, 1f);
-        toss.m_downwardCurve = AnimationCurve.Constant(0f, 2f, -1f);
-        toss.m_xCurve = AnimationCurve.Constant(0f, 2f, 1f);
-        blown.m_tossState = toss;
-
-        enemy.m_spriteRenderer = sr;
-        enemy.m_enemyColorSwipe = swipe;
-        enemy.m_param = param;
-        enemy.m_rb = rb;
-        enemy.m_blownEnemy = blown;
-        enemy.m_DamageZone = zone;
-        enemy.m_enemyHitBox = hitBox;
-        enemy.m_name = name;
-        return enemy;
-    }
-}
-
-/// <summary>Steps the enemy manager from the engine's own callbacks, as the battle driver would.</summary>
-public sealed class EnemyDriver : Component
-{
-    public EnemyManager manager = null!;
-    protected internal override void Update() => manager.ManagedUpdate();
-    protected internal override void FixedUpdate() => manager.ManagedFixedUpdate();
-}
-
-/// <summary>
-/// A small battle: the player with a hammer zone and an aura, "GameManager" with the enemy manager,
-/// "UIManager" with the gauge, combo and damage numbers, and probe enemies already set up.
-/// </summary>
-public sealed class EnemyFixture
-{
-    public const string Scene = "EnemyFixture";
-    public readonly Harness h = new(registerScenes: false);
-    public Player player = null!;
-    public GameObject hammer = null!;
-    public GameObject aura = null!;
-    public EnemyManager manager = null!;
-    public EnemyHPGauge gauge = null!;
-    public readonly List<ProbeEnemy> enemies = new();
-
-    public EnemyFixture(int enemyCount = 1, int maxHp = 100, int power = 30, Action<ProbeEnemy>? tune = null, bool boar = false)
-    {
-        SortingLayerTable.Apply();
-        PlayerParam.m_power = power;
-        PlayerParam.m_HitNum = 1;
-        h.rt.RegisterScene(Scene, () =>
-        {
-            var playerObject = new GameObject("Player") { tag = "Player" };
-            playerObject.transform.position = new Vector3(-2f, -4f, 0f);
-            player = playerObject.AddComponent<Player>();
-            player.m_moveState = playerObject.AddComponent<PlayerActionState>();
-            var hitBoxObject = new GameObject("PlayerHitBox", playerObject.transform) { tag = "Player", layer = 9 };
-            player.m_hitBox = hitBoxObject.AddComponent<PlayerHitBox>();
-            player.m_hitBox.player = player;
-            var hurt = hitBoxObject.AddComponent<BoxCollider2D>();
-            hurt.isTrigger = true;
-            hurt.size = new Vector2(0.8f, 1.4f);
-            new GameObject("Reject_SE").AddComponent<AudioSource>().clip = "SE/Battle/Reject_SE";
-
-            // Parked far away; a test moves a zone onto an enemy to hit it.
-            hammer = Zone("HammerZone", "PlayerDamageZone");
-            aura = Zone("AuraZone", "FeverDamageZone");
-
-            var gm = new GameObject("GameManager");
-            gm.AddComponent<TreasureManager>();
-            gm.AddComponent<TreasureBoxManager>();
-            manager = gm.AddComponent<EnemyManager>();
-            var driver = gm.AddComponent<EnemyDriver>();
-            driver.manager = manager;
-
-            var ui = new GameObject("UIManager");
-            ui.AddComponent<ComboCounter>();
-            ui.AddComponent<DamageTextManager>();
-            gauge = ui.AddComponent<EnemyHPGauge>();
-            gauge.hpGauge = UiImage("Red", ui);
-            gauge.yellowGauge = UiImage("Yellow", ui);
-            gauge.blackGauge = UiImage("Black", ui);
-            gauge.hpNum = UiText("Num", ui);
-            gauge.enemyName = UiText("Name", ui);
-
-            for (int i = 0; i < enemyCount; i++)
-            {
-                var e = ProbeEnemy.Create("Probe" + i, 3f + 3f * i, maxHp, boar);
-                tune?.Invoke(e);
-                enemies.Add(e);
-                manager.m_enemies.Add(e);
-            }
-        });
-        h.Load(Scene);
-        foreach (var e in enemies)
-        {
-            e.Init();
-            manager.aliveEnemyNum++;
-        }
-        manager.isUpdate = true;
-    }
-
-    private static GameObject Zone(string name, string tag)
-    {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.position = new Vector3(-50f, 0f, 0f);
-        var col = go.AddComponent<BoxCollider2D>();
-        col.isTrigger = true;
-        col.size = new Vector2(0.5f, 0.5f);
-        return go;
-    }
-
-    private static Image UiImage(string name, GameObject parent)
-    {
-        var go = new GameObject(name, parent.transform);
-        go.AddComponent<RectTransform>();
-        return go.AddComponent<Image>();
-    }
-
-    private static Text UiText(string name, GameObject parent)
-    {
-        var go = new GameObject(name, parent.transform);
-        go.AddComponent<RectTransform>();
-        return go.AddComponent<Text>();
-    }
-
-    public void Put(GameObject zone, EnemyBase e) => zone.transform.position = e.transform.position;
-
-    public void Park(GameObject zone) => zone.transform.position = new Vector3(-50f, 0f, 0f);
-
-    /// <summary>
-    /// One frame of exactly one physics step: a frame a hair longer than the step keeps the fixed clock
-    /// from skipping on float rounding (good for some two hundred frames).
-    /// </summary>
-    public void Step() => h.Frame(0.0201f);
-
-    public void Steps(int n)
-    {
-        for (int i = 0; i < n; i++) Step();
-    }
-
-    /// <summary>A new swing over <paramref name="e"/>: a new attack id and a fresh contact.</summary>
-    public void Swing(EnemyBase e)
-    {
-        player.m_attackID++;
-        Put(hammer, e);
-        Step();
-        Park(hammer);
-        Step();
-    }
-}
-
 public class EnemyCoreTests
 {
+    private static class Fixtures
+    {
+        /// <summary>Marks an enemy blown without flying it (its states set up, the tag of the flight).</summary>
+        public static void Blown(ProbeEnemy e)
+        {
+            var b = e.m_blownEnemy;
+            b.stateCount = 4;
+            b.stateList = new IBlownEnemyState[] { b.m_trackingState, b.m_attackState, b.m_pongState, b.m_tossState };
+            foreach (var s in b.stateList) s.Init();
+            b.currentState = BlownEnemyState.PONG;
+            e.m_isBlown = true;
+            e.m_enemyHitBox.SetBlown();
+        }
+    }
+
     [Fact]
     public void AHammerSwingHitsOnceHoweverLongItStaysAndEachNewSwingHitsAgain()
     {
@@ -610,20 +399,5 @@ public class EnemyCoreTests
         Assert.Equal(rejected ? 1 : 0, f.h.audio.CountEffects("SE/Battle/Reject_SE"));
         Assert.True(f.player.m_moveState.isKnockBack);
         Assert.Equal(1, e.m_enemyHitBox.m_hitAttackID);
-    }
-}
-
-internal static class Fixtures
-{
-    /// <summary>Marks an enemy blown without flying it (its states set up, the tag of the flight).</summary>
-    public static void Blown(ProbeEnemy e)
-    {
-        var b = e.m_blownEnemy;
-        b.stateCount = 4;
-        b.stateList = new IBlownEnemyState[] { b.m_trackingState, b.m_attackState, b.m_pongState, b.m_tossState };
-        foreach (var s in b.stateList) s.Init();
-        b.currentState = BlownEnemyState.PONG;
-        e.m_isBlown = true;
-        e.m_enemyHitBox.SetBlown();
     }
 }

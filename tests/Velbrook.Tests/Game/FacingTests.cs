@@ -62,7 +62,7 @@ public sealed class FacingTests
             floor.transform.position = new Vector3(0f, FloorTop - 1f, 0f);
             floor.AddComponent<BoxCollider2D>().size = new Vector2(60f, 2f);
 
-            player = PlayerSceneData.Create(new Vector3(playerX, PlayerSceneData.START_Y, 0f)).GetComponent<Player>()!;
+            player = PlayerSceneData.Create(new Vector3(playerX, Floors.PLAYER_START_Y, 0f)).GetComponent<Player>()!;
 
             new GameObject("UIManager").AddComponent<EnemyHPGauge>();
             var gm = new GameObject("GameManager");

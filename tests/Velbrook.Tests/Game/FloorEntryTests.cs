@@ -5,7 +5,7 @@ namespace Velbrook.Tests.Game;
 
 public class FloorEntryTests
 {
-    public enum Tint { Own, Deep, Last, Far }
+    public enum Tint { Own, Deep, Last, Far, FeverDark }
     public enum Tip { None, First, Far }
 
     private static Color TintColor(Tint t) => t switch
@@ -13,6 +13,8 @@ public class FloorEntryTests
         Tint.Deep => new Color(0.9f, 0.75f, 1f, 1f),
         Tint.Last => new Color(0.7f, 0.6f, 1f, 1f),
         Tint.Far => new Color(0.8f, 1f, 0.95f, 1f),
+        // A floor that starts in a fever shows the stage darkened over its own colour.
+        Tint.FeverDark => new Color(0.3f, 0.3f, 0.3f, 1f),
         _ => Color.white,
     };
 
@@ -22,7 +24,7 @@ public class FloorEntryTests
     [InlineData(2u, false, "2F/100F", null, 1f, Tint.Own, -14.5f, 0.5f, Tip.None, false)]
     [InlineData(89u, false, "89F/100F", null, 1f, Tint.Own, -14.5f, 0.5f, Tip.None, false)]
     [InlineData(90u, false, "90F/100F", "BGM/BGM_90_99", 1f, Tint.Deep, -14.5f, 1f, Tip.None, false)]
-    [InlineData(90u, true, "90F/100F", null, 1f, Tint.Deep, -14.5f, 0.5f, Tip.None, false)]
+    [InlineData(90u, true, "90F/100F", null, 1f, Tint.FeverDark, -14.5f, 0.5f, Tip.None, false)]
     [InlineData(98u, false, "98F/100F", null, 1f, Tint.Deep, -14.5f, 0.5f, Tip.None, false)]
     [InlineData(99u, false, "99F/100F", null, 1f, Tint.Last, -17.2f, 1f, Tip.None, false)]
     [InlineData(100u, false, "100F/100F", "BGM/BGM_Treasure", 1f, Tint.Own, -17.2f, 1f, Tip.None, false)]

@@ -35,7 +35,7 @@ public class PadTests
     [InlineData(Key.Digit2, P.B_Start | P.B_AnyKey)]
     [InlineData(Key.Digit3, P.B_Touch1 | P.B_MouseLeft | P.B_AnyKey)]
     [InlineData(Key.Q, 0UL)]
-    public void DefaultKeyBindings(Key key, ulong expected)
+    public void EachDefaultKeyGivesItsButtons(Key key, ulong expected)
     {
         var h = NewPad();
         h.input.Hold(key);
@@ -44,7 +44,7 @@ public class PadTests
     }
 
     [Fact]
-    public void MasksAndAliases()
+    public void MasksAndAliasesHaveTheirFixedValues()
     {
         Assert.Equal(256UL, P.B_DownButton);
         Assert.Equal(1UL << 30, P.B_AnyKey);
@@ -211,7 +211,7 @@ public class PadTests
     [InlineData(PadButton.RightShoulder, P.B_R1)]
     [InlineData(PadButton.LeftStick, P.B_L3)]
     [InlineData(PadButton.RightStick, P.B_R3)]
-    public void GamepadButtons(PadButton button, ulong expected)
+    public void EachGamepadButtonGivesItsPadBit(PadButton button, ulong expected)
     {
         var h = NewPad();
         h.input.next.gamepadPresent = true;

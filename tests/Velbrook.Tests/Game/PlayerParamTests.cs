@@ -54,7 +54,7 @@ public class PlayerParamTests
     [InlineData(48, 900)]
     [InlineData(49, 950)]
     [InlineData(50, 999)]
-    public void PowerTable(int level, int power)
+    public void EachPowerLevelGivesItsPower(int level, int power)
     {
         NewRun();
         while (PlayerParam.m_powerLevel < level) PlayerParam.PowerLevelUp();
@@ -81,7 +81,7 @@ public class PlayerParamTests
     }
 
     [Fact]
-    public void NeedsPerLevel()
+    public void EachLevelNeedsItsExperience()
     {
         NewRun();
         var needs = new List<float> { PlayerParam.m_NextLevelUpExp };
@@ -155,7 +155,7 @@ public class PlayerParamTests
     }
 
     [Fact]
-    public void LifeRules()
+    public void LifeRecoveryStopsAtTheMaximumAndLossGoesOnPastDeath()
     {
         NewRun(lifeLevel: 1);
         Assert.True(PlayerParam.IsLifeMax());

@@ -6,128 +6,15 @@ using AttackState = Velbrook.PlayerAttackState.AttackState;
 
 namespace Velbrook.Tests.Game;
 
-/// <summary>Stands in for the battle scene's driver: the same call order, one step per 0.02 s frame.</summary>
-public sealed class PlayerTestDriver : Component
-{
-    public Player player = null!;
-    public TimeStopper timeStopper = null!;
-    /// <summary>Stops the entry run the way the before-battle state does.</summary>
-    public bool watchEntry;
-    public float stoppedAtX = float.NaN;
-
-    protected internal override void Start() => player.Init();
-
-    protected internal override void FixedUpdate()
-    {
-        if (!TimeStopper.m_isUpdate) return;
-        player.ManagedFixedUpdate();
-        if (watchEntry && player.transform.position.X >= -7.5f)
-        {
-            player.m_autoActionState.StopRun();
-            stoppedAtX = player.transform.position.X;
-            watchEntry = false;
-        }
-    }
-
-    protected internal override void Update()
-    {
-        timeStopper.ManagedUpdate();
-        player.ManagedInputUpdate();
-        if (TimeStopper.m_isUpdate) player.ManagedUpdate();
-    }
-}
-
-/// <summary>A floor, the hero from <see cref="PlayerSceneData"/> and a driver.</summary>
-public sealed class PlayerFixture
-{
-    public const float DT = 0.02f;
-    public readonly Harness h = new();
-    public Player player = null!;
-    public PlayerTestDriver driver = null!;
-    public GameObject floor = null!;
-
-    public PlayerFixture(float startX = 0f, bool move = true)
-    {
-        h.rt.RegisterScene("PlayerFixture", () =>
-        {
-            Layers.Apply(Runtime.Current.physics);
-            floor = new GameObject("Floor") { tag = "Ground" };
-            floor.transform.position = new Vector3(0f, PlayerSceneData.FLOOR_TOP_Y - 0.5f, 0f);
-            floor.AddComponent<BoxCollider2D>().size = new Vector2(60f, 1f);
-
-            var root = PlayerSceneData.Create(new Vector3(startX, PlayerSceneData.START_Y, 0f));
-            player = root.GetComponent<Player>()!;
-            var d = new GameObject("Driver");
-            var stopper = d.AddComponent<TimeStopper>();
-            stopper.player = player;
-            driver = d.AddComponent<PlayerTestDriver>();
-            driver.player = player;
-            driver.timeStopper = stopper;
-        });
-        Padd.Attach(h.rt);
-        h.Load("PlayerFixture");
-        Step();
-        if (move)
-        {
-            player.ChangeState(PlayerState.MOVE);
-            Step(3);
-        }
-    }
-
-    public PlayerActionState move => player.m_moveState;
-    public PlayerAttackState attack => move.m_attackState;
-    public float x => player.transform.position.X;
-    public float y => player.transform.position.Y;
-
-    /// <summary>Frames of about 0.02 s, each running exactly one physics step (float clock sums alone would drift).</summary>
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            var c = h.rt.clock;
-            h.Frame(c.fixedTime + DT - c.time + 1e-5f);
-        }
-    }
-
-    public void StepUntil(Func<bool> condition, float maxSeconds, string what = "condition")
-    {
-        for (int i = 0; i * DT < maxSeconds; i++)
-        {
-            if (condition()) return;
-            Step();
-        }
-        Assert.Fail($"Timed out after {maxSeconds} s waiting for {what}.");
-    }
-
-    /// <summary>The key is down for exactly one pad sample.</summary>
-    public void Tap(Key k)
-    {
-        h.input.Hold(k);
-        Step();
-        h.input.Hold(k, false);
-    }
-
-    public bool Bool(string name) => player.animator.GetBool(name);
-
-    /// <summary>Physics steps until a float sum of <paramref name="step"/> meets the test, counted like the game counts.</summary>
-    public static int StepsUntil(float step, Func<float, bool> done)
-    {
-        float s = 0f;
-        int n = 0;
-        do { s += step; n++; } while (!done(s));
-        return n;
-    }
-}
-
 public class PlayerTests
 {
     [Fact]
-    public void Fixture_StandsOnTheFloorWithTheAuraOff()
+    public void FixtureStandsOnTheFloorWithTheAuraOff()
     {
         var f = new PlayerFixture();
         Assert.Equal(JumpState.GROUND, f.move.m_currentJumpState);
         Assert.True(f.player.m_isGround);
-        Assert.Equal(PlayerSceneData.START_Y, f.y, 3);
+        Assert.Equal(Floors.PLAYER_START_Y, f.y, 3);
         Assert.False(f.player.m_feverDamageZone!.enabled);
         Assert.Equal(PlayerState.MOVE, Player.currentState);
     }
@@ -136,7 +23,7 @@ public class PlayerTests
     [InlineData(false, 0.1f)]
     [InlineData(true, 0.1f)]
     [InlineData(false, 0.04f)] // a float sum that hits the limit exactly: the rise must exceed it
-    public void Jump_RiseAndHoldLastTheCountedSteps_ThenLands(bool hold, float limit)
+    public void JumpRiseAndHoldLastTheCountedStepsThenLands(bool hold, float limit)
     {
         var f = new PlayerFixture();
         f.move.m_jumpLimitTime = limit;
@@ -183,7 +70,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Jump_HeldThroughTheLanding_DoesNotJumpAgain()
+    public void JumpHeldThroughTheLandingDoesNotJumpAgain()
     {
         var f = new PlayerFixture();
         f.h.input.Hold(Key.Z);
@@ -205,7 +92,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Jump_HeadSensorEndsTheRise()
+    public void JumpHeadSensorEndsTheRise()
     {
         var f = new PlayerFixture();
         var ceiling = new GameObject("Ceiling") { tag = "Ground" };
@@ -245,7 +132,7 @@ public class PlayerTests
 
     [Theory]
     [MemberData(nameof(RunCases))]
-    public void Run_DirectionAndFacingFollowTheInput(string input, int expected)
+    public void RunDirectionAndFacingFollowTheInput(string input, int expected)
     {
         var f = new PlayerFixture();
         var next = f.h.input.next;
@@ -269,11 +156,11 @@ public class PlayerTests
         Assert.Equal(facing, MathF.Sign(f.player.transform.localScale.X));
         Assert.Equal(expected != 0, f.Bool("isRun"));
         Assert.Equal(expected != 0, f.move.particle!.isPlaying);
-        Assert.Equal(PlayerSceneData.START_Y, f.y, 3);
+        Assert.Equal(Floors.PLAYER_START_Y, f.y, 3);
     }
 
     [Fact]
-    public void Input_IsLatchedInTheFrameAndUsedInTheNextStep_AlsoAcrossAHitStop()
+    public void InputIsLatchedInTheFrameAndUsedInTheNextStepAlsoAcrossAHitStop()
     {
         var f = new PlayerFixture();
         float y0 = f.y;
@@ -302,7 +189,7 @@ public class PlayerTests
     [Theory]
     [InlineData("pause")]
     [InlineData("autoRun")]
-    public void Input_IsIgnored_WhilePauseBlocksOrTheExitRunRuns(string block)
+    public void InputIsIgnoredWhilePauseBlocksOrTheExitRunRuns(string block)
     {
         var f = new PlayerFixture();
         if (block == "pause") PauseController.pauseInputFlag = true;
@@ -334,9 +221,9 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Auto_StartRunMovesRightWithoutGravity_AndStopsAtTheFirstStepPastTheMark()
+    public void AutoStartRunMovesRightWithoutGravityAndStopsAtTheFirstStepPastTheMark()
     {
-        var f = new PlayerFixture(startX: PlayerSceneData.START_X, move: false);
+        var f = new PlayerFixture(startX: Floors.PLAYER_START_X, move: false);
         Assert.Equal(PlayerState.AUTO, Player.currentState);
         float x0 = f.x;
         f.Step(10);
@@ -351,13 +238,13 @@ public class PlayerTests
 
         // The first step that began at -7.5 or more, not exactly -7.5.
         Assert.InRange(f.driver.stoppedAtX, -7.5f, -7.5f + 5f * PlayerFixture.DT);
-        Assert.Equal(PlayerSceneData.START_Y, f.y, 4);
+        Assert.Equal(Floors.PLAYER_START_Y, f.y, 4);
         f.Step();
         float stopped = f.x;
         f.Step(20);
         Assert.Equal(stopped, f.x, 4);
         Assert.False(f.player.m_autoActionState.particle!.isPlaying);
-        Assert.Equal(PlayerSceneData.START_Y, f.y, 4);
+        Assert.Equal(Floors.PLAYER_START_Y, f.y, 4);
     }
 
     private readonly record struct Strike(int id, bool isAttack, bool isAttack2, bool zoneOn, int frame, string pose);
@@ -383,7 +270,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void GroundCombo_AlternatesTheTwoSwings_WithANewAttackIdPerStrike()
+    public void GroundComboAlternatesTheTwoSwingsWithANewAttackIdPerStrike()
     {
         var f = new PlayerFixture();
         int id0 = f.player.m_attackID;
@@ -419,7 +306,7 @@ public class PlayerTests
     [InlineData(8, 2, false)]   // buffered, starts at 0.28 s
     [InlineData(18, 2, false)]  // 0.28 s to 0.42 s: starts at once
     [InlineData(30, 2, true)]   // after 0.42 s: a new combo
-    public void GroundCombo_NextPressRelativeToTheStrike(int framesAfterStrike, int strikesExpected, bool secondIsFirstSwing)
+    public void GroundComboNextPressRelativeToTheStrike(int framesAfterStrike, int strikesExpected, bool secondIsFirstSwing)
     {
         var f = new PlayerFixture();
         var first = Record(f, 3, i => i == 0);
@@ -438,7 +325,7 @@ public class PlayerTests
     [InlineData(Key.None, 0)]
     [InlineData(Key.RightArrow, 1)]
     [InlineData(Key.LeftArrow, -1)]
-    public void GroundStrike_LungesTowardAHeldDirection(Key held, int lunge)
+    public void GroundStrikeLungesTowardAHeldDirection(Key held, int lunge)
     {
         var f = new PlayerFixture();
         if (held != Key.None) f.h.input.Hold(held);
@@ -453,7 +340,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void GroundAttack_TurningRoundAfterTheReceptionTimeCancelsIt()
+    public void GroundAttackTurningRoundAfterTheReceptionTimeCancelsIt()
     {
         var f = new PlayerFixture();
         Record(f, 3, i => i == 0);
@@ -469,7 +356,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Jump_CancelsAGroundSwing()
+    public void JumpCancelsAGroundSwing()
     {
         var f = new PlayerFixture();
         Record(f, 3, i => i == 0);
@@ -482,7 +369,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void AirSwing_StrikesAtOnce_KeepsTheFacing_RepeatsAt035_EndsOnLanding()
+    public void AirSwingStrikesAtOnceKeepsTheFacingRepeatsAt035EndsOnLanding()
     {
         var f = new PlayerFixture();
         f.h.input.Hold(Key.Z);
@@ -530,7 +417,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void AirSwing_ZoneStaysOnFor032s()
+    public void AirSwingZoneStaysOnFor032s()
     {
         var f = new PlayerFixture();
         f.h.input.Hold(Key.Z);
@@ -550,7 +437,7 @@ public class PlayerTests
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, -1f)]
-    public void PushBack_LastsLongerInTheAir(bool inAir, float hitDirection)
+    public void PushBackLastsLongerInTheAir(bool inAir, float hitDirection)
     {
         var f = new PlayerFixture();
         if (inAir)
@@ -568,7 +455,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Sensor_WithoutANotificationSinceTheLastQuery_AnswersFalse()
+    public void SensorWithoutANotificationSinceTheLastQueryAnswersFalse()
     {
         var f = new PlayerFixture();
         var feet = f.player.m_groundChecker;
@@ -584,7 +471,7 @@ public class PlayerTests
     [Theory]
     [InlineData(3, PlayerState.DAMAGE)]
     [InlineData(1, PlayerState.KNOCK_DOWN)]
-    public void Hit_ByAnEnemyZone_ThrowsThePlayerAwayAndMakesItInvincible(int life, PlayerState expected)
+    public void HitByAnEnemyZoneThrowsThePlayerAwayAndMakesItInvincible(int life, PlayerState expected)
     {
         var f = new PlayerFixture();
         PlayerParam.m_life = life;
@@ -637,7 +524,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Aura_IsSwitchedByTheFever()
+    public void AuraIsSwitchedByTheFever()
     {
         var f = new PlayerFixture();
         f.player.EnableAura();

@@ -85,7 +85,7 @@ public class RecordsTests
     }
 
     [Fact]
-    public void BestsOnlyRise()
+    public void BestComboAndDeepestFloorOnlyRise()
     {
         new Harness(registerScenes: false);
         ComboManager.m_currentCombo = 40;

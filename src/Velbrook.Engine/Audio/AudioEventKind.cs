@@ -1,0 +1,4 @@
+namespace Velbrook.Engine;
+
+/// <summary>What a recorded audio call was.</summary>
+public enum AudioEventKind { MusicPlay, MusicVolume, MusicStop, MusicPause, MusicResume, EffectPlay, EffectStop }

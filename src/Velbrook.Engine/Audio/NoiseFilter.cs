@@ -1,0 +1,9 @@
+namespace Velbrook.Engine;
+
+/// <summary>Which output of the noise layer's filter is heard.</summary>
+public enum NoiseFilter
+{
+    Low,
+    Band,
+    High,
+}

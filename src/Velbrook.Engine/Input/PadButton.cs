@@ -1,0 +1,9 @@
+namespace Velbrook.Engine;
+
+public enum PadButton
+{
+    North, East, West, South,
+    LeftShoulder, RightShoulder, LeftStick, RightStick,
+    Select, Start, DpadUp, DpadDown, DpadLeft, DpadRight,
+    Count,
+}

@@ -1,0 +1,6 @@
+namespace Velbrook.Engine;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

@@ -1,0 +1,6 @@
+namespace Velbrook.Engine;
+
+public sealed class StderrLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message) => Console.Error.WriteLine($"[{level}] {message}");
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Velbrook.Engine;
+
+namespace Velbrook.Tests.Engine;
+
+public sealed class ContactTests
+{
+    // A trigger "t" at the origin and a solid "s" that can be brought into or out of contact.
+    private sealed class Pair
+    {
+        public readonly EngineRig rig = new();
+        public GameObject t = null!, s = null!;
+        public BoxCollider2D tBox = null!, sBox = null!;
+
+        public Pair(bool overlapping, bool sActive = true, bool sEnabled = true, int sLayer = 0)
+        {
+            rig.Load("S", () =>
+            {
+                (t, tBox) = EngineRig.Box("t", 0, 0, trigger: true);
+                (s, sBox) = EngineRig.Box("s", overlapping ? 0.5f : 5f, 0, layer: sLayer);
+                foreach (var go in new[] { t, s })
+                {
+                    var p = go.AddComponent<Probe>();
+                    p.trace = rig.trace; p.id = go.name;
+                }
+                sBox.enabled = sEnabled;
+                s.SetActive(sActive);
+            });
+            rig.rt.physics.SetLayerCollision(0, 3, false);
+        }
+    }
+
+    [Theory]
+    [InlineData("move")]
+    [InlineData("enable")]
+    [InlineData("activate")]
+    [InlineData("layer")]
+    public void ContactBeginsWithEnterThenStays(string how)
+    {
+        var p = new Pair(overlapping: how != "move", sActive: how != "activate", sEnabled: how != "enable", sLayer: how == "layer" ? 3 : 0);
+        p.rig.Step(2);
+        Assert.Empty(Contacts(p.rig));
+        switch (how)
+        {
+            case "move": p.s.transform.position = new Vector3(0.5f, 0, 0); break;
+            case "enable": p.sBox.enabled = true; break;
+            case "activate": p.s.SetActive(true); break;
+            case "layer": p.s.layer = 0; break;
+        }
+        p.rig.trace.Clear();
+        p.rig.Step();
+        Assert.Equal(new[] { "t:enter s", "s:enter t" }, Contacts(p.rig));
+        p.rig.trace.Clear();
+        p.rig.Step(2);
+        Assert.Equal(new[] { "t:stay s", "s:stay t", "t:stay s", "s:stay t" }, Contacts(p.rig));
+    }
+
+    [Theory]
+    [InlineData("move", true)]
+    [InlineData("layer", true)]
+    [InlineData("disable", false)]
+    [InlineData("deactivate", false)]
+    [InlineData("destroy", false)]
+    public void ContactEndsWithExitToEverySideStillThere(string how, bool bothSides)
+    {
+        var p = new Pair(overlapping: true);
+        p.rig.Step(2);
+        switch (how)
+        {
+            case "move": p.s.transform.position = new Vector3(5, 0, 0); break;
+            case "layer": p.s.layer = 3; break;
+            case "disable": p.sBox.enabled = false; break;
+            case "deactivate": p.s.SetActive(false); break;
+            case "destroy": GameObject.Destroy(p.s); break;
+        }
+        p.rig.trace.Clear();
+        p.rig.Step();
+        Assert.Equal(bothSides ? new[] { "t:exit s", "s:exit t" } : new[] { "t:exit s" }, Contacts(p.rig));
+        p.rig.trace.Clear();
+        p.rig.Step(3);
+        Assert.Empty(Contacts(p.rig));
+        Assert.Equal(0, p.rig.rt.physics.ContactCount);
+    }
+
+    private static List<string> Contacts(EngineRig rig) =>
+        rig.trace.Where(l => l.Contains("enter") || l.Contains("stay") || l.Contains("exit")).ToList();
+
+    [Fact]
+    public void DispatchFollowsColliderCreationOrderAndReadsStateLive()
+    {
+        var rig = new EngineRig();
+        GameObject t = null!, a = null!, b = null!, c = null!;
+        rig.Load("S", () =>
+        {
+            // made as t, b, a, c but colliders are added in the order c, t, a, b
+            t = new GameObject("t"); b = new GameObject("b"); a = new GameObject("a"); c = new GameObject("c");
+            foreach (var go in new[] { c, t, a, b })
+            {
+                var box = go.AddComponent<BoxCollider2D>();
+                box.isTrigger = go == t;
+                var p = go.AddComponent<Probe>();
+                p.trace = rig.trace; p.id = go.name;
+            }
+        });
+        var seenTags = new List<string>();
+        var ta = t.GetComponent<Probe>()!;
+        ta.onContact = (_, other, kind) =>
+        {
+            seenTags.Add(other.name + "=" + other.tag);
+            if (other.name == "c" && kind == "enter") { b.SetActive(false); a.tag = "Changed"; }
+        };
+        rig.Step();
+        // pair (c, t) first as c is the oldest collider; t's callback hid b before b's turn and retagged a
+        Assert.Equal(new[] { "c:enter t", "t:enter c", "t:enter a", "a:enter t" }, Contacts(rig));
+        Assert.Equal(new[] { "c=Untagged", "a=Changed" }, seenTags);
+
+        rig.trace.Clear();
+        b.SetActive(true);
+        rig.Step();
+        Assert.Equal(new[] { "c:stay t", "t:stay c", "t:stay a", "a:stay t", "t:enter b", "b:enter t" }, Contacts(rig));
+    }
+
+    [Fact]
+    public void AComponentSwitchedOffMidDispatchHearsNothingMoreAndGetsNoUnmatchedExit()
+    {
+        var rig = new EngineRig();
+        GameObject t = null!, a = null!;
+        rig.Load("S", () =>
+        {
+            (t, _) = EngineRig.Box("t", 0, 0, trigger: true);
+            (a, _) = EngineRig.Box("a", 0, 0);
+            var first = a.AddComponent<Probe>();
+            first.trace = rig.trace; first.id = "a1";
+            var second = a.AddComponent<Probe>();
+            second.trace = rig.trace; second.id = "a2";
+            first.onContact = (_, _, kind) => { if (kind == "enter") second.enabled = false; };
+            var tp = t.AddComponent<Probe>();
+            tp.trace = rig.trace; tp.id = "t";
+            tp.onContact = (_, _, kind) => { if (kind == "stay") t.SetActive(false); };
+        });
+        rig.Step();
+        Assert.Equal(new[] { "t:enter a", "a1:enter t" }, Contacts(rig));
+        rig.trace.Clear();
+        rig.Step(); // t hides itself in its Stay: a hears nothing this step, then its Exit
+        Assert.Equal(new[] { "t:stay a" }, Contacts(rig));
+        rig.trace.Clear();
+        rig.Step();
+        Assert.Equal(new[] { "a1:exit t" }, Contacts(rig));
+    }
+
+    [Fact]
+    public void NoContactUnderOneBodyAndLayerMatrixFiltersTriggers()
+    {
+        var rig = new EngineRig();
+        GameObject body = null!, far = null!;
+        rig.Load("S", () =>
+        {
+            body = new GameObject("body");
+            body.AddComponent<Rigidbody2D>();
+            EngineRig.Box("hurt", 0, 0, trigger: true, parent: body.transform);
+            EngineRig.Box("hit", 0, 0, trigger: true, parent: body.transform);
+            (far, _) = EngineRig.Box("far", 0, 0, trigger: true, layer: 5);
+            far.AddComponent<Probe>().trace = rig.trace;
+        });
+        rig.rt.physics.SetLayerCollision(0, 5, false);
+        rig.Step(2);
+        Assert.Equal(0, rig.rt.physics.ContactCount);
+        rig.rt.physics.SetLayerCollision(0, 5, true);
+        rig.Step();
+        Assert.Equal(2, rig.rt.physics.ContactCount); // far meets hurt and hit, they never meet each other
+    }
+}

@@ -1,0 +1,146 @@
+using Velbrook.DataManagement;
+using Velbrook.Engine;
+
+namespace Velbrook.Tests.Game.Rewards;
+
+public class FeverTests
+{
+    private static int Plays(RewardsFixture f, string path) => f.h.audio.events.Count(e => e.path == path &&
+        (e.kind == AudioEventKind.EffectPlay || e.kind == AudioEventKind.MusicPlay));
+
+    private static RewardsFixture InFever(uint floor = 5)
+    {
+        var f = new RewardsFixture(floor);
+        PlayerParam.m_HitNum = 2;
+        for (int i = 0; i < ComboCounter.feverCombo; i++) f.combo.AddCombo();
+        Assert.True(FeverManager.isFever);
+        return f;
+    }
+
+    [Fact]
+    public void TheHitThatReachesTheThresholdStartsTheFeverAndLaterHitsDoNotStartAnother()
+    {
+        var f = new RewardsFixture(5);
+        PlayerParam.m_HitNum = 2;
+        for (int i = 0; i < 49; i++) f.combo.AddCombo();
+        Assert.False(FeverManager.isFever);
+        Assert.False(f.player.m_feverDamageZone!.enabled);
+
+        f.combo.AddCombo();
+        Assert.True(FeverManager.isFever);
+        Assert.True(FeverManager.isEndFever);
+        Assert.Equal(5, PlayerParam.m_HitNum);
+        Assert.True(f.player.m_feverDamageZone!.enabled);
+        Assert.True(f.fever.feverEffect!.activeSelf);
+        Assert.Same(f.fever.feverFrontImage, f.fever.frontImage!.sprite);
+        Assert.Equal(1, Plays(f, FeverManager.START_FEVER_SE));
+        Assert.Equal(FeverManager.BGM_FEVER, AudioManager.Instance.currentMusic);
+        Assert.All(f.fever.particleSystems, p => Assert.Equal(Velbrook.Scenes.RewardsSceneData.MOTE_RATE * 3f, p.emissionRate, 3));
+
+        for (int i = 0; i < 60; i++) f.combo.AddCombo();
+        Assert.Equal(110u, ComboManager.m_currentCombo);
+        Assert.Equal(5, PlayerParam.m_HitNum);
+        Assert.Equal(1, Plays(f, FeverManager.START_FEVER_SE));
+    }
+
+    [Theory]
+    // time may run out now, time scale, paused: the flag is set after 48.5 s of unpaused real time
+    [InlineData(true, 1f, false, true)]
+    [InlineData(true, 0f, false, true)]
+    [InlineData(true, 0.4f, false, true)]
+    [InlineData(false, 1f, false, false)]
+    [InlineData(true, 1f, true, false)]
+    public void TheClockRunsOnUnpausedRealTime(bool mayEnd, float timeScale, bool paused, bool due)
+    {
+        var f = InFever();
+        var pause = new GameObject("Pause").AddComponent<PauseController>();
+        FeverManager.isEndFever = mayEnd;
+        Time.timeScale = timeScale;
+        if (paused) pause.Pause();
+        f.h.RunFor(48f, 0.1f);
+        Assert.False(FeverManager.endFeverFlag);
+        f.h.RunFor(1f, 0.1f);
+        Assert.Equal(due, FeverManager.endFeverFlag);
+        Assert.True(FeverManager.isFever);
+        if (paused) Assert.Equal(0f, FeverManager.ElapsedFeverCount);
+    }
+
+    [Fact]
+    public void AFeverEndingAtAFloorsEndRaisesTheThresholdAndEndsTheComboInFront()
+    {
+        var f = InFever();
+        f.combo.AddCombo();
+        f.fever.ResetFever();
+        Assert.False(FeverManager.isFever);
+        Assert.Equal(0f, FeverManager.ElapsedFeverCount);
+        Assert.Equal(2, PlayerParam.m_HitNum);
+        Assert.Equal(75, ComboCounter.feverCombo);
+        Assert.Equal(0u, ComboManager.m_currentCombo);
+        Assert.Equal(51u, ComboManager.m_maxConbo);
+        Assert.True(f.combo.m_comboEndFlag);
+        Assert.Equal("Enemy", f.combo.canvas.sortingLayerName);
+        Assert.False(f.player.m_feverDamageZone!.enabled);
+        Assert.False(f.fever.feverEffect!.activeSelf);
+        Assert.Equal(0.4f, Time.timeScale);
+        Assert.Equal(2f, AudioManager.Instance.seBaseVolume);
+        Assert.Equal(1, Plays(f, FeverManager.END_FEVER_SE));
+        Assert.True(f.fever.changeBGMflag);
+        Assert.All(f.fever.particleSystems, p => Assert.Equal(Velbrook.Scenes.RewardsSceneData.MOTE_RATE, p.emissionRate, 3));
+    }
+
+    [Theory]
+    [InlineData(1u, "BGM/BGM_Battle1", 1f)]
+    [InlineData(88u, "BGM/BGM_Battle1", 1f)]
+    [InlineData(89u, null, 1f)]
+    [InlineData(90u, "BGM/BGM_90_99", 1f)]
+    [InlineData(97u, "BGM/BGM_90_99", 1f)]
+    [InlineData(98u, null, 1f)]
+    [InlineData(99u, null, 1f)]
+    [InlineData(105u, "BGM/BGM_Battle1", 0.95f)]
+    public void TheFloorMusicReturnsOnceTheBarricadesAreOpen(uint floor, string? music, float pitch)
+    {
+        var f = InFever(floor == 1 ? 2 : floor);
+        FloorManager.m_currentFloor = floor;
+        f.fever.ResetFever();
+        f.h.audio.events.Clear();
+        f.fever.EndFever();
+        var plays = f.h.audio.events.Where(e => e.kind == AudioEventKind.MusicPlay).ToList();
+        if (music == null) Assert.Empty(plays);
+        else Assert.Equal((music, pitch), (Assert.Single(plays).path, Assert.Single(plays).pitch));
+        Assert.Equal(1f, AudioManager.Instance.seBaseVolume);
+        Assert.False(f.combo.m_comboEndFlag);
+        Assert.False(f.fever.changeBGMflag);
+
+        f.h.audio.events.Clear();
+        f.fever.EndFever();
+        Assert.Empty(f.h.audio.events);
+    }
+
+    [Fact]
+    public void TheRoarCancelsTheFeverSilentlyAndLeavesTheThreshold()
+    {
+        var f = InFever();
+        Time.timeScale = 1f;
+        f.fever.RemoveFever();
+        Assert.False(FeverManager.isFever);
+        Assert.Equal(50, ComboCounter.feverCombo);
+        Assert.Equal(2, PlayerParam.m_HitNum);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, Plays(f, FeverManager.END_FEVER_SE));
+        Assert.False(f.fever.changeBGMflag);
+        Assert.Equal(0u, ComboManager.m_currentCombo);
+        Assert.Equal(0u, f.combo.m_comboEndNum);
+        Assert.False(f.player.m_feverDamageZone!.enabled);
+    }
+
+    [Fact]
+    public void ASceneThatStartsInAFeverShowsTheFeverLookAtOnce()
+    {
+        var f = new RewardsFixture(7);
+        FeverManager.isFever = true;
+        f.fever.Preparation();
+        Assert.True(f.fever.feverEffect!.activeSelf);
+        Assert.Same(f.fever.feverFrontImage, f.fever.frontImage!.sprite);
+        Assert.All(f.fever.particleSystems, p => Assert.Equal(Velbrook.Scenes.RewardsSceneData.MOTE_RATE * 3f, p.emissionRate, 3));
+    }
+}

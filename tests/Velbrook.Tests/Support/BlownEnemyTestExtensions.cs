@@ -1,0 +1,11 @@
+using System.Numerics;
+using Velbrook.DataManagement;
+using Velbrook.Engine;
+using Velbrook.Scenes;
+
+namespace Velbrook.Tests;
+
+internal static class BlownEnemyTestExtensions
+{
+    public static bool IsAliveInArena(this EnemyBase e) => e.m_blownEnemy.IsInsideArena();
+}
