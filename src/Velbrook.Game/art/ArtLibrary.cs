@@ -42,6 +42,7 @@ public static class ArtLibrary
         UltraTreasureArt.AddTo(c);
         EffectArt.AddTo(c);
         RewardsArt.AddTo(c);
+        GameOverArt.AddTo(c);
         ShowcaseArt.AddTo(c);
         return c;
     }

@@ -8,6 +8,7 @@ public static class GameScenes
 {
     public const string Showcase = "ShowcaseScene";
     public const string Battle = "BattleScene";
+    public const string Result = ResultScene.Name;
 
     /// <summary>The scene a plain start opens.</summary>
     public const string DefaultScene = Battle;
@@ -27,5 +28,6 @@ public static class GameScenes
         SortingLayerTable.Apply();
         rt.RegisterScene(Showcase, ShowcaseScene.Build);
         rt.RegisterScene(Battle, BattleScene.Build);
+        rt.RegisterScene(Result, ResultScene.Build);
     }
 }

@@ -25,7 +25,8 @@ public class StartUpProgressTests
         var battle = h.Find("GameManager").GetComponent<BattleManager>()!;
         h.RunUntil(() => battle.currentState == BattleSceneState.BATTLE, 30f, "the battle");
         PlayerParam.m_life = 0;
-        h.RunUntil(() => saved.saveCount > 0, 10f, "the game over's save");
+        // 1234 points buy a continue: its offer counts down untaken before the final game over saves.
+        h.RunUntil(() => saved.saveCount > 0, 20f, "the game over's save");
 
         Assert.Equal(1234, saved.saved.ints["PUPoint"]);
         Assert.Equal((2, 3, 4, 40), (saved.saved.ints["HitLevel"], saved.saved.ints["LifeLevel"], saved.saved.ints["RareLevel"], saved.saved.ints["MaxFloor"]));
