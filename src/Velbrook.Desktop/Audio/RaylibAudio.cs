@@ -7,8 +7,8 @@ namespace Velbrook.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's sounds through one raylib stream fed by the mix bus on the device's own thread. Sounds are
-/// rendered from the game's catalogue in the background from construction on. Every failure is logged once and
-/// turns into silence; the game never notices.
+/// rendered from the game's catalogue in the background once a device has opened; without one nothing is rendered
+/// or mixed. Every failure is logged once and turns into silence; the game never notices.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -22,6 +22,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly HashSet<string> m_failed = new(StringComparer.Ordinal);
     private AudioStream m_stream;
     private bool m_hasStream;
+    private bool m_deviceOpen;
     private bool m_reportedReady;
     private int m_tracksPlayed;
 
@@ -33,27 +34,21 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         m_log = log;
         m_bank = new AudioBank(catalog);
         m_bank.renderFailed = (name, e) => m_log.Warning($"Sound '{name}' could not be made: {e.Message}");
-        m_bank.RenderInBackground();
     }
 
     /// <summary>Opens the audio device; false when there is none (the caller then goes silent).</summary>
-    public bool Init()
+    public bool Init() => Init(OpenDevice);
+
+    /// <summary>
+    /// Opens the device with <paramref name="openDevice"/> (true when it plays); only then does rendering start.
+    /// Without a device the backend stays silent: no render thread, no mixing, one line in the log.
+    /// </summary>
+    public bool Init(Func<bool> openDevice)
     {
+        ArgumentNullException.ThrowIfNull(openDevice);
         try
         {
-            Raylib.InitAudioDevice();
-            ready = Raylib.IsAudioDeviceReady();
-            if (ready)
-            {
-                // small device buffers: the mix runs ahead of the game by no more than a few milliseconds
-                Raylib.SetAudioStreamBufferSizeDefault(1024);
-                m_stream = Raylib.LoadAudioStream((uint)AudioMixer.SampleRate, 32, 1);
-                if (!Raylib.IsAudioStreamValid(m_stream)) throw new InvalidOperationException("raylib refused the audio stream");
-                m_hasStream = true;
-                s_mixer = m_mixer;
-                Raylib.SetAudioStreamCallback(m_stream, &Fill);
-                Raylib.PlayAudioStream(m_stream);
-            }
+            ready = openDevice();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or InvalidOperationException)
         {
@@ -61,8 +56,29 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Close();
             return false;
         }
-        if (!ready) m_log.Info("No audio device could be opened; the game runs silent.");
-        return ready;
+        if (!ready)
+        {
+            m_log.Info("No audio device could be opened; the game runs silent.");
+            return false;
+        }
+        m_bank.RenderInBackground();
+        return true;
+    }
+
+    private bool OpenDevice()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady()) return false;
+        m_deviceOpen = true;
+        // small device buffers: the mix runs ahead of the game by no more than a few milliseconds
+        Raylib.SetAudioStreamBufferSizeDefault(1024);
+        m_stream = Raylib.LoadAudioStream((uint)AudioMixer.SampleRate, 32, 1);
+        if (!Raylib.IsAudioStreamValid(m_stream)) throw new InvalidOperationException("raylib refused the audio stream");
+        m_hasStream = true;
+        s_mixer = m_mixer;
+        Raylib.SetAudioStreamCallback(m_stream, &Fill);
+        Raylib.PlayAudioStream(m_stream);
+        return true;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -87,6 +103,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!ready || string.IsNullOrEmpty(path) || !(pitch > 0f)) return 0;
         var sound = m_bank.Effect(path, out float pitchMul, out float volumeMul);
+        if (!sound.isReady) m_bank.Want(sound);
         return m_mixer.PlayEffect(sound, Math.Clamp(volume * volumeMul, 0f, 1f), Math.Clamp(pitch * pitchMul, 0.05f, 8f), loop);
     }
 
@@ -101,7 +118,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!ready || string.IsNullOrEmpty(path)) return;
         var sound = m_bank.Track(path, out float pitchMul, out float volumeMul);
-        if (!sound.isReady && m_failed.Add(path + "#late")) m_log.Info($"Music '{path}' starts once it is rendered.");
+        if (!sound.isReady)
+        {
+            m_bank.Want(sound);
+            if (m_failed.Add(path)) m_log.Info($"Music '{path}' starts once it is rendered.");
+        }
         m_mixer.PlayMusic(sound, Math.Clamp(volume * volumeMul, 0f, 1f), Math.Clamp(pitch * pitchMul, 0.05f, 8f), loop);
         m_tracksPlayed++;
     }
@@ -140,6 +161,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        m_bank.Stop();
         if (!ready) return;
         m_log.Info($"Audio: {m_mixer.effectsStarted} effects ({m_mixer.startsMerged} merged into others, {m_mixer.voicesStolen} voices stolen, "
             + $"{m_mixer.startsNotReady} not yet rendered) and {m_tracksPlayed} music starts; limiter gain at least {m_mixer.limiter.lowestGain:0.00}.");
@@ -156,7 +178,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             m_hasStream = false;
         }
         Volatile.Write(ref s_mixer, null);
-        if (ready) Raylib.CloseAudioDevice();
+        if (m_deviceOpen) Raylib.CloseAudioDevice();
+        m_deviceOpen = false;
         ready = false;
     }
 }
