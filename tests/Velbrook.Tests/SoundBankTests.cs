@@ -89,7 +89,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void WithADeviceEffectsAreRenderedFirstAndAnAskedForTrackJumpsTheQueue()
+    public void EffectsAreAllRenderedFromTheStartAndATrackOnlyOnceNamedAheadOfThem()
     {
         var catalog = Small();
         var bank = new AudioBank(catalog);
@@ -99,21 +99,23 @@ public class SoundBankTests
 
         bank.RenderInBackground();
         Assert.True(done.Wait(Patience));
-        Assert.Equal(new[] { "Beep0_SE", "Beep1_SE", "Beep2_SE", "Beep3_SE", "(unknown effect)", "BGM/Short" }, order);
-        // the fallback track is made only when something asks for it
-        var unknown = bank.Track("BGM/Missing", out _, out _);
-        Assert.False(unknown.isReady);
+        Assert.Equal(new[] { "Beep0_SE", "Beep1_SE", "Beep2_SE", "Beep3_SE", "(unknown effect)" }, order);
+        Assert.True(bank.isReady);
+        Assert.False(bank.Track("BGM/Short", out _, out _).isReady);
+        Assert.False(bank.Track("BGM/Missing", out _, out _).isReady);
 
         var asked = new AudioBank(catalog);
         var askedOrder = new ConcurrentQueue<string>();
-        using var askedDone = new CountdownEvent(asked.count);
+        using var askedDone = new CountdownEvent(asked.count + 1);
         asked.soundRendered = s => { askedOrder.Enqueue(s.name); if (!askedDone.IsSet) askedDone.Signal(); };
         asked.Want(asked.Track("BGM/Short", out _, out _));
         asked.RenderInBackground();
         Assert.True(askedDone.Wait(Patience));
         Assert.Equal("BGM/Short", askedOrder.First());
-        Assert.Equal(asked.count, askedOrder.Count);
+        Assert.Equal(asked.count + 1, askedOrder.Count);
         Assert.True(asked.isReady);
+        asked.Stop();
+        bank.Stop();
     }
 
     [Fact]
@@ -135,7 +137,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void WithADeviceRenderingStartsAndWhatPlaysBeforeItsTurnIsAskedFor()
+    public void WithADeviceRenderingStartsAndTracksPlayedOrPreloadedAreRendered()
     {
         var lines = new Lines();
         var audio = new RaylibAudio(new Logger(lines), Small());
@@ -146,9 +148,13 @@ public class SoundBankTests
         Assert.True(audio.Init(() => true));
         Assert.True(audio.bank.started);
         audio.PlayMusic("BGM/Missing", 1f, 1f, true);
+        audio.PreloadMusic("BGM/Short");
         Assert.True(ready.Wait(Patience));
-        SpinWait.SpinUntil(() => audio.bank.Track("BGM/Missing", out _, out _).isReady, Patience);
-        Assert.True(audio.bank.Track("BGM/Missing", out _, out _).isReady);
+        foreach (string path in new[] { "BGM/Missing", "BGM/Short" })
+        {
+            SpinWait.SpinUntil(() => audio.bank.Track(path, out _, out _).isReady, Patience);
+            Assert.True(audio.bank.Track(path, out _, out _).isReady, path);
+        }
         audio.Dispose();
     }
 }

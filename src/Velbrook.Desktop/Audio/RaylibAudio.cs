@@ -19,12 +19,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly Logger m_log;
     private readonly AudioBank m_bank;
     private readonly AudioMixer m_mixer = new();
-    private readonly HashSet<string> m_failed = new(StringComparer.Ordinal);
     private AudioStream m_stream;
     private bool m_hasStream;
     private bool m_deviceOpen;
     private bool m_reportedReady;
-    private int m_tracksPlayed;
+    private int m_tracksPlayed, m_lateTracks;
 
     public bool ready { get; private set; }
     public AudioBank bank => m_bank;
@@ -120,11 +119,18 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         var sound = m_bank.Track(path, out float pitchMul, out float volumeMul);
         if (!sound.isReady)
         {
+            // it starts from its beginning once rendered, a moment late; a preload avoids that
             m_bank.Want(sound);
-            if (m_failed.Add(path)) m_log.Info($"Music '{path}' starts once it is rendered.");
+            m_lateTracks++;
         }
         m_mixer.PlayMusic(sound, Math.Clamp(volume * volumeMul, 0f, 1f), Math.Clamp(pitch * pitchMul, 0.05f, 8f), loop);
         m_tracksPlayed++;
+    }
+
+    public void PreloadMusic(string path)
+    {
+        if (!ready || string.IsNullOrEmpty(path)) return;
+        m_bank.Want(m_bank.Track(path, out _, out _));
     }
 
     public void SetMusicVolume(float volume)
@@ -164,7 +170,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         m_bank.Stop();
         if (!ready) return;
         m_log.Info($"Audio: {m_mixer.effectsStarted} effects ({m_mixer.startsMerged} merged into others, {m_mixer.voicesStolen} voices stolen, "
-            + $"{m_mixer.startsNotReady} not yet rendered) and {m_tracksPlayed} music starts; limiter gain at least {m_mixer.limiter.lowestGain:0.00}.");
+            + $"{m_mixer.startsNotReady} not yet rendered) and {m_tracksPlayed} music starts ({m_lateTracks} waiting for their render); limiter gain at least {m_mixer.limiter.lowestGain:0.00}.");
         if (s_callbackFailures > 0) m_log.Warning($"Audio: the mix failed {s_callbackFailures} times and played silence.");
         Close();
     }
