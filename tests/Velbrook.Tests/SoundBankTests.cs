@@ -157,4 +157,41 @@ public class SoundBankTests
         }
         audio.Dispose();
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhatIsPlayedWhileTheDeviceOpensInTheBackgroundIsKeptUntilItOpensOrDropped(bool opens)
+    {
+        var lines = new Lines();
+        var audio = new RaylibAudio(new Logger(lines), Small());
+        using var gate = new ManualResetEventSlim();
+
+        Assert.True(audio.Init(() => { gate.Wait(); return opens; }, inBackground: true));
+        Assert.False(audio.ready);
+        Assert.NotEqual(0, audio.PlayEffect("SE/Beep0_SE", 1f, 1f, false));
+        audio.PlayMusic("BGM/Short", 1f, 1f, true);
+        audio.Update();
+        Assert.False(audio.bank.started);
+        gate.Set();
+
+        var track = audio.bank.Track("BGM/Short", out _, out _);
+        if (opens)
+        {
+            // the track named before the device was there is the first thing made once it is
+            SpinWait.SpinUntil(() => track.isReady, Patience);
+            Assert.True(audio.ready);
+            Assert.True(track.isReady);
+            audio.Dispose();
+            Assert.DoesNotContain(lines.all, l => l.text.Contains("silent", StringComparison.Ordinal));
+        }
+        else
+        {
+            audio.Dispose();
+            Assert.False(audio.bank.started);
+            Assert.Equal(0, audio.bank.rendered);
+            Assert.Equal(0, audio.PlayEffect("SE/Beep0_SE", 1f, 1f, false));
+            Assert.Single(lines.all);
+        }
+    }
 }

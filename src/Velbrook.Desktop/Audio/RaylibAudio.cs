@@ -6,9 +6,10 @@ using Velbrook.Engine;
 namespace Velbrook.Desktop.Audio;
 
 /// <summary>
-/// Plays the game's sounds through one raylib stream fed by the mix bus on the device's own thread. Sounds are
-/// rendered from the game's catalogue in the background once a device has opened; without one nothing is rendered
-/// or mixed. Every failure is logged once and turns into silence; the game never notices.
+/// Plays the game's sounds through one raylib stream fed by the mix bus on the device's own thread. The device is
+/// opened on a background thread, so the first frame does not wait for it; what the game plays meanwhile is queued.
+/// Sounds are rendered from the game's catalogue in the background once a device has opened; without one nothing is
+/// rendered or mixed. Every failure is logged once and turns into silence; the game never notices.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -25,7 +26,17 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private bool m_reportedReady;
     private int m_tracksPlayed, m_lateTracks;
 
-    public bool ready { get; private set; }
+    private const int Idle = 0, Opening = 1, Open = 2, Silent = 3;
+    private volatile int m_phase;
+    private Thread? m_opener;
+    // what the opening has to say, written by the opener, logged by the game thread
+    private volatile string? m_outcome;
+    private bool m_outcomeIsWarning;
+
+    /// <summary>The device is open and plays.</summary>
+    public bool ready => m_phase == Open;
+    /// <summary>Calls are queued for the mix bus: the device is open or still opening.</summary>
+    private bool live => m_phase is Opening or Open;
     public AudioBank bank => m_bank;
 
     public RaylibAudio(Logger log, AudioCatalog catalog)
@@ -35,33 +46,60 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         m_bank.renderFailed = (name, e) => m_log.Warning($"Sound '{name}' could not be made: {e.Message}");
     }
 
-    /// <summary>Opens the audio device; false when there is none (the caller then goes silent).</summary>
-    public bool Init() => Init(OpenDevice);
+    /// <summary>
+    /// Starts opening the audio device in the background and returns at once (true: the game may play; it hears
+    /// nothing until the device is open, and nothing at all when there is none).
+    /// </summary>
+    public bool Init() => Init(OpenDevice, inBackground: true);
 
     /// <summary>
-    /// Opens the device with <paramref name="openDevice"/> (true when it plays); only then does rendering start.
-    /// Without a device the backend stays silent: no render thread, no mixing, one line in the log.
+    /// Opens the device with <paramref name="openDevice"/> (true when it plays), on the calling thread or in the
+    /// background; only once it is open does rendering start. Without a device the backend stays silent: no render
+    /// thread, no mixing, one line in the log. Returns false when the device is known to be missing.
     /// </summary>
-    public bool Init(Func<bool> openDevice)
+    public bool Init(Func<bool> openDevice, bool inBackground = false)
     {
         ArgumentNullException.ThrowIfNull(openDevice);
+        if (m_phase != Idle) return live;
+        m_phase = Opening;
+        if (!inBackground)
+        {
+            OpenWith(openDevice);
+            ReportOutcome();
+            return ready;
+        }
+        m_opener = new Thread(() => OpenWith(openDevice)) { IsBackground = true, Name = "audio device", Priority = ThreadPriority.BelowNormal };
+        m_opener.Start();
+        return true;
+    }
+
+    private void OpenWith(Func<bool> openDevice)
+    {
         try
         {
-            ready = openDevice();
+            if (openDevice())
+            {
+                m_phase = Open;
+                m_bank.RenderInBackground();
+                return;
+            }
+            m_outcome = "No audio device could be opened; the game runs silent.";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or InvalidOperationException)
         {
-            m_log.Warning($"Audio could not start ({e.Message}); the game runs silent.");
+            m_outcomeIsWarning = true;
+            m_outcome = $"Audio could not start ({e.Message}); the game runs silent.";
             Close();
-            return false;
         }
-        if (!ready)
-        {
-            m_log.Info("No audio device could be opened; the game runs silent.");
-            return false;
-        }
-        m_bank.RenderInBackground();
-        return true;
+        m_phase = Silent;
+    }
+
+    private void ReportOutcome()
+    {
+        if (m_phase is Idle or Opening) return;
+        string? text = Interlocked.Exchange(ref m_outcome, null);
+        if (text == null) return;
+        if (m_outcomeIsWarning) m_log.Warning(text); else m_log.Info(text);
     }
 
     private bool OpenDevice()
@@ -100,7 +138,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public int PlayEffect(string path, float volume, float pitch, bool loop)
     {
-        if (!ready || string.IsNullOrEmpty(path) || !(pitch > 0f)) return 0;
+        if (!live || string.IsNullOrEmpty(path) || !(pitch > 0f)) return 0;
         var sound = m_bank.Effect(path, out float pitchMul, out float volumeMul);
         if (!sound.isReady) m_bank.Want(sound);
         return m_mixer.PlayEffect(sound, Math.Clamp(volume * volumeMul, 0f, 1f), Math.Clamp(pitch * pitchMul, 0.05f, 8f), loop);
@@ -108,14 +146,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void StopEffect(int handle)
     {
-        if (ready) m_mixer.StopEffect(handle);
+        if (live) m_mixer.StopEffect(handle);
     }
 
-    public bool IsEffectPlaying(int handle) => ready && m_mixer.IsEffectPlaying(handle);
+    public bool IsEffectPlaying(int handle) => live && m_mixer.IsEffectPlaying(handle);
 
     public void PlayMusic(string path, float volume, float pitch, bool loop)
     {
-        if (!ready || string.IsNullOrEmpty(path)) return;
+        if (!live || string.IsNullOrEmpty(path)) return;
         var sound = m_bank.Track(path, out float pitchMul, out float volumeMul);
         if (!sound.isReady)
         {
@@ -129,34 +167,35 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void PreloadMusic(string path)
     {
-        if (!ready || string.IsNullOrEmpty(path)) return;
+        if (!live || string.IsNullOrEmpty(path)) return;
         m_bank.Want(m_bank.Track(path, out _, out _));
     }
 
     public void SetMusicVolume(float volume)
     {
-        if (ready) m_mixer.SetMusicVolume(volume);
+        if (live) m_mixer.SetMusicVolume(volume);
     }
 
     public void StopMusic()
     {
-        if (ready) m_mixer.StopMusic();
+        if (live) m_mixer.StopMusic();
     }
 
     public void PauseMusic()
     {
-        if (ready) m_mixer.PauseMusic();
+        if (live) m_mixer.PauseMusic();
     }
 
     public void ResumeMusic()
     {
-        if (ready) m_mixer.ResumeMusic();
+        if (live) m_mixer.ResumeMusic();
     }
 
     /// <summary>Hands the frame's starts and stops to the mix bus; once per frame, after the game's tick.</summary>
     public void Update()
     {
-        if (!ready) return;
+        if (m_outcome != null) ReportOutcome();
+        if (!live) return;
         m_mixer.EndFrame();
         if (!m_reportedReady && m_bank.isReady)
         {
@@ -168,6 +207,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         m_bank.Stop();
+        // a device still opening is left to the process's end rather than closed under the opener's feet
+        if (m_opener != null && !m_opener.Join(TimeSpan.FromSeconds(2))) return;
+        ReportOutcome();
         if (!ready) return;
         m_log.Info($"Audio: {m_mixer.effectsStarted} effects ({m_mixer.startsMerged} merged into others, {m_mixer.voicesStolen} voices stolen, "
             + $"{m_mixer.startsNotReady} not yet rendered) and {m_tracksPlayed} music starts ({m_lateTracks} waiting for their render); limiter gain at least {m_mixer.limiter.lowestGain:0.00}.");
@@ -186,6 +228,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Volatile.Write(ref s_mixer, null);
         if (m_deviceOpen) Raylib.CloseAudioDevice();
         m_deviceOpen = false;
-        ready = false;
+        m_phase = Silent;
     }
 }
