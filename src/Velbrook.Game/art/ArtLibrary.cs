@@ -39,6 +39,8 @@ public static class ArtLibrary
         StageArt.AddTo(c);
         SlimeArt.AddTo(c);
         KingSlimeArt.AddTo(c);
+        WildBoarArt.AddTo(c);
+        DiamondSlimeArt.AddTo(c);
         UltraTreasureArt.AddTo(c);
         EffectArt.AddTo(c);
         RewardsArt.AddTo(c);

@@ -12,6 +12,11 @@ public static class WaveTables
     public const string SLIME = "Slime";
     public const string KING_SLIME = "KingSlime";
     public const string ULTRA_TREASURE = "UltraTreasure";
+    public const string DIAMOND_SLIME = "DiamondSlime";
+    public const string MINI_DIAMOND_SLIME = "MiniDiamondSlime";
+    public const string ELITE_DIAMOND_SLIME = "EliteDiamondSlime";
+    /// <summary>Summoned diamond slimes wait above the arena, out of sight, until they are called down.</summary>
+    public const float WAITING_Y = 14f;
 
     // Where each kind's origin is when it stands on the floor.
     public const float SLIME_Y = ArenaData.GROUND_TOP_Y + 0.5f;
@@ -75,7 +80,7 @@ public static class WaveTables
         t[(int)FloorName.S90_98] = T(W(S(-2.5f), K(-0.5f), ES(1.5f), EK(3.8f), ES(5.8f), K(7.5f)), W(EK(-0.5f), ES(2f), K(4.5f), ES(7f), S(0.5f)));
 
         // The last battle, the treasure floor, and the endless floors beyond.
-        t[(int)FloorName.S99] = T(W(K(-1.5f), ES(0.5f), EK(3f), ES(5f), ES(6.2f), K(7.6f)));
+        t[(int)FloorName.S99] = T(W(new(DIAMOND_SLIME, 3f, 6.5f), new(MINI_DIAMOND_SLIME, 3f, WAITING_Y), new(ELITE_DIAMOND_SLIME, 3f, WAITING_Y)));
         t[(int)FloorName.S100] = T(W(U(3f)));
         t[(int)FloorName.S_ALL] = T(W(ES(-3f), EK(-1f), ES(1f), EK(3.5f), ES(5.5f), EK(7.5f)), W(K(-0.5f), EK(2f), ES(4f), EK(6f), ES(7.5f)));
 
