@@ -8,9 +8,12 @@ namespace Velbrook.Engine;
 /// </summary>
 internal sealed class ContactHandlers
 {
-    public Component[] components = Array.Empty<Component>();
-    public byte[] kinds = Array.Empty<byte>();
+    // Room for the usual one or two handlers from the start: a collider's first contact in a fight allocates nothing.
+    public Component[] components = new Component[2];
+    public byte[] kinds = new byte[2];
     public int count;
+    /// <summary>The kinds bits of all of them together.</summary>
+    public int kindsHandled;
     private int m_builtFrom = -1;
 
     private static readonly Dictionary<Type, byte> s_kinds = new();
@@ -27,6 +30,7 @@ internal sealed class ContactHandlers
     private void Rebuild(List<Component> comps)
     {
         count = 0;
+        kindsHandled = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             byte k = KindsOf(comps[i].GetType());
@@ -38,6 +42,7 @@ internal sealed class ContactHandlers
             }
             components[count] = comps[i];
             kinds[count] = k;
+            kindsHandled |= k;
             count++;
         }
         m_builtFrom = comps.Count;

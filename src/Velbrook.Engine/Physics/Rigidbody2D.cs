@@ -14,8 +14,9 @@ public sealed class Rigidbody2D : Component
     public bool collideWithSolids = true;
     internal int bodyIndex = -1;
     // Solid colliders that move with this body (live or not), rebuilt when the hierarchy changes.
-    internal readonly List<Collider2D> ownSolidCandidates = new();
+    internal readonly List<Collider2D> ownSolidCandidates = new(8); // sized up front: a body's first move in a fight allocates nothing
     internal int ownSolidsVersion = -1;
+    internal bool carriesBodies;
 
     protected internal override void Awake() => Runtime.Current.physics.RegisterBody(this);
 

@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace Velbrook.Engine;
 
-/// <summary>Draw order of canvases and their graphics, pointer dispatch and keyboard focus.</summary>
+/// <summary>
+/// Draw order of canvases and their graphics, pointer dispatch and keyboard focus. The order is one list shared
+/// by the host's drawing and the pointer dispatch, built again only when the UI changes: a graphic or canvas
+/// turned on or off (by its own flag, its object or a parent, or its end), a canvas's sorting, a parent change,
+/// or the sorting layers.
+/// </summary>
 public sealed class UISystem
 {
     private readonly Runtime m_rt;
@@ -19,11 +24,23 @@ public sealed class UISystem
     private readonly HashSet<int> m_seenTouches = new();
     private readonly List<int> m_endedTouches = new();
     public InputField? focused { get; private set; }
+    // Process-wide: a change in any runtime means a rebuild here, which costs a rebuild and nothing else.
+    private static int s_orderChanges;
+    private int m_builtChanges = -1;
+    private int m_builtHierarchy = -1;
+    private int m_builtLayers = -1;
+    private int m_orderVersion;
 
     internal UISystem(Runtime rt) { m_rt = rt; }
 
+    internal static void MarkOrderChanged() => s_orderChanges++;
+
+    /// <summary>Moves on each time the shared order is built again (the host may cache what it derives from it).</summary>
+    public int orderVersion => m_orderVersion;
+
     internal void Register(Canvas c)
     {
+        MarkOrderChanged();
         int i = m_allCanvases.Count;
         while (i > 0 && m_allCanvases[i - 1].order > c.order) i--;
         m_allCanvases.Insert(i, c);
@@ -31,7 +48,7 @@ public sealed class UISystem
 
     internal void Compact()
     {
-        m_allCanvases.RemoveAll(static c => c.destroyed);
+        if (m_allCanvases.RemoveAll(static c => c.destroyed) > 0) MarkOrderChanged();
         if (m_hoverMouse != null && !m_hoverMouse.IsAlive()) m_hoverMouse = null;
         if (m_pressMouse != null && !m_pressMouse.IsAlive()) m_pressMouse = null;
         if (focused != null && !focused.IsAlive()) focused = null;
@@ -48,9 +65,18 @@ public sealed class UISystem
     public static Vector2 ScreenToReference(Vector2 screen, InputState st) =>
         new(screen.X * UIScale.ReferenceWidth / Math.Max(1, st.screenWidth), screen.Y * UIScale.ReferenceHeight / Math.Max(1, st.screenHeight));
 
-    /// <summary>Every visible graphic in drawing order (bottom first).</summary>
+    /// <summary>
+    /// Every visible graphic in drawing order (bottom first): canvases by sorting layer, then sorting order, then
+    /// creation; in each, graphics in hierarchy order. The same list every call until the UI changes.
+    /// </summary>
     public IReadOnlyList<Graphic> CollectDrawOrder()
     {
+        if (m_builtChanges == s_orderChanges && m_builtHierarchy == m_rt.hierarchyVersion && m_builtLayers == SortingLayers.version)
+            return m_ordered;
+        m_builtChanges = s_orderChanges;
+        m_builtHierarchy = m_rt.hierarchyVersion;
+        m_builtLayers = SortingLayers.version;
+        m_orderVersion++;
         m_canvases.Clear();
         for (int i = 0; i < m_allCanvases.Count; i++)
             if (m_allCanvases[i].isActiveAndEnabled) m_canvases.Add(m_allCanvases[i]);

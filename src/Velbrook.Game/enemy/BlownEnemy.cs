@@ -32,6 +32,9 @@ public class BlownEnemy : Component
     /// <summary>The enemy being struck, set by the hit box that was touched.</summary>
     public EnemyBase? m_hitEnemy;
     public IBlownEnemyState[] stateList = Array.Empty<IBlownEnemyState>();
+    // Made with the enemy, so a kill in a fight allocates nothing.
+    private static readonly int s_stateCount = Enum.GetValues<BlownEnemyState>().Length;
+    private readonly IBlownEnemyState[] m_states = new IBlownEnemyState[s_stateCount];
     public int stateCount;
     public BlownEnemyState currentState;
     public BlownEnemyTrackingState m_trackingState;
@@ -64,8 +67,8 @@ public class BlownEnemy : Component
         // A projectile flies free of the ground and walls; the arena limits bound it instead.
         if (m_enemy.m_rb.IsAlive()) m_enemy.m_rb.collideWithSolids = false;
 
-        stateCount = Enum.GetValues<BlownEnemyState>().Length;
-        stateList = new IBlownEnemyState[stateCount];
+        stateCount = s_stateCount;
+        stateList = m_states;
         stateList[(int)BlownEnemyState.TRACKING] = m_trackingState;
         stateList[(int)BlownEnemyState.ATTACK] = m_attackState;
         stateList[(int)BlownEnemyState.PONG] = m_pongState;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Velbrook.DataManagement;
 using Velbrook.Engine;
 
@@ -22,8 +21,24 @@ public class EnemyHPGauge : Component
     {
         Enabled();
         int after = nowHP - damage;
-        if (enemyName.IsAlive()) enemyName.text = name + "Lv" + FloorManager.m_enemyLevel.ToString(CultureInfo.InvariantCulture);
-        if (hpNum.IsAlive()) hpNum.text = after.ToString(CultureInfo.InvariantCulture) + "/" + maxHP.ToString(CultureInfo.InvariantCulture);
+        // Written into the texts' own buffers: a hit makes no strings.
+        Span<char> buffer = stackalloc char[64];
+        if (enemyName.IsAlive())
+        {
+            var w = new CharWriter(buffer);
+            w.Append(name);
+            w.Append("Lv");
+            w.Append(FloorManager.m_enemyLevel);
+            enemyName.SetText(w.Written);
+        }
+        if (hpNum.IsAlive())
+        {
+            var w = new CharWriter(buffer);
+            w.Append(after);
+            w.Append('/');
+            w.Append(maxHP);
+            hpNum.SetText(w.Written);
+        }
 
         float max = maxHP;
         float afterFill = after / max;
@@ -40,12 +55,17 @@ public class EnemyHPGauge : Component
         if (blackGauge.IsAlive()) blackGauge.fillAmount = 1f;
     }
 
-    /// <summary>The yellow bar stays; it has run down to empty by then.</summary>
-    public void Disable() => Show(false);
+    /// <summary>Hides the whole gauge, the yellow bar too: it may not have run down yet.</summary>
+    public void Disable()
+    {
+        Show(false);
+        yellowT?.Kill();
+    }
 
     private void Show(bool on)
     {
         if (hpGauge.IsAlive()) hpGauge.gameObject.SetActive(on);
+        if (yellowGauge.IsAlive()) yellowGauge.gameObject.SetActive(on);
         if (blackGauge.IsAlive()) blackGauge.gameObject.SetActive(on);
         if (hpNum.IsAlive()) hpNum.gameObject.SetActive(on);
         if (enemyName.IsAlive()) enemyName.gameObject.SetActive(on);

@@ -17,7 +17,7 @@ public class EnemyHitBox : Component
     public bool m_isRejectAttack;
     public EnemyBase enemy;
     /// <summary>Blown enemies that began striking this one and have not been removed yet, oldest first.</summary>
-    public List<GameObject> m_hitObjects = new();
+    public List<GameObject> m_hitObjects = new(8); // sized up front: the first strike in a fight allocates nothing
     public bool isKnockBackPlayer;
     public int m_hitAttackID = -1;
     public string playerAttackTag = "PlayerDamageZone";

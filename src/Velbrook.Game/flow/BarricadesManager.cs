@@ -92,13 +92,13 @@ public class BarricadesManager : Component
         if (piece.IsAlive()) piece.SetActive(active);
     }
 
-    private async Task StepWait()
+    private async GameTask StepWait()
     {
         await Tasks.Delay(BARRICADE_INTERVAL_B, realTime: true);
         eventFlag = true;
     }
 
-    private async Task EndWait()
+    private async GameTask EndWait()
     {
         await Tasks.Delay(BARRICADE_INTERVAL_B, realTime: true);
         state = State.None;

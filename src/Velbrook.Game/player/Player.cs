@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Velbrook.Engine;
 
@@ -52,6 +51,15 @@ public class Player : Component
     public bool L_ButtonFlag;
     public bool R_ButtonFlag;
     public bool endBlink;
+    // Made with the hero, so the first hit it takes in a fight allocates nothing.
+    private readonly PlayerBlink m_blink;
+    private Routine m_blinkRoutine;
+
+    public Player()
+    {
+        m_blink = new PlayerBlink(this);
+        m_blinkRoutine = this.NewCoroutine();
+    }
     public float scaleX;
     public float scaleY;
     public int m_attackID;
@@ -214,24 +222,11 @@ public class Player : Component
         }
     }
 
-    /// <summary>Blinks the sprite after a hit: 30 toggles 0.1 s apart, ending shown.</summary>
-    public void StartBlink() => StartCoroutine(Blink());
-
-    private IEnumerator Blink()
+    /// <summary>Blinks the sprite after a hit: 30 toggles 0.1 s apart, ending shown. A blink under way starts over.</summary>
+    public void StartBlink()
     {
-        var wait = new WaitForSeconds(duration);
-        int toggles = 0;
-        while (true)
-        {
-            if (toggles >= blinkCount || endBlink)
-            {
-                spriteRenderer.enabled = true;
-                endBlink = false;
-                yield break;
-            }
-            spriteRenderer.enabled = !spriteRenderer.enabled;
-            toggles++;
-            yield return wait;
-        }
+        m_blink.Reset();
+        // The same routine and enumerator every time: a hit allocates nothing.
+        m_blinkRoutine = this.RestartCoroutine(m_blinkRoutine, m_blink);
     }
 }

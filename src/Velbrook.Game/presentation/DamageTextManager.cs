@@ -1,5 +1,4 @@
 // Least form: the issue that builds this subsystem replaces it.
-using System.Globalization;
 using System.Numerics;
 using Velbrook.Engine;
 
@@ -14,6 +13,8 @@ public partial class DamageTextManager : Component
     public const float RISE = 0.8f;
     public const float DRIFT = 0.4f;
     public const float LIFE = 0.5f;
+
+    private static readonly Action<object?> s_hide = static o => ((GameObject)o!).SetActive(false);
 
     public List<WorldText> m_textMeshList = new();
     public int m_generateNum;
@@ -41,11 +42,12 @@ public partial class DamageTextManager : Component
         Runtime.Current.tweens.KillAll(go);
         Runtime.Current.tweens.KillAll(text);
         go.SetActive(true);
-        text.text = ((int)damage).ToString(CultureInfo.InvariantCulture);
+        text.SetNumber((int)damage);
         text.color = new Color(1f, 0.95f, 0.6f, 1f);
         go.transform.position = new Vector3(pos.X, pos.Y, 0);
-        go.transform.DOMove(new Vector3(pos.X + direction * DRIFT, pos.Y + RISE, 0), LIFE).OnComplete(() => go.SetActive(false));
-        Tweens.To(() => text.color.a, a => { var c = text.color; c.a = a; text.color = c; }, 0f, LIFE * 0.6f, text).SetDelay(LIFE * 0.4f);
+        // A static callback with its object as state, and engine-property tweens: nothing allocated per hit.
+        go.transform.DOMove(new Vector3(pos.X + direction * DRIFT, pos.Y + RISE, 0), LIFE).OnComplete(s_hide, go);
+        text.DOFade(0f, LIFE * 0.6f).SetDelay(LIFE * 0.4f);
         m_generateNum = m_generateNum < RING_SIZE - 1 ? m_generateNum + 1 : 0;
     }
 

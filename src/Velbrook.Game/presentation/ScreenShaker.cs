@@ -1,6 +1,5 @@
 // Least form: the issue that builds this subsystem replaces it.
 using System.Numerics;
-using System.Threading.Tasks;
 using Velbrook.Engine;
 
 namespace Velbrook;
@@ -52,7 +51,8 @@ public partial class ScreenShaker : Component
         }
     }
 
-    private async Task ShakeLoop()
+    // A shake starts on most hits: a GameTask reuses its state instead of allocating per start.
+    private async GameTask ShakeLoop()
     {
         var t = trans ?? transform;
         var rest = t.localPosition;
@@ -67,7 +67,7 @@ public partial class ScreenShaker : Component
         m_elapsed = 0f;
     }
 
-    private async Task ShakeYLoop()
+    private async GameTask ShakeYLoop()
     {
         var t = trans ?? transform;
         var rest = t.localPosition;

@@ -1,4 +1,3 @@
-using System.Threading.Tasks;
 using Velbrook.Engine;
 
 namespace Velbrook;
@@ -20,7 +19,7 @@ public static partial class VibrationManager
         EndVibration(duration).Forget();
     }
 
-    private static async Task EndVibration(int duration)
+    private static async GameTask EndVibration(int duration)
     {
         await Tasks.Delay(duration, realTime: true);
         vibrationStock--;

@@ -159,7 +159,7 @@ public partial class ComboCounter : Component
         uint combo = ComboManager.m_currentCombo;
         if (combo != 0 && combo % 10 == 0)
         {
-            if (display) m_comboEffect.text = NumberText.Of(combo);
+            if (display) m_comboEffect.SetNumber(combo);
             m_effectColor.a = 0.5f;
         }
     }
@@ -245,8 +245,10 @@ public partial class ComboCounter : Component
     private void UpdateText()
     {
         uint combo = ComboManager.m_currentCombo;
-        if (m_comboEndFlag) m_comboNumStr.text = NumberText.Of(m_comboEndNum);
-        else m_comboNumStr.text = combo == 0 ? "" : NumberText.Of(combo);
+        // Numbers go into the texts' own buffers, so a combo of any length makes no strings.
+        if (m_comboEndFlag) m_comboNumStr.SetNumber(m_comboEndNum);
+        else if (combo == 0) m_comboNumStr.text = "";
+        else m_comboNumStr.SetNumber(combo);
 
         var wordRect = m_comboString.GetComponent<RectTransform>();
         if (combo != 0 || m_comboEndFlag)
@@ -276,7 +278,12 @@ public partial class ComboCounter : Component
                 m_dropRaitoWhite.fillAmount = 1f;
                 m_dropRaitoWhite.DOFillAmount(0f, 0.5f).SetDelay(0.1f);
             }
-            m_dropRaitoString.text = DropLabel(combo);
+            var w = new CharWriter(stackalloc char[32]);
+            w.Append(DROP_LABEL);
+            w.Append(combo / 100 + 1);
+            w.Append('.');
+            w.Append(combo % 100 / 10);
+            m_dropRaitoString.SetText(w.Written);
         }
     }
 

@@ -71,7 +71,11 @@ public partial class ScoreCounter : Component
     {
         if (!m_scoreTMP.IsAlive() || m_shownScore == m_visualScore) return;
         m_shownScore = m_visualScore;
-        m_scoreTMP!.text = string.Concat(NumberText.Of(m_visualScore), GOLD_SUFFIX);
+        // Into the text's own buffer: the count-up makes no strings.
+        var w = new CharWriter(stackalloc char[16]);
+        w.Append(m_visualScore);
+        w.Append(GOLD_SUFFIX);
+        m_scoreTMP!.SetText(w.Written);
     }
 
     internal static void ResetStatics()

@@ -1,0 +1,8 @@
+namespace Velbrook.Engine;
+
+/// <summary>Wait for scaled seconds inside a routine.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float seconds;
+    public WaitForSeconds(float seconds) { this.seconds = seconds; }
+}

@@ -1,0 +1,8 @@
+namespace Velbrook.Engine;
+
+/// <summary>Wait for real seconds inside a routine.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public readonly float seconds;
+    public WaitForSecondsRealtime(float seconds) { this.seconds = seconds; }
+}

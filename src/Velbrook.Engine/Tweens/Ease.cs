@@ -1,0 +1,3 @@
+namespace Velbrook.Engine;
+
+public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutCubic, InCubic, OutBack, OutBounce, InOutSine }

@@ -1,0 +1,3 @@
+namespace Velbrook.Engine;
+
+public enum LoopType { Restart, Yoyo }

@@ -1,0 +1,3 @@
+namespace Velbrook.Engine;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Velbrook.Engine;
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

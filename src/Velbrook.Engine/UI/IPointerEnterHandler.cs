@@ -1,0 +1,3 @@
+namespace Velbrook.Engine;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Velbrook.Engine;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Velbrook.Engine;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

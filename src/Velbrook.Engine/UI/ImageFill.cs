@@ -1,0 +1,3 @@
+namespace Velbrook.Engine;
+
+public enum ImageFill { None, Horizontal, Vertical, Radial360 }

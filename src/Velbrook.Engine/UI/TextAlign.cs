@@ -1,0 +1,3 @@
+namespace Velbrook.Engine;
+
+public enum TextAlign { Left, Center, Right }
