@@ -19,6 +19,12 @@ public static class WildBoarTemplates
     public const float WILD_BOAR_DROP_RATIO = 2f;
     public const float BIG_WILD_BOAR_DROP_RATIO = 5f;
     public const float WILD_BOAR_DASH_SPEED = 8f;
+    /// <summary>
+    /// Where a boar turns: its body must reach this before it meets a closed barricade, or it would press
+    /// against the barricade for ever (the inner faces are at 8.6; the bodies are 1 and 1.65 units half-wide).
+    /// </summary>
+    public const float WILD_BOAR_SIDE_LIMIT = 7.4f;
+    public const float BIG_WILD_BOAR_SIDE_LIMIT = 6.8f;
     public const float BIG_WILD_BOAR_DASH_SPEED = 7f;
 
     /// <summary>Where the boar's origin is above its hooves.</summary>
@@ -56,6 +62,7 @@ public static class WildBoarTemplates
         boar.bigFlag = big;
         boar.wildBoarType = type;
         boar.dashSpeed = big ? BIG_WILD_BOAR_DASH_SPEED : WILD_BOAR_DASH_SPEED;
+        boar.sideLimit = big ? BIG_WILD_BOAR_SIDE_LIMIT : WILD_BOAR_SIDE_LIMIT;
         // Blows on the big boar's guarded front push the player off it.
         boar.m_enemyHitBox.isKnockBackPlayer = big;
         boar.m_groundChecker = EnemyTemplates.AddGroundChecker(root, shape);
