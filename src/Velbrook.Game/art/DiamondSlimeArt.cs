@@ -46,9 +46,9 @@ public static class DiamondSlimeArt
         ['t'] = Color.FromHex("#ff7a9a"),   // tongue
     };
 
-    private static readonly string[] s_faceRest = { "we...we", "ee...ee", "ee...ee", ".......", "..mmm.." };
-    private static readonly string[] s_faceJump = { "e.....e", "we...we", "ee...ee", "..mmm..", "..mtm.." };
-    private static readonly string[] s_faceFall = { ".......", "ww...ww", "ee...ee", ".......", "...m..." };
+    private static readonly string[] s_faceRest = { "wee....wee", "eee....eee", "eee....eee", "eee....eee", "..........", "...mmmm...", "....mm...." };
+    private static readonly string[] s_faceJump = { "ee......ee", "wee....wee", "eee....eee", "eee....eee", "..........", "...mmmm...", "...mttm..." };
+    private static readonly string[] s_faceFall = { "..........", "www....www", "eee....eee", "eee....eee", "..........", "....mm....", ".........." };
     private static readonly string[] s_faceMini = { "we.we", "ee.ee", ".....", ".mm.." };
     private static readonly string[] s_faceMiniJump = { "e...e", "we.we", "ee.ee", ".mm.." };
     private static readonly string[] s_faceMiniFall = { ".....", "ww.ww", "ee.ee", "..m.." };
@@ -98,11 +98,16 @@ public static class DiamondSlimeArt
             float cx = size / 2f;
             Jelly.Paint(canvas, cx, bottom, w, h);
             Facets(canvas, cx, bottom, w, h);
+            // The face is painted into the body as well, so it sits right on every squash and stretch.
+            var face = FaceFor(name, s < 1f);
+            int fx = (int)(cx + w / 2f) - face[0].Length - Math.Max(1, (int)MathF.Round(3f * s));
+            int fy = bottom - h + h * 2 / 5;
+            canvas.Stamp(mouth ? face[..4] : face, fx, fy);
             if (mouth)
             {
                 // The roar: a wide dark mouth under where the face sits.
                 int mw = Math.Max(3, w / 3), mh = Math.Max(2, h / 5);
-                int mx = (int)(cx + w / 2f) - mw - Math.Max(2, w / 8), my = bottom - h + h * 3 / 5;
+                int mx = (int)(cx + w / 2f) - mw - Math.Max(2, w / 8), my = fy + 5;
                 for (int y = my; y < my + mh; y++)
                     for (int x = mx; x < mx + mw; x++) canvas[x, y] = y == my + mh - 1 && x > mx && x < mx + mw - 1 ? 't' : 'm';
             }
@@ -112,6 +117,13 @@ public static class DiamondSlimeArt
         }
         return new SpriteClip(name, sprites, fps, loop);
     }
+
+    private static string[] FaceFor(string clip, bool mini) => clip switch
+    {
+        "Jump" => mini ? s_faceMiniJump : s_faceJump,
+        "Fall" => mini ? s_faceMiniFall : s_faceFall,
+        _ => mini ? s_faceMini : s_faceRest,
+    };
 
     /// <summary>Cut lines across the jelly, as on a gem.</summary>
     private static void Facets(PixelCanvas c, float cx, int bottom, int w, int h)
