@@ -44,7 +44,9 @@ public static class ArtLibrary
         UltraTreasureArt.AddTo(c);
         EffectArt.AddTo(c);
         RewardsArt.AddTo(c);
+        GameOverArt.AddTo(c);
         ShowcaseArt.AddTo(c);
+        MenuArt.AddTo(c);
         return c;
     }
 }
