@@ -41,6 +41,9 @@ public static class ArtLibrary
         KingSlimeArt.AddTo(c);
         WildBoarArt.AddTo(c);
         DiamondSlimeArt.AddTo(c);
+        BatArt.AddTo(c);
+        GolemArt.AddTo(c);
+        WitchArt.AddTo(c);
         UltraTreasureArt.AddTo(c);
         EffectArt.AddTo(c);
         RewardsArt.AddTo(c);

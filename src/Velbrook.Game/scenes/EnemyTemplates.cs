@@ -37,6 +37,9 @@ public static class EnemyTemplates
         EnemySceneData.RegisterKind(UltraTreasureKind, CreateUltraTreasure);
         WildBoarTemplates.RegisterAll();
         DiamondSlimeTemplates.RegisterAll();
+        BatTemplates.RegisterAll();
+        GolemTemplates.RegisterAll();
+        WitchTemplates.RegisterAll();
     }
 
     // ---------- slime ----------

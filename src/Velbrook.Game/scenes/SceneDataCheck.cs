@@ -95,13 +95,18 @@ public static class SceneDataCheck
                     string kind = wave[e].kind;
                     if (!templates.TryGetValue(kind ?? "", out var factory))
                         throw new InvalidOperationException($"Wave {w} of table {table} ({t}) lists the enemy kind '{kind}', which has no registered template.");
-                    if (checkedKinds.Add(kind!)) CheckKind(kind!, factory, table, w);
+                    bool elite = wave[e].elite;
+                    if (checkedKinds.Add(elite ? kind + "\u0001elite" : kind!)) CheckKind(kind!, factory, table, w, elite);
                 }
             }
         }
+
+        // Templates no table uses yet are checked too, so a kind is sound before a wave lists it.
+        foreach (var pair in templates)
+            if (!checkedKinds.Contains(pair.Key)) CheckKind(pair.Key, pair.Value, null, -1, false);
     }
 
-    private static void CheckKind(string kind, Func<GameObject> factory, FloorName table, int wave)
+    private static void CheckKind(string kind, Func<GameObject> factory, FloorName? table, int wave, bool elite)
     {
         GameObject? obj;
         try
@@ -110,13 +115,28 @@ public static class SceneDataCheck
         }
         catch (Exception ex)
         {
-            throw new InvalidOperationException($"The template of the enemy kind '{kind}' (wave {wave} of table {table}) fails to build: {ex.Message}", ex);
+            throw new InvalidOperationException($"The template of the enemy kind '{kind}' ({Where(table, wave)}) fails to build: {ex.Message}", ex);
         }
-        bool ok = obj != null && obj.GetComponent<EnemyBase>() != null;
-        if (obj != null) GameObject.Destroy(obj);
+        var enemy = obj?.GetComponent<EnemyBase>();
+        bool ok = enemy != null;
+        try
+        {
+            if (enemy != null)
+            {
+                // An elite entry turns the template elite, so its variant's needs are checked too.
+                if (elite) enemy.eliteFlag = true;
+                KindDataCheck.Check(elite ? kind + " (elite)" : kind, enemy);
+            }
+        }
+        finally
+        {
+            if (obj != null) GameObject.Destroy(obj);
+        }
         if (!ok)
-            throw new InvalidOperationException($"The template of the enemy kind '{kind}' (wave {wave} of table {table}) does not build an object with an EnemyBase.");
+            throw new InvalidOperationException($"The template of the enemy kind '{kind}' ({Where(table, wave)}) does not build an object with an EnemyBase.");
     }
+
+    private static string Where(FloorName? table, int wave) => table is FloorName t ? $"wave {wave} of table {t}" : "registered, in no wave";
 
     private static void CheckSpawner(Func<EnemySpawner>? template, string what)
     {

@@ -113,6 +113,9 @@ public class DeepRunTests
         Assert.True(frames > 100 * 5 * 60, $"only {frames} frames");
         Assert.Contains(FloorName.T20, seen);
         Assert.Contains(FloorName.T30, seen);
+        Assert.Contains(FloorName.T40, seen);
+        Assert.Contains(FloorName.T60, seen);
+        Assert.Contains(FloorName.T70, seen);
         Assert.Contains(FloorName.S99, seen);
         Assert.Contains(FloorName.S100, seen);
         Assert.DoesNotContain(h.log.lines, l => l.level == LogLevel.Error);

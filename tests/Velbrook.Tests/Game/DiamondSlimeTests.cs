@@ -12,12 +12,12 @@ public class DiamondSlimeTests
 
     private sealed class LastBattle
     {
-        public readonly KindArena a;
+        public readonly TemplateArena a;
         public readonly DiamondSlime normal, mini, elite;
 
         public LastBattle(int power = 24, bool fever = false)
         {
-            a = new KindArena(floor: 99, power: power);
+            a = new TemplateArena(floor: 99, power: power);
             FloorManager.m_enemyLevel = 25;
             mini = a.Spawn<DiamondSlime>(DiamondSlimeTemplates.MiniDiamondSlimeKind, 3f, WaveTables.WAITING_Y);
             elite = a.Spawn<DiamondSlime>(DiamondSlimeTemplates.EliteDiamondSlimeKind, 3f, WaveTables.WAITING_Y);
@@ -177,7 +177,7 @@ public class DiamondSlimeTests
     [Fact]
     public void AMissingSceneObjectStopsTheSetUpNamingIt()
     {
-        var a = new KindArena(floor: 99);
+        var a = new TemplateArena(floor: 99);
         GameObject.Destroy(GameObject.Find(DiamondSlime.WHITE_IMAGE_NAME));
         a.Step();
         var ex = Assert.Throws<InvalidOperationException>(() =>

@@ -32,6 +32,12 @@ public class WaveSheetTests
     [InlineData(WaveTables.WILD_BOAR, false, FloorName.T20, FloorName.S21_29)]
     [InlineData(WaveTables.BIG_WILD_BOAR, false, FloorName.T30, FloorName.S32_39)]
     [InlineData(WaveTables.WILD_BOAR, true, FloorName.T31, FloorName.S32_39)]
+    [InlineData(WaveTables.BAT, false, FloorName.T40, FloorName.S41_49)]
+    [InlineData(WaveTables.FAST_BAT, true, FloorName.T50, FloorName.S51_59)]
+    [InlineData(WaveTables.GOLEM, false, FloorName.T60, FloorName.S61_69)]
+    [InlineData(WaveTables.WITCH, false, FloorName.T70, FloorName.S71_79)]
+    [InlineData(WaveTables.TWIN_WAVE_GOLEM, true, FloorName.T80, FloorName.S81_89)]
+    [InlineData(WaveTables.ELITE_WITCH, true, FloorName.T80, FloorName.S81_89)]
     public void EveryKindIsIntroducedByAFirstVisitWaveBeforeAnyStandardWaveHoldsIt(string kind, bool elite, FloorName intro, FloorName firstStandard)
     {
         Assert.True(Has(intro, kind, elite), $"{intro} introduces {kind}");
@@ -52,7 +58,7 @@ public class WaveSheetTests
                 {
                     n++;
                     if (e.elite) elites++;
-                    if (e.kind is WaveTables.KING_SLIME or WaveTables.BIG_WILD_BOAR) bigs++;
+                    if (e.kind is WaveTables.KING_SLIME or WaveTables.BIG_WILD_BOAR or WaveTables.GOLEM or WaveTables.TWIN_WAVE_GOLEM) bigs++;
                 }
             return (n / waves.Length, elites / n, bigs / waves.Length);
         }

@@ -17,7 +17,7 @@ public class WildBoarTests
     [InlineData(1)]
     public void ANormalBoarDashesToTheSideItFacesTurnsForHalfASecondAndDashesBackFromTheCurvesStart(int facing)
     {
-        var a = new KindArena();
+        var a = new TemplateArena();
         var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, 0f, BoarY, facing);
         a.Step();
         float start = X(boar);
@@ -47,7 +47,7 @@ public class WildBoarTests
     [InlineData(1)]
     public void ABigBoarCrashesIntoTheSideStandsDazedTwoSecondsThenTurnsAndDashesBack(int facing)
     {
-        var a = new KindArena();
+        var a = new TemplateArena();
         var boar = a.Spawn<WildBoar>(WildBoarTemplates.BigWildBoarKind, 0f, BigBoarY, facing);
         a.RunUntil(() => boar.currentState == WildBoarState.CONFUSION, 12f, "the crash");
         Assert.Equal(1, a.Effects("SE/Battle/Crash_SE"));
@@ -77,7 +77,7 @@ public class WildBoarTests
     [InlineData(1, false)]
     public void TheBigBoarTurnsAwayBlowsFromTheFrontAndRunsOnHarmlessWhenHitFromBehind(int facing, bool front)
     {
-        var a = new KindArena();
+        var a = new TemplateArena();
         var boar = a.Spawn<WildBoar>(WildBoarTemplates.BigWildBoarKind, 0f, BigBoarY, facing);
         a.Steps(3);
         int hp = boar.m_param.m_currentHp;
@@ -109,7 +109,7 @@ public class WildBoarTests
     [InlineData(1, false)]
     public void ANormalBoarHitFromTheFrontIsPushedBackAndFromBehindIsPushedOnThenDashesAgain(int facing, bool front)
     {
-        var a = new KindArena(power: 5);
+        var a = new TemplateArena(power: 5);
         var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, 0f, BoarY, facing);
         a.Steps(3);
         a.SwingAt(boar, (front ? facing : -facing) * 0.8f);
@@ -129,7 +129,7 @@ public class WildBoarTests
     [InlineData(0.2f, 0f)]
     public void AFrontHitResumesTheDashAtTheCurveTimeThePartsGive(float dashedFor, float resumesAt)
     {
-        var a = new KindArena(power: 5);
+        var a = new TemplateArena(power: 5);
         var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, 0f, BoarY, -1);
         a.Steps((int)MathF.Round(dashedFor / 0.02f) - 1);
         a.SwingAt(boar, -0.8f);
@@ -141,7 +141,7 @@ public class WildBoarTests
     public void ABlownEnemyFromTheFrontGivesUpOnTheBigBoarWhileOneFromBehindStrikes()
     {
         // Two slimes blown into the boar, one from each side: each striker's own contact decides.
-        var a = new KindArena(power: 500);
+        var a = new TemplateArena(power: 500);
         var boar = a.Spawn<WildBoar>(WildBoarTemplates.BigWildBoarKind, 0f, BigBoarY, -1, b => b.dashSpeed = 0f);
         var front = a.Spawn<Slime>(EnemyTemplates.SlimeKind, -3.5f, WaveTables.SLIME_Y);
         a.Steps(2);
@@ -168,7 +168,7 @@ public class WildBoarTests
     [InlineData(true, 2, 3)]  // R3 or R4
     public void ADefeatedBoarDropsBoxesOfItsOwnTable(bool elite, int lowRarity, int highRarity)
     {
-        var a = new KindArena(power: 24);
+        var a = new TemplateArena(power: 24);
         FeverManager.isFever = true; // every death drops a box
         for (int i = 0; i < 8; i++)
         {
