@@ -39,6 +39,8 @@ public static class ArtLibrary
         StageArt.AddTo(c);
         SlimeArt.AddTo(c);
         KingSlimeArt.AddTo(c);
+        WildBoarArt.AddTo(c);
+        DiamondSlimeArt.AddTo(c);
         BatArt.AddTo(c);
         GolemArt.AddTo(c);
         WitchArt.AddTo(c);

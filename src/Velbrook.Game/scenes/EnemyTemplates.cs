@@ -35,6 +35,8 @@ public static class EnemyTemplates
         EnemySceneData.RegisterKind(SlimeKind, CreateSlime);
         EnemySceneData.RegisterKind(KingSlimeKind, CreateKingSlime);
         EnemySceneData.RegisterKind(UltraTreasureKind, CreateUltraTreasure);
+        WildBoarTemplates.RegisterAll();
+        DiamondSlimeTemplates.RegisterAll();
         BatTemplates.RegisterAll();
         GolemTemplates.RegisterAll();
         WitchTemplates.RegisterAll();
@@ -131,7 +133,7 @@ public static class EnemyTemplates
 
     /// <summary>Sprite, clips, body, hit box, contact zone, effects, spotlight and the blown-enemy behaviour.</summary>
     internal static void BuildCommon(GameObject root, EnemyBase enemy, BodyShape shape, string firstClip,
-        string[] clipKeys, string displayName, int maxHp, float hitVibration, float dropRatio)
+        string[] clipKeys, string displayName, int maxHp, float hitVibration, float dropRatio, bool guardedHitBox = false)
     {
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.sortingLayerName = "Enemy";
@@ -164,7 +166,7 @@ public static class EnemyTemplates
         hitCollider.isTrigger = true;
         hitCollider.size = shape.size;
         hitCollider.offset = shape.centre;
-        var hitBox = hitBoxObject.AddComponent<EnemyHitBox>();
+        EnemyHitBox hitBox = guardedHitBox ? hitBoxObject.AddComponent<BigWildBoarHitBox>() : hitBoxObject.AddComponent<EnemyHitBox>();
         hitBox.enemy = enemy;
 
         var zone = new GameObject("DamageZone", root.transform) { tag = DamageZoneTag, layer = Layers.ENEMY_DAMAGE_ZONE };
