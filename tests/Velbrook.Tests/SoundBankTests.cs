@@ -89,7 +89,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void EffectsAreAllRenderedFromTheStartAndATrackOnlyOnceNamedAheadOfThem()
+    public void EffectsComeFirstThenEveryTrackAndATrackAskedForJumpsAhead()
     {
         var catalog = Small();
         var bank = new AudioBank(catalog);
@@ -99,20 +99,20 @@ public class SoundBankTests
 
         bank.RenderInBackground();
         Assert.True(done.Wait(Patience));
-        Assert.Equal(new[] { "Beep0_SE", "Beep1_SE", "Beep2_SE", "Beep3_SE", "(unknown effect)" }, order);
+        Assert.Equal(new[] { "Beep0_SE", "Beep1_SE", "Beep2_SE", "Beep3_SE", "(unknown effect)", "BGM/Short" }, order);
         Assert.True(bank.isReady);
-        Assert.False(bank.Track("BGM/Short", out _, out _).isReady);
+        Assert.True(bank.Track("BGM/Short", out _, out _).isReady);
         Assert.False(bank.Track("BGM/Missing", out _, out _).isReady);
 
         var asked = new AudioBank(catalog);
         var askedOrder = new ConcurrentQueue<string>();
-        using var askedDone = new CountdownEvent(asked.count + 1);
+        using var askedDone = new CountdownEvent(asked.count);
         asked.soundRendered = s => { askedOrder.Enqueue(s.name); if (!askedDone.IsSet) askedDone.Signal(); };
         asked.Want(asked.Track("BGM/Short", out _, out _));
         asked.RenderInBackground();
         Assert.True(askedDone.Wait(Patience));
         Assert.Equal("BGM/Short", askedOrder.First());
-        Assert.Equal(asked.count + 1, askedOrder.Count);
+        Assert.Equal(asked.count, askedOrder.Count);
         Assert.True(asked.isReady);
         asked.Stop();
         bank.Stop();

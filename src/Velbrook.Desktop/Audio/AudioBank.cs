@@ -6,9 +6,9 @@ namespace Velbrook.Desktop.Audio;
 
 /// <summary>
 /// Every sound of a catalogue, rendered once on one low-priority background thread that starts only when there is a
-/// device to play them. The effects (small, many, wanted at any moment) are all rendered from the start; a track
-/// (large, one at a time) only once the game names it, by playing or preloading it, and is kept from then on. A
-/// sound asked for before its turn moves to the front. The game thread never waits on a synthesiser. Paths are
+/// device to play them. The effects (small, many, wanted at any moment) come first, then every track, so music is
+/// ready before a scene asks for it (a track never starts late); a sound asked for before its turn moves to the
+/// front. The game thread never waits on a synthesiser. Paths are
 /// looked up (and their variant suffixes read) once each, then cached.
 /// </summary>
 public sealed class AudioBank
@@ -20,7 +20,7 @@ public sealed class AudioBank
         public required RenderedSound sound;
         public SoundRecipe? effect;
         public MusicRecipe? track;
-        /// <summary>Rendered in the background whether asked for or not (tracks and the fallback track wait until they are).</summary>
+        /// <summary>Rendered in the background whether asked for or not (the fallback track waits until it is).</summary>
         public bool eager;
     }
 
@@ -59,7 +59,7 @@ public sealed class AudioBank
         foreach (string path in catalog.trackNames)
         {
             catalog.TryGetTrack(path, out var recipe);
-            m_tracks[path] = Add(new Job { sound = new RenderedSound(path, true), track = recipe });
+            m_tracks[path] = Add(new Job { sound = new RenderedSound(path, true), track = recipe, eager = true });
         }
         m_fallbackTrack = Add(new Job { sound = new RenderedSound("(unknown track)", true), track = catalog.fallbackTrack });
         m_state = new int[m_jobs.Count];
