@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Velbrook.Desktop.Audio;
-using Velbrook.Engine;
 using static Velbrook.Tests.SoundFixture;
 
 namespace Velbrook.Tests;

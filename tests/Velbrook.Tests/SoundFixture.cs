@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Velbrook.Art;
 using Velbrook.Desktop.Audio;
-using Velbrook.Engine;
 
 namespace Velbrook.Tests;
 

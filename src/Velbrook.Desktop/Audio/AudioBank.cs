@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Velbrook.Engine;
 
 namespace Velbrook.Desktop.Audio;
 

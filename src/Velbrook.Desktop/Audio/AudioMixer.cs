@@ -256,8 +256,15 @@ public sealed class AudioMixer
 
         m_voices[slot] = new Voice
         {
-            sound = c.sound, samples = samples, handle = c.handle, order = ++m_order, rate = c.rate, gain = c.gain,
-            fade = 1f, loop = c.loop, active = true,
+            sound = c.sound,
+            samples = samples,
+            handle = c.handle,
+            order = ++m_order,
+            rate = c.rate,
+            gain = c.gain,
+            fade = 1f,
+            loop = c.loop,
+            active = true,
         };
         Volatile.Write(ref m_published[slot], c.handle);
         effectsStarted++;
@@ -289,7 +296,12 @@ public sealed class AudioMixer
         FadeOutTrack();
         m_tracks[0] = new Track
         {
-            sound = c.sound, rate = c.rate, volume = c.gain, target = c.gain, loop = c.loop, active = true,
+            sound = c.sound,
+            rate = c.rate,
+            volume = c.gain,
+            target = c.gain,
+            loop = c.loop,
+            active = true,
         };
     }
 
@@ -349,7 +361,7 @@ public sealed class AudioMixer
         var s = t.sound!.pcm;
         // not rendered yet: it starts, from its beginning, once it is
         if (s == null) return;
-        const float scale = RenderedSound.Scale;
+        const float Scale = RenderedSound.Scale;
         int len = s.Length;
         double pos = t.pos, rate = t.rate;
         float fade = t.fade, volume = t.volume, target = t.target;
@@ -383,7 +395,7 @@ public sealed class AudioMixer
             float frac = (float)(pos - a);
             float x0 = s[a];
             float x1 = a + 1 < len ? s[a + 1] : t.loop ? s[0] : 0f;
-            mix[i] += (x0 + (x1 - x0) * frac) * (volume * fade * scale);
+            mix[i] += (x0 + (x1 - x0) * frac) * (volume * fade * Scale);
             pos += rate;
         }
         t.pos = pos;

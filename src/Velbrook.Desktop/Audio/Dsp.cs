@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Desktop.Audio;
 
 /// <summary>Building blocks shared by the effect and music synthesisers.</summary>

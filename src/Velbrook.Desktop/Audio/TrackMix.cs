@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Desktop.Audio;
 
 /// <summary>Additive mixing buffer for one loop, with room for tails that wrap around.</summary>
@@ -163,7 +161,7 @@ internal sealed class TrackMix
         int start = Math.Clamp((int)(g.start * Rate), 0, m_len);
         int n = Math.Min((int)(g.length * Rate), m_len - start);
         double low = 0, band = 0;
-        const double damp = 0.7;
+        const double Damp = 0.7;
         for (int i = 0; i < n; i++)
         {
             double u = (double)i / n;
@@ -173,7 +171,7 @@ internal sealed class TrackMix
             double f = 2.0 * Math.Sin(Math.PI * fc / Rate);
             double input = m_rng.NextSigned();
             low += f * band;
-            double high = input - low - damp * band;
+            double high = input - low - Damp * band;
             band += f * high;
             m_buf[start + i] += (float)((band * 0.7 + low * 0.3) * env * g.volume);
         }

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>What the host's sound system does; the null backend records calls for tests and silent runs.</summary>
 public interface IAudioBackend

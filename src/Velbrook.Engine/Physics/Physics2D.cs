@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Physics;
 
 /// <summary>
 /// Trigger contacts and solid clipping. Runs once per fixed step: bodies move first, then contacts are
@@ -200,17 +200,32 @@ public sealed class Physics2D
             bool trigger = c.isTrigger;
             e = new ColliderEntry
             {
-                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
-                layer = layer, body = body?.order ?? 0, bodyIndex = body?.bodyIndex ?? -1, obj = go.creationIndex,
-                live = true, trigger = trigger, circle = c is CircleCollider2D,
+                minX = c.minX,
+                minY = c.minY,
+                maxX = c.maxX,
+                maxY = c.maxY,
+                layer = layer,
+                body = body?.order ?? 0,
+                bodyIndex = body?.bodyIndex ?? -1,
+                obj = go.creationIndex,
+                live = true,
+                trigger = trigger,
+                circle = c is CircleCollider2D,
             };
             if (trigger) { triggerLayers |= 1 << layer; continue; }
             int slot = solids++;
             c.solidSlot = slot;
             se[slot] = new SolidEntry
             {
-                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
-                layer = layer, body = e.body, obj = e.obj, parented = go.transform.parent != null, collider = i,
+                minX = c.minX,
+                minY = c.minY,
+                maxX = c.maxX,
+                maxY = c.maxY,
+                layer = layer,
+                body = e.body,
+                obj = e.obj,
+                parented = go.transform.parent != null,
+                collider = i,
             };
         }
         m_solidCount = solids;
@@ -478,9 +493,17 @@ public sealed class Physics2D
             }
             e[n] = new SweepEntry
             {
-                minX = g.minX, maxX = g.maxX, minY = g.minY, maxY = g.maxY,
-                layer = g.layer, body = g.body, obj = g.obj,
-                trigger = g.trigger, circle = g.circle, id = c.physicsId, slot = n,
+                minX = g.minX,
+                maxX = g.maxX,
+                minY = g.minY,
+                maxY = g.maxY,
+                layer = g.layer,
+                body = g.body,
+                obj = g.obj,
+                trigger = g.trigger,
+                circle = g.circle,
+                id = c.physicsId,
+                slot = n,
             };
             // Mostly the same collider as last step: a reference store costs more than the look.
             if (!ReferenceEquals(ec[n], c)) ec[n] = c;

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Art;
 
 /// <summary>
@@ -51,7 +49,7 @@ public static class BatArt
 
     private static SpriteClip Clip(string name, float fps, bool loop, params PixelCanvas[] frames)
     {
-        var sprites = new Engine.Sprite[frames.Length];
+        var sprites = new Engine.Rendering.Sprite[frames.Length];
         for (int i = 0; i < frames.Length; i++) sprites[i] = frames[i].ToSprite($"bat/{name}#{i}", Palette);
         return new SpriteClip(name, sprites, fps, loop);
     }
@@ -144,7 +142,7 @@ public static class BatArt
         c[x - 1, y] = 'Y'; c[x + 1, y] = 'Y'; c[x, y - 1] = 'Y'; c[x, y + 1] = 'Y';
     }
 
-    private static Engine.Sprite Mark()
+    private static Engine.Rendering.Sprite Mark()
     {
         var c = PixelCanvas.From(new[]
         {

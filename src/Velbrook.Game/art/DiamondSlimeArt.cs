@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Art;
 
 /// <summary>
@@ -89,7 +87,7 @@ public static class DiamondSlimeArt
     private static SpriteClip Clip(string prefix, string name, float fps, bool loop, int size, IReadOnlyDictionary<char, Color> palette, float s,
         params (int w, int h, int sparkle, bool mouth)[] frames)
     {
-        var sprites = new Engine.Sprite[frames.Length];
+        var sprites = new Engine.Rendering.Sprite[frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
             var (w, h, sparkle, mouth) = frames[i];

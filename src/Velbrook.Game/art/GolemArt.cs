@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Art;
 
 /// <summary>
@@ -48,14 +46,14 @@ public static class GolemArt
 
     private static SpriteClip Clip(string name, float fps, bool loop, params PixelCanvas[] frames)
     {
-        var sprites = new Engine.Sprite[frames.Length];
+        var sprites = new Engine.Rendering.Sprite[frames.Length];
         for (int i = 0; i < frames.Length; i++) sprites[i] = frames[i].ToSprite($"golem/{name}#{i}", Palette);
         return new SpriteClip(name, sprites, fps, loop);
     }
 
     private static SpriteClip WaveClip(string name, float fps, bool loop, params PixelCanvas[] frames)
     {
-        var sprites = new Engine.Sprite[frames.Length];
+        var sprites = new Engine.Rendering.Sprite[frames.Length];
         for (int i = 0; i < frames.Length; i++) sprites[i] = frames[i].ToSprite($"shockwave/{name}#{i}", Palette);
         return new SpriteClip(name, sprites, fps, loop);
     }

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Art;
 
 /// <summary>
@@ -61,7 +59,7 @@ public static class WildBoarArt
 
     private static SpriteClip Clip(string prefix, string name, float fps, bool loop, float s, int w, int h, params (Pose pose, int phase)[] frames)
     {
-        var sprites = new Engine.Sprite[frames.Length];
+        var sprites = new Engine.Rendering.Sprite[frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
             var canvas = new PixelCanvas(w, h);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 
 namespace Velbrook;
 

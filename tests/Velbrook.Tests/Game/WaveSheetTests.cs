@@ -1,5 +1,3 @@
-using Velbrook.DataManagement;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Game;

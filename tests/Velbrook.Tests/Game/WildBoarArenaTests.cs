@@ -1,7 +1,3 @@
-using Velbrook.DataManagement;
-using Velbrook.Engine;
-using Velbrook.Scenes;
-
 namespace Velbrook.Tests.Game;
 
 /// <summary>Boars in the real battle scene, between closed barricades.</summary>

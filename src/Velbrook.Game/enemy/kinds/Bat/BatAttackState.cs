@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Surprised, then straight at the player until it crashes into the player.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>A short knock-back facing the striker; then home, or down to the floor when near death.</summary>

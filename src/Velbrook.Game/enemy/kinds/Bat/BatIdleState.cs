@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Perched: a hidden target that waits for the player to come into its zone (at once in a fever).</summary>

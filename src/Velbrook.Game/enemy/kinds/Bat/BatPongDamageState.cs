@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Hangs while blown enemies strike it; a bat that survives them is left with one hit point.</summary>

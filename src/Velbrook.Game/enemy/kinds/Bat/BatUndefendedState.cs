@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Drops to the floor and lies there confused until a hit or death ends it.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The entry from above: blown enemies bounce off it until it lands with a heavy crash.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The roar after the first fall: it ends a running fever, or quietly the combo, and starts the last battle's music.</summary>

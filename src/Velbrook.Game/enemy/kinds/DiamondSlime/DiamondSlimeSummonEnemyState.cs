@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Stands and roars while the next diamond slime drops in from above.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Walks at the player until it sees the player or blown enemies strike it.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The big boar's crash into the side: a shake, a crash and two seconds dazed.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Runs the way the boar faces until the side limit it runs toward.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Stands still while blown enemies strike it, then takes the knock-back.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Stands half a second facing the other way, then dashes again from the start of its curve.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>A short knock-back, invincible to the hammer for a moment; then the warp to the other side.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Hangs while blown enemies strike it, then takes the knock-back.</summary>
