@@ -297,6 +297,7 @@ public sealed class Physics2D
             if (!gathered) { GatherSolids(i); gathered = true; }
             // A body with a parent may have been carried by an earlier body's move; a root one stands where gathered.
             if (t.parent != null) RefreshOwn();
+            FindObstacles(b, target.X - start.X, target.Y - start.Y);
             float x = ClipAxis(b, start.X, target.X, true);
             t.position = new Vector3(x, start.Y, start.Z);
             RefreshOwn();
@@ -340,6 +341,59 @@ public sealed class Physics2D
 
     private const float Skin = 1e-4f;
 
+    // The solids that may stop the current move, found once for both axes (bounds copied, as they hold still).
+    private float[] m_obstacles = new float[64];
+    private int m_obstacleCount;
+
+    /// <summary>
+    /// Collects the solids near the box swept by both axes of the move that can stop this body. A superset
+    /// of what either axis can meet: the second axis starts from somewhere on the first one's path.
+    /// </summary>
+    private void FindObstacles(Rigidbody2D body, float dx, float dy)
+    {
+        m_obstacleCount = 0;
+        if (dx == 0f && dy == 0f) return;
+        var root = body.gameObject;
+        int meets = m_meets[root.layer];
+        int bodyOrder = body.order;
+        int rootIndex = root.creationIndex;
+        var se = m_solidEntries;
+        var own = m_ownSolids;
+        var found = m_grid.Found;
+        int stamp = ++m_obstacleStamp;
+        if (m_obstacleSeen.Length < m_solidCount) m_obstacleSeen = new int[Math.Max(m_solidCount, m_obstacleSeen.Length * 2)];
+        var seen = m_obstacleSeen;
+        for (int k = 0; k < own.Count; k++)
+        {
+            ref var mine = ref se[own[k].solidSlot];
+            float qx0 = mine.minX, qy0 = mine.minY, qx1 = mine.maxX, qy1 = mine.maxY;
+            if (dx > 0) qx1 += dx; else qx0 += dx;
+            if (dy > 0) qy1 += dy; else qy0 += dy;
+            // The pad covers the skin and float rounding of where the first axis leaves the body.
+            float pad = 4f * Skin + (MathF.Abs(qx0) + MathF.Abs(qx1) + MathF.Abs(qy0) + MathF.Abs(qy1)
+                                     + 2f * (MathF.Abs(dx) + MathF.Abs(dy))) * 1e-6f;
+            bool near = m_grid.Query(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad);
+            int count = near ? m_grid.FoundCount : m_solidCount;
+            for (int f = 0; f < count; f++)
+            {
+                int slot = near ? found[f] : f;
+                if (seen[slot] == stamp) continue;
+                seen[slot] = stamp;
+                ref var other = ref se[slot];
+                // Gathered solids are live, and nothing can switch them off while bodies move.
+                if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
+                if (other.body == 0 && (other.parented ? IsPartOf(m_colliders[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
+                int w = m_obstacleCount * 4;
+                if (w + 4 > m_obstacles.Length) Array.Resize(ref m_obstacles, m_obstacles.Length * 2);
+                m_obstacles[w] = other.minX; m_obstacles[w + 1] = other.minY; m_obstacles[w + 2] = other.maxX; m_obstacles[w + 3] = other.maxY;
+                m_obstacleCount++;
+            }
+        }
+    }
+
+    private int[] m_obstacleSeen = new int[64];
+    private int m_obstacleStamp;
+
     /// <summary>Moves along one axis from <paramref name="from"/> to <paramref name="to"/>, stopping at the first solid.</summary>
     private float ClipAxis(Rigidbody2D body, float from, float to, bool xAxis)
     {
@@ -347,32 +401,17 @@ public sealed class Physics2D
         if (delta == 0f) return to;
         float allowed = delta;
         bool blocked = false;
-        var root = body.gameObject;
-        int meets = m_meets[root.layer];
-        int bodyOrder = body.order;
-        int rootIndex = root.creationIndex;
         var se = m_solidEntries;
         var own = m_ownSolids;
+        var obs = m_obstacles;
+        int n = m_obstacleCount * 4;
         for (int k = 0; k < own.Count; k++)
         {
             ref var mine = ref se[own[k].solidSlot];
             float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
-            // Only solids near the swept box can stop the move; the pad covers the skin and float rounding.
-            float qx0 = mx0, qy0 = my0, qx1 = mx1, qy1 = my1;
-            if (xAxis) { if (delta > 0) qx1 += delta; else qx0 += delta; }
-            else { if (delta > 0) qy1 += delta; else qy0 += delta; }
-            float pad = 4f * Skin + (MathF.Abs(qx0) + MathF.Abs(qx1) + MathF.Abs(qy0) + MathF.Abs(qy1)) * 1e-6f;
-            bool near = m_grid.Query(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad);
-            var found = m_grid.Found;
-            int count = near ? m_grid.FoundCount : m_solidCount;
-            for (int f = 0; f < count; f++)
+            for (int f = 0; f + 3 < n; f += 4)
             {
-                int slot = near ? found[f] : f;
-                ref var other = ref se[slot];
-                // Gathered solids are live, and nothing can switch them off while bodies move.
-                if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
-                if (other.body == 0 && (other.parented ? IsPartOf(m_colliders[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
-                float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
+                float ox0 = obs[f], oy0 = obs[f + 1], ox1 = obs[f + 2], oy1 = obs[f + 3];
                 // The obstacle must overlap on the other axis (strictly) and lie ahead; a face reached
                 // exactly still counts as blocking, so a body landing right on the ground reads as standing.
                 float gap;
