@@ -10,7 +10,8 @@ public sealed class Physics2D
 {
     private readonly Runtime m_rt;
     private readonly List<Collider2D> m_colliders = new();
-    private readonly List<Collider2D> m_sorted = new();
+    // Every collider's index in m_colliders, in last step's sweep order (live ones first, nearly sorted).
+    private readonly List<int> m_sorted = new();
     private readonly List<Rigidbody2D> m_bodies = new();
     private struct Contact
     {
@@ -93,7 +94,7 @@ public sealed class Physics2D
         // Component creation order, so dispatch follows the order the colliders were made in, not woken in.
         c.physicsId = c.order;
         m_colliders.Add(c);
-        m_sorted.Add(c);
+        m_sorted.Add(m_colliders.Count - 1);
         ReserveContacts(2 * m_colliders.Count);
     }
 
@@ -119,21 +120,29 @@ public sealed class Physics2D
     internal void Compact()
     {
         int w = 0;
+        if (m_newIndex.Length < m_colliders.Count) m_newIndex = new int[Math.Max(m_colliders.Count, m_newIndex.Length * 2)];
         for (int i = 0; i < m_colliders.Count; i++)
         {
             var c = m_colliders[i];
             // A destroyed collider still in contact lives on in the contact table until its Exit goes out.
-            if (!c.destroyed) m_colliders[w++] = c; else HierarchyChanged();
+            if (!c.destroyed) { m_newIndex[i] = w; m_colliders[w++] = c; }
+            else { m_newIndex[i] = -1; HierarchyChanged(); }
         }
         m_colliders.RemoveRange(w, m_colliders.Count - w);
         w = 0;
-        for (int i = 0; i < m_sorted.Count; i++) if (!m_sorted[i].destroyed) m_sorted[w++] = m_sorted[i];
+        for (int i = 0; i < m_sorted.Count; i++)
+        {
+            int ni = m_newIndex[m_sorted[i]];
+            if (ni >= 0) m_sorted[w++] = ni;
+        }
         m_sorted.RemoveRange(w, m_sorted.Count - w);
         w = 0;
         for (int i = 0; i < m_bodies.Count; i++) if (!m_bodies[i].destroyed) m_bodies[w++] = m_bodies[i];
         m_bodies.RemoveRange(w, m_bodies.Count - w);
         for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].bodyIndex = i;
     }
+
+    private int[] m_newIndex = new int[64];
 
     private static bool Live(Collider2D c) => !c.destroyed && c.enabled && c.gameObject.activeInHierarchy;
 
@@ -155,6 +164,7 @@ public sealed class Physics2D
         public int body;      // body creation order, 0 = none
         public int bodyIndex; // index among the bodies, -1 = none or unknown
         public int obj;
+        public int id;        // physics id
         public bool live, trigger, circle;
     }
 
@@ -201,7 +211,7 @@ public sealed class Physics2D
             e = new ColliderEntry
             {
                 minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
-                layer = layer, body = body?.order ?? 0, bodyIndex = body?.bodyIndex ?? -1, obj = go.creationIndex,
+                layer = layer, body = body?.order ?? 0, bodyIndex = body?.bodyIndex ?? -1, obj = go.creationIndex, id = c.physicsId,
                 live = true, trigger = trigger, circle = c is CircleCollider2D,
             };
             if (trigger) { triggerLayers |= 1 << layer; continue; }
@@ -477,10 +487,8 @@ public sealed class Physics2D
         public bool trigger;
         public bool circle;
         public int id;   // physics id, for ties
-        public int slot; // index into m_entryColliders; no reference here, so moving entries needs no write barrier
+        public int slot; // index into m_colliders; no reference here, so moving entries needs no write barrier
     }
-
-    private Collider2D[] m_entryColliders = new Collider2D[64];
 
     private SweepEntry[] m_entries = new SweepEntry[64];
     private readonly List<KeySlot> m_added = new();
@@ -491,27 +499,24 @@ public sealed class Physics2D
         int stamp = ++m_stamp;
         m_added.Clear();
         var list = m_sorted;
+        var colliders = m_colliders;
         int n = 0;
-        if (m_entries.Length < list.Count)
-        {
-            m_entries = new SweepEntry[Math.Max(list.Count, m_entries.Length * 2)];
-            m_entryColliders = new Collider2D[m_entries.Length];
-        }
-        var ec = m_entryColliders;
+        if (m_entries.Length < list.Count) m_entries = new SweepEntry[Math.Max(list.Count, m_entries.Length * 2)];
         var e = m_entries;
         int triggerLayers = m_triggerLayers;
         var gathered = m_entriesByCollider;
         var moved = m_bodyMoved;
         bool refreshAll = m_refreshAll;
-        // Live colliders in last step's order, which is nearly sorted already.
+        // Live colliders in last step's order, which is nearly sorted already; only moved ones are looked at.
         for (int i = 0; i < list.Count; i++)
         {
-            var c = list[i];
-            ref var g = ref gathered[c.gatherIndex];
+            int gi = list[i];
+            ref var g = ref gathered[gi];
             if (!g.live) continue;
             // Only a moved body's colliders can stand elsewhere than at the gather.
             if (g.body != 0 && (refreshAll || g.bodyIndex < 0 || moved[g.bodyIndex]))
             {
+                var c = colliders[gi];
                 c.RefreshBounds();
                 g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
             }
@@ -519,10 +524,8 @@ public sealed class Physics2D
             {
                 minX = g.minX, maxX = g.maxX, minY = g.minY, maxY = g.maxY,
                 layer = g.layer, body = g.body, obj = g.obj,
-                trigger = g.trigger, circle = g.circle, id = c.physicsId, slot = n,
+                trigger = g.trigger, circle = g.circle, id = g.id, slot = gi,
             };
-            // Mostly the same collider as last step: a reference store costs more than the look.
-            if (!ReferenceEquals(ec[n], c)) ec[n] = c;
             n++;
         }
         // Insertion sort by minX, ties by creation.
@@ -543,14 +546,9 @@ public sealed class Physics2D
         if (reordered || n != list.Count)
         {
             int w = 0;
-            for (int i = 0; i < n; i++)
-            {
-                var c = ec[e[i].slot];
-                if (!ReferenceEquals(list[w], c)) list[w] = c;
-                w++;
-            }
-            for (int i = 0; i < m_colliders.Count && w < list.Count; i++)
-                if (!gathered[i].live) list[w++] = m_colliders[i];
+            for (int i = 0; i < n; i++) list[w++] = e[i].slot;
+            for (int i = 0; i < colliders.Count && w < list.Count; i++)
+                if (!gathered[i].live) list[w++] = i;
             if (w != list.Count) RebuildSorted();
         }
 
@@ -571,14 +569,14 @@ public sealed class Physics2D
                 if (a.obj == b.obj) continue;
                 if (a.body != 0 && a.body == b.body) continue;
                 if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
-                var ca = ec[a.slot]; var cb = ec[b.slot];
-                long key = Key(ca.physicsId, cb.physicsId);
+                long key = Key(a.id, b.id);
                 ref int slot = ref m_contacts.GetOrAdd(key, out bool existed);
                 if (!existed)
                 {
                     slot = TakeSlot();
                     ref var fresh = ref m_pool[slot];
-                    if (ca.physicsId < cb.physicsId) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
+                    var ca = colliders[a.slot]; var cb = colliders[b.slot];
+                    if (a.id < b.id) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
                     fresh.state = 0;
                     m_added.Add(new KeySlot(key, slot));
                 }
@@ -621,7 +619,7 @@ public sealed class Physics2D
     private void RebuildSorted()
     {
         m_sorted.Clear();
-        m_sorted.AddRange(m_colliders);
+        for (int i = 0; i < m_colliders.Count; i++) m_sorted.Add(i);
     }
 
     private readonly List<Contact> m_exits = new();
