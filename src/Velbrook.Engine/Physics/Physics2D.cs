@@ -166,6 +166,7 @@ public sealed class Physics2D
         public int obj;
         public int id;        // physics id
         public bool live, trigger, circle;
+        public bool fresh;    // bounds read after its body's move, so the sweep need not read them again
     }
 
     private ColliderEntry[] m_entriesByCollider = new ColliderEntry[64];
@@ -328,6 +329,7 @@ public sealed class Physics2D
             e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
             ref var g = ref m_entriesByCollider[c.gatherIndex];
             g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+            g.fresh = true;
             m_grid.Update(c.solidSlot, ref e);
         }
     }
@@ -513,8 +515,9 @@ public sealed class Physics2D
             int gi = list[i];
             ref var g = ref gathered[gi];
             if (!g.live) continue;
-            // Only a moved body's colliders can stand elsewhere than at the gather.
-            if (g.body != 0 && (refreshAll || g.bodyIndex < 0 || moved[g.bodyIndex]))
+            // Only a moved body's colliders can stand elsewhere than at the gather (or their last read in
+            // the move); a body carrying others moves colliders the marks cannot name.
+            if (g.body != 0 && (refreshAll || (!g.fresh && (g.bodyIndex < 0 || moved[g.bodyIndex]))))
             {
                 var c = colliders[gi];
                 c.RefreshBounds();
