@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Velbrook.Engine;
 
@@ -144,6 +145,7 @@ public sealed class Physics2D
 
     private int[] m_newIndex = new int[64];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Live(Collider2D c) => !c.destroyed && c.enabled && c.gameObject.activeInHierarchy;
 
     // ---------- the step ----------
@@ -229,6 +231,7 @@ public sealed class Physics2D
     }
 
     /// <summary>Live and solid by this step's gather (the same as asking the collider, as nothing changed since).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool GatheredSolid(Collider2D c)
         => c.gatherStamp == m_gatherStamp && m_entriesByCollider[c.gatherIndex].live && !m_entriesByCollider[c.gatherIndex].trigger;
 
@@ -477,6 +480,7 @@ public sealed class Physics2D
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     /// <summary>What the sweep reads of a collider, packed so the inner loop touches no objects.</summary>
@@ -589,6 +593,7 @@ public sealed class Physics2D
     }
 
     /// <summary>Circle tests on the step's cached bounds (a circle's bounds are its centre and radius).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool CachedShapesOverlap(ref SweepEntry a, ref SweepEntry b)
     {
         if (a.circle && b.circle)
