@@ -20,6 +20,8 @@ public sealed class Physics2D
         /// <summary>Which sides have had their Enter (1 low id, 2 high id).</summary>
         public byte state;
         public int stamp;
+        /// <summary>The handler count at which, with both Enters out, neither side handled Stay; -1 when one did.</summary>
+        public int quietSince;
     }
 
     // The step reads and bumps the runtime's hierarchy counter only through these two.
@@ -674,15 +676,21 @@ public sealed class Physics2D
         m_merged.Add(ks);
         // Callbacks never touch the pool, so the reference stays good through the sends.
         ref var c = ref m_pool[ks.slot];
-        var ca = c.a; var cb = c.b;
         byte state = c.state;
+        // Both sides entered and neither handles Stay, and no handler was added anywhere since: nothing to send.
+        if (state == 3 && c.quietSince == ContactHandlers.added) return;
+        var ca = c.a; var cb = c.b;
         // Each side gets Enter once it can receive it, Stay after that.
         if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
         else SendStay(ca, cb);
         if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
         else SendStay(cb, ca);
         c.state = state;
+        if (state == 3) c.quietSince = HandlesStay(ca) || HandlesStay(cb) ? -1 : ContactHandlers.added;
     }
+
+    private static bool HandlesStay(Collider2D c)
+        => c.gameObject.triggerListenerCount != 0 && (ContactHandlers.Of(c).kindsHandled & 2) != 0;
 
     /// <summary>Stay has no answer and no effect without a handler, so most pairs end at the first look.</summary>
     private void SendStay(Collider2D to, Collider2D other)
