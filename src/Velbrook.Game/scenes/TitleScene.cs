@@ -56,6 +56,7 @@ public static class TitleScene
         var t = canvas.transform;
         var guide = canvas.gameObject.AddComponent<SousaImage>();
         guide.playSceneButton = play;
+        play.guide = guide;
         guide.startGuard = FullScreen(t, "StartGuard", null, new Color(0f, 0f, 0f, 0.35f), raycast: true);
 
         float pageW = MenuArt.PageWidth * PAGE_SCALE, pageH = MenuArt.PageHeight * PAGE_SCALE;
