@@ -16,6 +16,12 @@ internal sealed class ContactHandlers
     public int kindsHandled;
     private int m_builtFrom = -1;
 
+    /// <summary>How many contact-handling components were ever added (any runtime, any thread); only grows, so
+    /// an unchanged count means no object gained a handler.</summary>
+    internal static int added;
+
+    internal static void NoteAdded() => Interlocked.Increment(ref added);
+
     private static readonly Dictionary<Type, byte> s_kinds = new();
     private static readonly Type[] s_one = { typeof(Collider2D) };
 
