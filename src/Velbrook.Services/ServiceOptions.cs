@@ -10,6 +10,7 @@ public sealed class ServiceOptions
     /// <summary>Gets "name: result" lines only, never a password, token or hash.</summary>
     public Action<string>? audit { get; init; }
     /// <summary>Shortest gap between two accepted score submits of one owner.</summary>
-    public TimeSpan submitInterval { get; init; } = TimeSpan.FromMilliseconds(200);
+    public TimeSpan submitInterval { get; init; } = DefaultSubmitInterval;
+    public static readonly TimeSpan DefaultSubmitInterval = TimeSpan.FromMilliseconds(200);
     public static readonly TimeSpan SessionLifetime = TimeSpan.FromDays(90);
 }
