@@ -24,6 +24,7 @@ public static class GameHost
             logSink = sink,
             seed = options.seed ?? Environment.TickCount,
         });
+        using var online = OnlineWiring.Install(options, dataDir, log);
         GameScenes.StartUp(rt);
         string scene = options.scene ?? GameScenes.DefaultScene;
         if (!SceneManager.IsRegistered(scene))

@@ -215,9 +215,18 @@ public sealed class Physics2D
             bool trigger = c.isTrigger;
             e = new ColliderEntry
             {
-                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
-                layer = layer, body = body?.order ?? 0, bodyIndex = body?.bodyIndex ?? -1, obj = go.creationIndex, id = c.physicsId,
-                live = true, trigger = trigger, circle = c is CircleCollider2D,
+                minX = c.minX,
+                minY = c.minY,
+                maxX = c.maxX,
+                maxY = c.maxY,
+                layer = layer,
+                body = body?.order ?? 0,
+                bodyIndex = body?.bodyIndex ?? -1,
+                obj = go.creationIndex,
+                id = c.physicsId,
+                live = true,
+                trigger = trigger,
+                circle = c is CircleCollider2D,
             };
             if (trigger) { triggerLayers |= 1 << layer; continue; }
             int slot = solids++;
@@ -538,9 +547,17 @@ public sealed class Physics2D
             }
             e[n] = new SweepEntry
             {
-                minX = g.minX, maxX = g.maxX, minY = g.minY, maxY = g.maxY,
-                layer = g.layer, body = g.body, obj = g.obj,
-                trigger = g.trigger, circle = g.circle, id = g.id, slot = gi,
+                minX = g.minX,
+                maxX = g.maxX,
+                minY = g.minY,
+                maxY = g.maxY,
+                layer = g.layer,
+                body = g.body,
+                obj = g.obj,
+                trigger = g.trigger,
+                circle = g.circle,
+                id = g.id,
+                slot = gi,
             };
             n++;
         }

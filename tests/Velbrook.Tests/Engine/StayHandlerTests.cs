@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Tests.Engine;
 
 /// <summary>A contact nobody listened to for Stay starts sending Stay as soon as either side gains a handler for it.</summary>
