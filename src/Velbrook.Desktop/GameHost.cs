@@ -16,11 +16,12 @@ public static class GameHost
     public static int Run(HostOptions options, string dataDir, ILogSink sink, ILogSink fileSink, Logger log)
     {
         var input = new RaylibInput(Letterbox.PixelGrid(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight, Renderer.DefaultArtPixelsHigh));
-        var audio = new RaylibAudio(log, Velbrook.Art.AudioBook.Build());
+        // Silent play makes no sounds at all: nothing rendered, no device opened.
+        var audio = options.noSound ? null : new RaylibAudio(log, Velbrook.Art.AudioBook.Build());
         var rt = new Runtime(new RuntimeOptions
         {
             input = input,
-            audio = audio,
+            audio = audio != null ? audio : new NullAudioBackend { recording = false },
             preferences = new FilePreferenceBackend(Path.Combine(dataDir, "prefs.json"), log),
             logSink = sink,
             seed = options.seed ?? Environment.TickCount,
@@ -59,7 +60,7 @@ public static class GameHost
             Raylib.SetTargetFPS(60);
             renderer = new Renderer(log);
 
-            if (!audio.Init()) rt.audio.SetBackend(new NullAudioBackend { recording = false });
+            if (audio != null && !audio.Init()) rt.audio.SetBackend(new NullAudioBackend { recording = false });
 
             log.Info($"Velbrook starting: scene {scene}, data in '{dataDir}'.");
             rt.LoadSceneNow(scene);
@@ -69,13 +70,13 @@ public static class GameHost
         finally
         {
             renderer?.Dispose();
-            audio.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
     /// <summary>Runs until the window closes or the frame count is reached; false when the screenshot failed.</summary>
-    private static bool RunLoop(Runtime rt, RaylibInput input, RaylibAudio audio, Renderer renderer, HostOptions options, Logger log)
+    private static bool RunLoop(Runtime rt, RaylibInput input, RaylibAudio? audio, Renderer renderer, HostOptions options, Logger log)
     {
         bool shotOk = true;
         var window = new WindowState(options.windowed, log);
@@ -101,7 +102,7 @@ public static class GameHost
             try
             {
                 rt.Tick(options.fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
-                audio.Update();
+                audio?.Update();
                 renderer.Draw(rt, box);
                 failures = 0;
             }
