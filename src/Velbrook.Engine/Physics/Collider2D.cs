@@ -15,6 +15,8 @@ public abstract class Collider2D : Component
     internal int cachedBodyVersion = -1;
     // Index among the step's solids, for the solid grid.
     internal int solidSlot = -1;
+    // Index in the step's collider list, valid while gatherStamp is the step's.
+    internal int gatherIndex = -1, gatherStamp = -1;
     // The object's components that handle contacts, kept by the step (see ContactHandlers).
     internal readonly ContactHandlers handlers = new();
 
@@ -50,7 +52,29 @@ public abstract class Collider2D : Component
 
     internal void RefreshBounds()
     {
-        int stamp = transform.chainStamp;
+        var t = transform;
+        if (t.parent == null)
+        {
+            // A root object's world placement is its local one: the same sums as GetBounds, without the calls.
+            var p = t.localPosition;
+            var s = t.localScale;
+            float cx = p.X + offset.X * s.X, cy = p.Y + offset.Y * s.Y;
+            if (this is BoxCollider2D box)
+            {
+                float hx = box.size.X * MathF.Abs(s.X) * 0.5f, hy = box.size.Y * MathF.Abs(s.Y) * 0.5f;
+                minX = cx - hx; maxX = cx + hx;
+                minY = cy - hy; maxY = cy + hy;
+            }
+            else
+            {
+                float r = ((CircleCollider2D)this).radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+                minX = cx - r; maxX = cx + r;
+                minY = cy - r; maxY = cy + r;
+            }
+            m_boundsStamp = -1;
+            return;
+        }
+        int stamp = t.chainStamp;
         var shape = ShapeKey;
         if (stamp == m_boundsStamp && offset == m_boundsOffset && shape == m_boundsShape) return;
         GetBounds(out minX, out minY, out maxX, out maxY);

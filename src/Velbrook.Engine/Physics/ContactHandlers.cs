@@ -12,6 +12,8 @@ internal sealed class ContactHandlers
     public Component[] components = new Component[2];
     public byte[] kinds = new byte[2];
     public int count;
+    /// <summary>The kinds bits of all of them together.</summary>
+    public int kindsHandled;
     private int m_builtFrom = -1;
 
     private static readonly Dictionary<Type, byte> s_kinds = new();
@@ -28,6 +30,7 @@ internal sealed class ContactHandlers
     private void Rebuild(List<Component> comps)
     {
         count = 0;
+        kindsHandled = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             byte k = KindsOf(comps[i].GetType());
@@ -39,6 +42,7 @@ internal sealed class ContactHandlers
             }
             components[count] = comps[i];
             kinds[count] = k;
+            kindsHandled |= k;
             count++;
         }
         m_builtFrom = comps.Count;

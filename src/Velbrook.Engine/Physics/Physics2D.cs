@@ -33,7 +33,7 @@ public sealed class Physics2D
     }
 
     // Contacts live in a pooled array; the table maps a pair's key to its slot. Only the step touches them.
-    private readonly Dictionary<long, int> m_contacts = new();
+    private readonly PairTable m_contacts = new();
     private Contact[] m_pool = new Contact[128];
     private int m_poolUsed;
     private readonly List<int> m_freeSlots = new();
@@ -41,7 +41,9 @@ public sealed class Physics2D
     private List<KeySlot> m_currentList = new();
     private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
-    private readonly List<Collider2D> m_solids = new();
+    // The step's live solids: m_solidCount packed entries, each naming its collider's index in m_colliders.
+    private int m_solidCount;
+    private SolidEntry[] m_solidEntries = new SolidEntry[64];
     private readonly SolidGrid m_grid = new();
     private readonly bool[] m_matrix = new bool[32 * 32];
     // Per layer, the bit set of layers it meets (the matrix as rows of bits).
@@ -92,6 +94,19 @@ public sealed class Physics2D
         c.physicsId = c.order;
         m_colliders.Add(c);
         m_sorted.Add(c);
+        ReserveContacts(2 * m_colliders.Count);
+    }
+
+    /// <summary>Room for <paramref name="n"/> contacts, made while objects are created so the step does not grow tables.</summary>
+    private void ReserveContacts(int n)
+    {
+        m_contacts.Reserve(n);
+        if (m_pool.Length < n) Array.Resize(ref m_pool, Math.Max(n, m_pool.Length * 2));
+        m_currentList.EnsureCapacity(n);
+        m_merged.EnsureCapacity(n);
+        m_added.EnsureCapacity(n);
+        m_freeSlots.EnsureCapacity(n);
+        m_exits.EnsureCapacity(n);
     }
 
     internal void RegisterBody(Rigidbody2D b)
@@ -126,14 +141,97 @@ public sealed class Physics2D
 
     internal void Step()
     {
+        GatherColliders();
         MoveBodies();
         ComputeContacts();
         Dispatch();
     }
 
+    /// <summary>What the step reads of every registered collider, by its index in m_colliders.</summary>
+    private struct ColliderEntry
+    {
+        public float minX, minY, maxX, maxY;
+        public int layer;
+        public int body;      // body creation order, 0 = none
+        public int bodyIndex; // index among the bodies, -1 = none or unknown
+        public int obj;
+        public bool live, trigger, circle;
+    }
+
+    private ColliderEntry[] m_entriesByCollider = new ColliderEntry[64];
+    private int m_gatherStamp;
+    private int m_triggerLayers;
+    // Which bodies' transforms the moves wrote this step; their colliders are read again for the contacts.
+    private bool[] m_bodyMoved = new bool[64];
+    private bool m_refreshAll;
+    private bool m_movedBeforeGrid;
+
     /// <summary>
-    /// Live solid colliders with their bounds and bodies cached for this step's moves. The grid holds only
-    /// the solids that can stop one of the bodies still to move (from <paramref name="first"/> on).
+    /// Reads every collider once per step: liveness, bounds, body and layer. Nothing outside the step runs
+    /// until the contacts are dispatched, so only the bounds of colliders whose body moves can go stale.
+    /// </summary>
+    private void GatherColliders()
+    {
+        int stamp = ++m_gatherStamp;
+        int count = m_colliders.Count;
+        if (m_entriesByCollider.Length < count)
+            m_entriesByCollider = new ColliderEntry[Math.Max(count, m_entriesByCollider.Length * 2)];
+        if (m_solidEntries.Length < count)
+            m_solidEntries = new SolidEntry[Math.Max(count, m_solidEntries.Length * 2)];
+        if (m_bodyMoved.Length < m_bodies.Count)
+            m_bodyMoved = new bool[Math.Max(m_bodies.Count, m_bodyMoved.Length * 2)];
+        Array.Clear(m_bodyMoved, 0, m_bodies.Count);
+        m_refreshAll = false;
+        m_movedBeforeGrid = false;
+        var ce = m_entriesByCollider;
+        var se = m_solidEntries;
+        int solids = 0, triggerLayers = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = m_colliders[i];
+            c.gatherIndex = i;
+            c.gatherStamp = stamp;
+            ref var e = ref ce[i];
+            if (!Live(c)) { e.live = false; continue; }
+            c.RefreshBounds();
+            var body = BodyOf(c);
+            var go = c.gameObject;
+            int layer = go.layer;
+            bool trigger = c.isTrigger;
+            e = new ColliderEntry
+            {
+                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
+                layer = layer, body = body?.order ?? 0, bodyIndex = body?.bodyIndex ?? -1, obj = go.creationIndex,
+                live = true, trigger = trigger, circle = c is CircleCollider2D,
+            };
+            if (trigger) { triggerLayers |= 1 << layer; continue; }
+            int slot = solids++;
+            c.solidSlot = slot;
+            se[slot] = new SolidEntry
+            {
+                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
+                layer = layer, body = e.body, obj = e.obj, parented = go.transform.parent != null, collider = i,
+            };
+        }
+        m_solidCount = solids;
+        m_triggerLayers = triggerLayers;
+    }
+
+    /// <summary>Live and solid by this step's gather (the same as asking the collider, as nothing changed since).</summary>
+    private bool GatheredSolid(Collider2D c)
+        => c.gatherStamp == m_gatherStamp && m_entriesByCollider[c.gatherIndex].live && !m_entriesByCollider[c.gatherIndex].trigger;
+
+    private void NoteMoved(Rigidbody2D b, bool gridBuilt)
+    {
+        if (!gridBuilt) m_movedBeforeGrid = true;
+        // A body nobody indexed, or one carrying other bodies, moves colliders the marks cannot name.
+        if (b.bodyIndex < 0 || b.carriesBodies) m_refreshAll = true;
+        else m_bodyMoved[b.bodyIndex] = true;
+    }
+
+    /// <summary>
+    /// Builds the grid over the solids that can stop one of the bodies still to move (from
+    /// <paramref name="first"/> on), with every solid where it stands now.
     /// </summary>
     private void GatherSolids(int first)
     {
@@ -144,17 +242,21 @@ public sealed class Physics2D
             if (b.hasPendingMove && b.collideWithSolids && b.enabled && !b.destroyed && b.gameObject.activeInHierarchy)
                 movers |= m_meets[b.gameObject.layer];
         }
-        m_solids.Clear();
-        for (int i = 0; i < m_colliders.Count; i++)
+        var se = m_solidEntries;
+        if (m_movedBeforeGrid)
         {
-            var c = m_colliders[i];
-            if (c.isTrigger || !Live(c)) continue;
-            c.RefreshBounds();
-            BodyOf(c); // caches the body on the collider for the moves
-            c.solidSlot = m_solids.Count;
-            m_solids.Add(c);
+            // Bodies moved without clipping before this one; the solids are met where those moves left them.
+            for (int s = 0; s < m_solidCount; s++)
+            {
+                ref var e = ref se[s];
+                var c = m_colliders[e.collider];
+                c.RefreshBounds();
+                e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
+                ref var g = ref m_entriesByCollider[e.collider];
+                g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+            }
         }
-        m_grid.Build(m_solids, movers);
+        m_grid.Build(se, m_solidCount, movers);
     }
 
     private void MoveBodies()
@@ -168,23 +270,24 @@ public sealed class Physics2D
             b.blockedLeft = b.blockedRight = b.blockedBelow = b.blockedAbove = false;
             var t = b.transform;
             var start = t.position;
+            if (b.ownSolidsVersion != HierarchyVersion)
+            {
+                b.ownSolidCandidates.Clear();
+                b.carriesBodies = CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
+                b.ownSolidsVersion = HierarchyVersion;
+            }
+            NoteMoved(b, gathered);
             if (!b.collideWithSolids || !b.enabled)
             {
                 t.position = new Vector3(target.X, target.Y, start.Z);
                 continue;
             }
             m_ownSolids.Clear();
-            if (b.ownSolidsVersion != HierarchyVersion)
-            {
-                b.ownSolidCandidates.Clear();
-                CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
-                b.ownSolidsVersion = HierarchyVersion;
-            }
             var cand = b.ownSolidCandidates;
             for (int k = 0; k < cand.Count; k++)
             {
                 var oc = cand[k];
-                if (!oc.isTrigger && Live(oc)) m_ownSolids.Add(oc);
+                if (GatheredSolid(oc)) m_ownSolids.Add(oc);
             }
             if (m_ownSolids.Count == 0)
             {
@@ -192,11 +295,12 @@ public sealed class Physics2D
                 continue;
             }
             if (!gathered) { GatherSolids(i); gathered = true; }
-            RefreshOwn();
-            float x = ClipAxis(b, m_ownSolids, start.X, target.X, true);
+            // A body with a parent may have been carried by an earlier body's move; a root one stands where gathered.
+            if (t.parent != null) RefreshOwn();
+            float x = ClipAxis(b, start.X, target.X, true);
             t.position = new Vector3(x, start.Y, start.Z);
             RefreshOwn();
-            float y = ClipAxis(b, m_ownSolids, start.Y, target.Y, false);
+            float y = ClipAxis(b, start.Y, target.Y, false);
             t.position = new Vector3(x, y, start.Z);
             RefreshOwn();
         }
@@ -209,37 +313,49 @@ public sealed class Physics2D
         {
             var c = m_ownSolids[i];
             c.RefreshBounds();
-            m_grid.Update(c.solidSlot, c);
+            ref var e = ref m_solidEntries[c.solidSlot];
+            e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
+            ref var g = ref m_entriesByCollider[c.gatherIndex];
+            g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+            m_grid.Update(c.solidSlot, ref e);
         }
     }
 
-    /// <summary>Every collider of the body's tree that no other body moves; the step filters solid and live.</summary>
-    private static void CollectOwnSolids(GameObject o, Rigidbody2D body, List<Collider2D> into)
+    /// <summary>Every collider of the body's tree that no other body moves; the step filters solid and live.
+    /// True when the tree holds other bodies (whose colliders this body's move carries along).</summary>
+    private static bool CollectOwnSolids(GameObject o, Rigidbody2D body, List<Collider2D> into)
     {
+        bool carries = false;
         for (int i = 0; i < o.components.Count; i++)
             if (o.components[i] is Collider2D c && !c.destroyed) into.Add(c);
         var ch = o.transform.children;
         for (int i = 0; i < ch.Count; i++)
         {
             var co = ch[i].gameObject;
-            if (co.GetComponent<Rigidbody2D>() != null) continue; // a child body moves itself
-            CollectOwnSolids(co, body, into);
+            if (co.GetComponent<Rigidbody2D>() != null) { carries = true; continue; } // a child body moves itself
+            carries |= CollectOwnSolids(co, body, into);
         }
+        return carries;
     }
 
     private const float Skin = 1e-4f;
 
     /// <summary>Moves along one axis from <paramref name="from"/> to <paramref name="to"/>, stopping at the first solid.</summary>
-    private float ClipAxis(Rigidbody2D body, List<Collider2D> own, float from, float to, bool xAxis)
+    private float ClipAxis(Rigidbody2D body, float from, float to, bool xAxis)
     {
         float delta = to - from;
         if (delta == 0f) return to;
         float allowed = delta;
         bool blocked = false;
-        int layer = body.gameObject.layer;
+        var root = body.gameObject;
+        int meets = m_meets[root.layer];
+        int bodyOrder = body.order;
+        int rootIndex = root.creationIndex;
+        var se = m_solidEntries;
+        var own = m_ownSolids;
         for (int k = 0; k < own.Count; k++)
         {
-            var mine = own[k];
+            ref var mine = ref se[own[k].solidSlot];
             float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
             // Only solids near the swept box can stop the move; the pad covers the skin and float rounding.
             float qx0 = mx0, qy0 = my0, qx1 = mx1, qy1 = my1;
@@ -248,12 +364,14 @@ public sealed class Physics2D
             float pad = 4f * Skin + (MathF.Abs(qx0) + MathF.Abs(qx1) + MathF.Abs(qy0) + MathF.Abs(qy1)) * 1e-6f;
             bool near = m_grid.Query(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad);
             var found = m_grid.Found;
-            int count = near ? m_grid.FoundCount : m_solids.Count;
+            int count = near ? m_grid.FoundCount : m_solidCount;
             for (int f = 0; f < count; f++)
             {
-                var other = m_solids[near ? found[f] : f];
-                if (other.cachedBody == body || !Live(other) || !LayersMeet(layer, other.gameObject.layer)) continue;
-                if (other.cachedBody == null && IsPartOf(other.gameObject, body.gameObject)) continue;
+                int slot = near ? found[f] : f;
+                ref var other = ref se[slot];
+                // Gathered solids are live, and nothing can switch them off while bodies move.
+                if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
+                if (other.body == 0 && (other.parented ? IsPartOf(m_colliders[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
                 float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
                 // The obstacle must overlap on the other axis (strictly) and lie ahead; a face reached
                 // exactly still counts as blocking, so a body landing right on the ground reads as standing.
@@ -342,24 +460,34 @@ public sealed class Physics2D
         }
         var ec = m_entryColliders;
         var e = m_entries;
+        int triggerLayers = m_triggerLayers;
+        var gathered = m_entriesByCollider;
+        var moved = m_bodyMoved;
+        bool refreshAll = m_refreshAll;
         // Live colliders in last step's order, which is nearly sorted already.
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!Live(c)) continue;
-            c.RefreshBounds();
-            var body = BodyOf(c);
+            ref var g = ref gathered[c.gatherIndex];
+            if (!g.live) continue;
+            // Only a moved body's colliders can stand elsewhere than at the gather.
+            if (g.body != 0 && (refreshAll || g.bodyIndex < 0 || moved[g.bodyIndex]))
+            {
+                c.RefreshBounds();
+                g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+            }
             e[n] = new SweepEntry
             {
-                minX = c.minX, maxX = c.maxX, minY = c.minY, maxY = c.maxY,
-                layer = c.gameObject.layer, body = body?.order ?? 0, obj = c.gameObject.creationIndex,
-                trigger = c.isTrigger, circle = c is CircleCollider2D, id = c.physicsId, slot = n,
+                minX = g.minX, maxX = g.maxX, minY = g.minY, maxY = g.maxY,
+                layer = g.layer, body = g.body, obj = g.obj,
+                trigger = g.trigger, circle = g.circle, id = c.physicsId, slot = n,
             };
-            ec[n] = c;
+            // Mostly the same collider as last step: a reference store costs more than the look.
+            if (!ReferenceEquals(ec[n], c)) ec[n] = c;
             n++;
         }
         // Insertion sort by minX, ties by creation.
-        bool moved = false;
+        bool reordered = false;
         for (int i = 1; i < n; i++)
         {
             var x = e[i];
@@ -369,23 +497,31 @@ public sealed class Physics2D
                 e[j + 1] = e[j];
                 j--;
             }
-            if (j + 1 != i) { e[j + 1] = x; moved = true; }
+            if (j + 1 != i) { e[j + 1] = x; reordered = true; }
         }
         // Keep the sorted order for the next step (inactive colliders go to the end); nothing to do when
         // every collider is live and none changed place.
-        if (moved || n != list.Count)
+        if (reordered || n != list.Count)
         {
             int w = 0;
-            for (int i = 0; i < n; i++) list[w++] = ec[e[i].slot];
+            for (int i = 0; i < n; i++)
+            {
+                var c = ec[e[i].slot];
+                if (!ReferenceEquals(list[w], c)) list[w] = c;
+                w++;
+            }
             for (int i = 0; i < m_colliders.Count && w < list.Count; i++)
-                if (!Live(m_colliders[i])) list[w++] = m_colliders[i];
+                if (!gathered[i].live) list[w++] = m_colliders[i];
             if (w != list.Count) RebuildSorted();
         }
 
         var matrix = m_matrix;
+        var meets = m_meets;
         for (int i = 0; i < n; i++)
         {
             ref var a = ref e[i];
+            // A solid meets only triggers; one whose layer meets no trigger's has no pairs to find.
+            if (!a.trigger && (meets[a.layer] & triggerLayers) == 0) continue;
             for (int j = i + 1; j < n; j++)
             {
                 ref var b = ref e[j];
@@ -398,7 +534,7 @@ public sealed class Physics2D
                 if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
                 var ca = ec[a.slot]; var cb = ec[b.slot];
                 long key = Key(ca.physicsId, cb.physicsId);
-                ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_contacts, key, out bool existed);
+                ref int slot = ref m_contacts.GetOrAdd(key, out bool existed);
                 if (!existed)
                 {
                     slot = TakeSlot();
@@ -497,10 +633,18 @@ public sealed class Physics2D
         byte state = c.state;
         // Each side gets Enter once it can receive it, Stay after that.
         if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
-        else Send(ca, cb, 1);
+        else SendStay(ca, cb);
         if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
-        else Send(cb, ca, 1);
+        else SendStay(cb, ca);
         c.state = state;
+    }
+
+    /// <summary>Stay has no answer and no effect without a handler, so most pairs end at the first look.</summary>
+    private void SendStay(Collider2D to, Collider2D other)
+    {
+        if (to.gameObject.triggerListenerCount == 0) return;
+        if ((ContactHandlers.Of(to).kindsHandled & 2) == 0) return;
+        Send(to, other, 1);
     }
 
     /// <summary>
@@ -515,6 +659,7 @@ public sealed class Physics2D
         if (go.triggerListenerCount == 0) return true;
         var handlers = ContactHandlers.Of(to);
         int bit = 1 << kind;
+        if ((handlers.kindsHandled & bit) == 0) return true;
         for (int i = 0; i < handlers.count; i++)
         {
             if ((handlers.kinds[i] & bit) == 0) continue;

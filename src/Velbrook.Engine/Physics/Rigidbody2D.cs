@@ -16,6 +16,7 @@ public sealed class Rigidbody2D : Component
     // Solid colliders that move with this body (live or not), rebuilt when the hierarchy changes.
     internal readonly List<Collider2D> ownSolidCandidates = new(8); // sized up front: a body's first move in a fight allocates nothing
     internal int ownSolidsVersion = -1;
+    internal bool carriesBodies;
 
     protected internal override void Awake() => Runtime.Current.physics.RegisterBody(this);
 

@@ -34,9 +34,8 @@ internal sealed class SolidGrid
     public int FoundCount { get; private set; }
 
     /// <summary>Files the solids whose layer is in <paramref name="layerMask"/>; the rest can stop nothing this step.</summary>
-    public void Build(List<Collider2D> solids, int layerMask)
+    public void Build(SolidEntry[] solids, int n, int layerMask)
     {
-        int n = solids.Count;
         m_count = n;
         if (m_x0.Length < n)
         {
@@ -55,8 +54,8 @@ internal sealed class SolidGrid
         int sized = 0;
         for (int i = 0; i < n; i++)
         {
-            var c = solids[i];
-            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            ref var c = ref solids[i];
+            if ((layerMask & (1 << c.layer)) == 0) continue;
             float d = MathF.Min(c.maxX - c.minX, c.maxY - c.minY);
             if (d > 0f && float.IsFinite(d)) { sum += d; sized++; }
         }
@@ -72,8 +71,8 @@ internal sealed class SolidGrid
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             for (int i = 0; i < n; i++)
             {
-                var c = solids[i];
-                if ((layerMask & (1 << c.gameObject.layer)) == 0 || !IsSmall(c, span)) continue;
+                ref var c = ref solids[i];
+                if ((layerMask & (1 << c.layer)) == 0 || !IsSmall(ref c, span)) continue;
                 if (c.minX < x0) x0 = c.minX;
                 if (c.minY < y0) y0 = c.minY;
                 if (c.maxX > x1) x1 = c.maxX;
@@ -98,13 +97,13 @@ internal sealed class SolidGrid
         float maxSize = MaxSpan * m_cell;
         for (int i = 0; i < n; i++)
         {
-            var c = solids[i];
-            if ((layerMask & (1 << c.gameObject.layer)) == 0)
+            ref var c = ref solids[i];
+            if ((layerMask & (1 << c.layer)) == 0)
             {
                 m_x0[i] = Absent;
                 continue;
             }
-            if (cells == 0 || !IsSmall(c, maxSize))
+            if (cells == 0 || !IsSmall(ref c, maxSize))
             {
                 m_x0[i] = Large;
                 if (m_largeCount == m_large.Length) Array.Resize(ref m_large, m_large.Length * 2);
@@ -117,7 +116,7 @@ internal sealed class SolidGrid
         }
     }
 
-    private static bool IsSmall(Collider2D c, float maxSize)
+    private static bool IsSmall(ref SolidEntry c, float maxSize)
     {
         // Not-a-number or endless bounds fail these tests and go to the always-tested list.
         return c.maxX - c.minX <= maxSize && c.maxY - c.minY <= maxSize;
@@ -187,7 +186,7 @@ internal sealed class SolidGrid
     }
 
     /// <summary>Re-files solid <paramref name="slot"/> after its cached bounds changed.</summary>
-    public void Update(int slot, Collider2D c)
+    public void Update(int slot, ref SolidEntry c)
     {
         if ((uint)slot >= (uint)m_count || m_x0[slot] < 0) return;
         int cx0 = CellX(c.minX), cy0 = CellY(c.minY), cx1 = CellX(c.maxX), cy1 = CellY(c.maxY);

@@ -29,6 +29,10 @@ public class PlayerHitBox : Component
         gameObject.layer = INVINCIBLE_LAYER;
     }
 
+    /// <summary>
+    /// The end of the 3 s. It also brings the hit box back from the layer the battle's end put it on, so a
+    /// hit just before a floor is won leaves the player hurtable again during the floor's end: kept as designed.
+    /// </summary>
     public void EndInvincible()
     {
         m_isInvincible = false;

@@ -51,6 +51,8 @@ public class PlayerKnockDownState : Component, IPlayerState
         p.ApplyDirection();
         hitBoxObject?.SetActive(false);
         p.spriteRenderer.enabled = true;
+        // Stops a running blink. Only a running blink clears the request, so with none running it stays set
+        // and the next blink (after a continue and a hit) ends at its first check, shown: kept as designed.
         p.endBlink = true;
     }
 

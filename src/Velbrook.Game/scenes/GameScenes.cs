@@ -8,13 +8,17 @@ public static class GameScenes
 {
     public const string Showcase = "ShowcaseScene";
     public const string Battle = "BattleScene";
+    public const string Result = ResultScene.Name;
+    public const string Boot = BootScene.Name;
+    public const string Title = TitleScene.Name;
+    public const string Thankyou = ThankyouScene.Name;
 
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = Battle;
+    public const string DefaultScene = Boot;
 
     /// <summary>
-    /// What a program start does before its first scene: registers the scenes and loads the stored progress
-    /// (there is no boot scene to load it yet), so the first save never writes defaults over real progress.
+    /// What a program start does before its first scene: registers the scenes and loads the stored progress,
+    /// so a start straight into any scene never saves defaults over real progress (the boot loads it again).
     /// </summary>
     public static void StartUp(Runtime rt)
     {
@@ -27,5 +31,9 @@ public static class GameScenes
         SortingLayerTable.Apply();
         rt.RegisterScene(Showcase, ShowcaseScene.Build);
         rt.RegisterScene(Battle, BattleScene.Build);
+        rt.RegisterScene(Result, ResultScene.Build);
+        rt.RegisterScene(Boot, BootScene.Build);
+        rt.RegisterScene(Title, TitleScene.Build);
+        rt.RegisterScene(Thankyou, ThankyouScene.Build);
     }
 }

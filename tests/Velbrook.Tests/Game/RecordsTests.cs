@@ -161,13 +161,13 @@ public class RecordsTests
         saved.saved.ints["PUPoint"] = 1234;
         saved.saved.ints["HitLevel"] = 3;
         saved.saved.ints["LifeLevel"] = 2;
-        saved.saved.ints["RareLevel"] = 9;   // out of range: loads as it is
+        saved.saved.ints["RareLevel"] = 9;   // out of range: clamped to the cap
         saved.saved.ints["MaxFloor"] = 87;
         new Harness(savedPrefs: saved, registerScenes: false);
 
         ProgressKeys.LoadAll();
 
-        Assert.Equal((1234, 3, 2, 9, 87u),
+        Assert.Equal((1234, 3, 2, 5, 87u),
             (PowerUpPoint.point, PowerUpPoint.hitLevel, PowerUpPoint.lifeLevel, PowerUpPoint.rareLevel, FloorManager.m_maxFloor));
     }
 

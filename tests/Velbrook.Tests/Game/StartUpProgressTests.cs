@@ -21,11 +21,12 @@ public class StartUpProgressTests
         Assert.Equal((1234, 2, 3, 4, 40u),
             (PowerUpPoint.point, PowerUpPoint.hitLevel, PowerUpPoint.lifeLevel, PowerUpPoint.rareLevel, FloorManager.m_maxFloor));
 
-        h.Load(GameScenes.DefaultScene);
+        h.Load(GameScenes.Battle);
         var battle = h.Find("GameManager").GetComponent<BattleManager>()!;
         h.RunUntil(() => battle.currentState == BattleSceneState.BATTLE, 30f, "the battle");
         PlayerParam.m_life = 0;
-        h.RunUntil(() => saved.saveCount > 0, 10f, "the game over's save");
+        // 1234 points buy a continue: its offer counts down untaken before the final game over saves.
+        h.RunUntil(() => saved.saveCount > 0, 20f, "the game over's save");
 
         Assert.Equal(1234, saved.saved.ints["PUPoint"]);
         Assert.Equal((2, 3, 4, 40), (saved.saved.ints["HitLevel"], saved.saved.ints["LifeLevel"], saved.saved.ints["RareLevel"], saved.saved.ints["MaxFloor"]));

@@ -3,8 +3,9 @@ using Velbrook.Engine;
 namespace Velbrook.DataManagement;
 
 /// <summary>
-/// The five stored progress values and their defaults. Loads copy the stored value unchanged (no range checks);
-/// writes reach storage only with a save.
+/// The five stored progress values and their defaults. Loads clamp each value into the range the game can
+/// reach, so an edited store never breaks a display or lifts a level past its cap; writes reach storage only
+/// with a save.
 /// </summary>
 public static class ProgressKeys
 {
@@ -18,18 +19,31 @@ public static class ProgressKeys
     public const int LEVEL_DEFAULT = 1;
     public const int MAX_FLOOR_DEFAULT = 0;
 
+    public const int LEVEL_MIN = 1;
+    public const int HIT_LEVEL_MAX = 3;
+    public const int LIFE_LEVEL_MAX = 3;
+    public const int RARE_LEVEL_MAX = 5;
+    /// <summary>Floors go on without end: the deepest floor is bounded only by what the key can hold.</summary>
+    public const int MAX_FLOOR_MAX = int.MaxValue;
+
+    public static int ClampPoint(int stored) => Math.Max(0, stored);
+    public static int ClampHitLevel(int stored) => Math.Clamp(stored, LEVEL_MIN, HIT_LEVEL_MAX);
+    public static int ClampLifeLevel(int stored) => Math.Clamp(stored, LEVEL_MIN, LIFE_LEVEL_MAX);
+    public static int ClampRareLevel(int stored) => Math.Clamp(stored, LEVEL_MIN, RARE_LEVEL_MAX);
+    public static uint ClampMaxFloor(int stored) => (uint)Math.Clamp(stored, 0, MAX_FLOOR_MAX);
+
     /// <summary>Start-up load: points, the three growth levels and the deepest floor.</summary>
     public static void LoadAll()
     {
         LoadPowerUp();
-        FloorManager.m_maxFloor = unchecked((uint)PreferenceStore.Current.GetInt(MAX_FLOOR, MAX_FLOOR_DEFAULT));
+        FloorManager.m_maxFloor = ClampMaxFloor(PreferenceStore.Current.GetInt(MAX_FLOOR, MAX_FLOOR_DEFAULT));
     }
 
     /// <summary>The progress reload of the title and result screens: points and the three growth levels.</summary>
     public static void LoadPowerUp()
     {
         var store = PreferenceStore.Current;
-        PowerUpPoint.point = store.GetInt(PU_POINT, PU_POINT_DEFAULT);
+        PowerUpPoint.point = ClampPoint(store.GetInt(PU_POINT, PU_POINT_DEFAULT));
         LoadLevels();
     }
 
@@ -37,9 +51,9 @@ public static class ProgressKeys
     public static void LoadLevels()
     {
         var store = PreferenceStore.Current;
-        PowerUpPoint.hitLevel = store.GetInt(HIT_LEVEL, LEVEL_DEFAULT);
-        PowerUpPoint.lifeLevel = store.GetInt(LIFE_LEVEL, LEVEL_DEFAULT);
-        PowerUpPoint.rareLevel = store.GetInt(RARE_LEVEL, LEVEL_DEFAULT);
+        PowerUpPoint.hitLevel = ClampHitLevel(store.GetInt(HIT_LEVEL, LEVEL_DEFAULT));
+        PowerUpPoint.lifeLevel = ClampLifeLevel(store.GetInt(LIFE_LEVEL, LEVEL_DEFAULT));
+        PowerUpPoint.rareLevel = ClampRareLevel(store.GetInt(RARE_LEVEL, LEVEL_DEFAULT));
     }
 
     /// <summary>Writes the points; a continue writes them without saving.</summary>
@@ -50,11 +64,14 @@ public static class ProgressKeys
         if (save) store.Save();
     }
 
-    /// <summary>A growth level-up: the points and all three levels, then a save.</summary>
-    public static void SaveLevels()
+    /// <summary>
+    /// A growth level-up: the points and all three levels, then a save. <paramref name="unspent"/> is what
+    /// still sits in gauges, stored with the points so that quitting mid-pour loses none of them.
+    /// </summary>
+    public static void SaveLevels(int unspent = 0)
     {
         var store = PreferenceStore.Current;
-        store.SetInt(PU_POINT, PowerUpPoint.point);
+        store.SetInt(PU_POINT, (int)Math.Min(int.MaxValue, (long)PowerUpPoint.point + Math.Max(0, unspent)));
         store.SetInt(HIT_LEVEL, PowerUpPoint.hitLevel);
         store.SetInt(LIFE_LEVEL, PowerUpPoint.lifeLevel);
         store.SetInt(RARE_LEVEL, PowerUpPoint.rareLevel);

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Velbrook.Engine;
+
+namespace Velbrook;
+
+/// <summary>The result screen's growth button: opens and closes the growth panel.</summary>
+public class PowerUpButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public const string BUTTON_SE = "SE/Battle/ButtonSE";
+    public static readonly Vector3 LABEL_PRESSED = new(0f, 18f, 0f);
+    public static readonly Vector3 LABEL_RELEASED = new(0f, 25f, 0f);
+
+    public PowerUpCancel? powerUpGUI;
+    public RectTransform? textRect;
+    public bool puMenu;
+
+    protected override void Start() => powerUpGUI?.PowerUpUICancel();
+
+    public void ManagedUpdate()
+    {
+        // From the keyboard X and Enter feed this button and the life gauge alike: while the panel is open such
+        // a press belongs to the gauge, and Escape or Backspace closes the panel instead.
+        if (Padd.GetKeyDown(ePad.RightButton) && !(PowerUpPriority() && PressAlsoFeedsLifeGauge())) OnClick();
+        else if (PowerUpPriority() && (Padd.NativeKeyDown(Key.Escape) || Padd.NativeKeyDown(Key.Backspace))) OnClick();
+    }
+
+    private static bool PressAlsoFeedsLifeGauge()
+    {
+        var keys = Padd.padd.keyConfig;
+        foreach (var k in keys.ButR)
+            if (Padd.NativeKeyDown(k) && Array.IndexOf(keys.ButL, k) >= 0) return true;
+        return false;
+    }
+
+    public void OnClick()
+    {
+        Debug.Log("Click");
+        AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
+        if (powerUpGUI == null) return;
+        if (powerUpGUI.buttonFlag) powerUpGUI.PowerUpUICancel();
+        else powerUpGUI.PowerUpUIActive();
+    }
+
+    public bool PowerUpPriority() => powerUpGUI != null && powerUpGUI.buttonFlag;
+
+    public void PushDown() { if (textRect.IsAlive()) textRect!.transform.localPosition = LABEL_PRESSED; }
+
+    public void PushUp() { if (textRect.IsAlive()) textRect!.transform.localPosition = LABEL_RELEASED; }
+
+    public void OnPointerDown(PointerEventData e) => PushDown();
+    public void OnPointerUp(PointerEventData e) => PushUp();
+    public void OnPointerClick(PointerEventData e) => OnClick();
+}
+
+/// <summary>The growth panel: slides in from the left and covers the other result buttons while open.</summary>
+public class PowerUpCancel : Component
+{
+    public const float OPEN_X = -480f;
+    public const float CLOSED_X = -1450f;
+    public const float SLIDE_SECONDS = 1f;
+
+    public RectTransform? myCanvas;
+    public bool buttonFlag;
+    public GameObject? guardImage;
+
+    public void PowerUpUIActive()
+    {
+        if (buttonFlag) return;
+        Debug.Log("active");
+        Slide(OPEN_X);
+        guardImage?.SetActive(true);
+        buttonFlag = true;
+    }
+
+    public void PowerUpUICancel()
+    {
+        if (!buttonFlag) return;
+        Debug.Log("cancel");
+        Slide(CLOSED_X);
+        guardImage?.SetActive(false);
+        buttonFlag = false;
+    }
+
+    public bool PowerUpPriority() => buttonFlag;
+
+    private void Slide(float x)
+    {
+        if (!myCanvas.IsAlive()) return;
+        var panel = myCanvas!;
+        Tweens.To(() => panel.anchoredPosition.X, v => panel.anchoredPosition = new Vector2(v, panel.anchoredPosition.Y), x, SLIDE_SECONDS, panel);
+    }
+}
+
+/// <summary>The pad on the gauges while the panel is open: up holds hit, left holds life, down holds rare.</summary>
+public class PowerUpButtonManager : Component
+{
+    public PowerUpEnergy? ue, naka, sita;
+    public PowerUpButton? powerUpbutton;
+
+    protected override void Update()
+    {
+        if (powerUpbutton == null || !powerUpbutton.PowerUpPriority()) return;
+        Hold(ue, ePad.UpButton);
+        Hold(naka, ePad.LeftButton);
+        Hold(sita, ePad.DownButton);
+    }
+
+    private static void Hold(PowerUpEnergy? gauge, ePad button)
+    {
+        if (gauge == null) return;
+        if (Padd.GetKeyDown(button)) gauge.PushDown();
+        if (Padd.GetKeyUp(button)) gauge.PushUp();
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Velbrook.Art;
+using Velbrook.Engine;
+using static Velbrook.Scenes.MenuSceneKit;
+
+namespace Velbrook.Scenes;
+
+/// <summary>The thank-you scene: the treasure hall, the hero on the gold, the words, and the two covers.</summary>
+public static class ThankyouScene
+{
+    public const string Name = "ThankyouScene";
+
+    public static void Build()
+    {
+        Padd.Attach(Runtime.Current);
+        Camera(Color.black);
+
+        var canvas = Canvas("ThanksCanvas", "BackUI", 0);
+        var t = canvas.transform;
+        FullScreen(t, "ThanksBack", ArtLibrary.Sprite(MenuArt.ThanksBack), Color.white);
+        var hero = ArtLibrary.Clip(HeroArt.Idle).frames[0];
+        Image(t, "Hero", new Vector2(0.5f, 0.1f), new Vector2(0f, hero.height * 6f), new Vector2(hero.width * 12f, hero.height * 12f), hero, Color.white);
+        var logo = ArtLibrary.Sprite(MenuArt.ThanksLogo);
+        Image(t, "ThanksLogo", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(logo.width * 10f, logo.height * 10f), logo, Color.white);
+        var words = Label(t, "ThanksText", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1400f, 100f), 64f, Color.white, "FOR PLAYING!");
+        words.outlineColor = new Color(0.2f, 0.08f, 0.05f, 0.95f);
+
+        var director = new GameObject("ThankyouDirection").AddComponent<ThankyouDirection>();
+        var fades = Canvas("ThanksFadeCanvas", "Fade", 0);
+        director.fadeBlack = Cover(fades.transform, "FadeBlack");
+        director.fadeOutBlack = Cover(fades.transform, "FadeOutBlack");
+        director.fadeOutBlack.fillAmount = 0f;
+    }
+
+    private static Image Cover(Transform parent, string name)
+    {
+        var img = FullScreen(parent, name, null, Color.black);
+        img.fillMethod = ImageFill.Horizontal;
+        img.fillAmount = 1f;
+        return img;
+    }
+}

@@ -1,0 +1,158 @@
+using Velbrook.DataManagement;
+using Velbrook.Engine;
+using Velbrook.Scenes;
+
+namespace Velbrook.Tests.Game;
+
+/// <summary>The rank table, and the result screen's reveal, credit and retry in the real scene.</summary>
+public class ResultScreenTests
+{
+    public static TheoryData<uint, string, float> RankBoundaries => new()
+    {
+        { 0, "G", 1f }, { 1_000, "G", 1f }, { 1_001, "F", 1.2f }, { 5_000, "F", 1.2f }, { 5_001, "E", 1.4f },
+        { 10_000, "E", 1.4f }, { 10_001, "D", 1.6f }, { 50_000, "D", 1.6f }, { 50_001, "C", 1.8f },
+        { 100_000, "C", 1.8f }, { 100_001, "B", 2f }, { 500_000, "B", 2f }, { 500_001, "A", 2.25f },
+        { 1_000_000, "A", 2.25f }, { 1_000_001, "S", 2.5f }, { 5_000_000, "S", 2.5f }, { 5_000_001, "SS", 2.75f },
+        { 10_000_000, "SS", 2.75f }, { 10_000_001, "SSS", 3f }, { 50_000_000, "SSS", 3f }, { 50_000_001, "SSSS", 5f },
+        { 99_999_999, "SSSS", 5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RankBoundaries))]
+    public void GoldGradesTheRunAtEveryBoundary(uint gold, string letter, float multiplier)
+    {
+        Assert.Equal(letter, RankCalculator.Letter(gold));
+        Assert.Equal(multiplier, RankCalculator.Multiplier(gold));
+    }
+
+    [Theory]
+    [InlineData(1_001u, 7u, 8)]      // 8.4
+    [InlineData(5_001u, 5u, 7)]      // a double product would give 6
+    [InlineData(50_001u, 10u, 18)]   // a double product would give 17
+    [InlineData(50_000_001u, 100u, 500)]
+    [InlineData(0u, 1u, 1)]
+    public void PointsAreTheMultiplierTimesTheFloorInSinglePrecision(uint gold, uint floor, int points)
+    {
+        Assert.Equal(points, RankCalculator.Points(gold, floor));
+    }
+
+    private sealed class Result
+    {
+        public readonly Harness h;
+        public readonly ResultDirecting d;
+
+        public Result(int storedPoints, uint gold = 1_001, uint floor = 7, Action? run = null)
+        {
+            var prefs = new MemoryPreferenceBackend();
+            prefs.saved.ints["PUPoint"] = storedPoints;
+            h = new Harness(savedPrefs: prefs);
+            run?.Invoke();
+            GoldManager.m_currentGold = gold;
+            FloorManager.m_currentFloor = floor;
+            h.Load(GameScenes.Result);
+            h.Frame();
+            d = BattleFloor.One<ResultDirecting>();
+        }
+    }
+
+    [Fact]
+    public void TheFiguresAreRevealedLineByLineThenTheStampTheCreditAndTheButtons()
+    {
+        var r = new Result(storedPoints: 10, run: () =>
+        {
+            VarForResult.timeM = 5;
+            VarForResult.timeS = 7;
+            VarForResult.treasureLevel2 = 3;
+            ComboManager.m_maxConbo = 42;
+            FloorManager.m_maxFloor = 3;
+        });
+        var d = r.d;
+        var order = new List<string>();
+        void Mark(string what, bool now) { if (now && !order.Contains(what)) order.Add(what); }
+
+        Assert.Equal("", d.resultRankNum.text);
+        Assert.Equal("F", d.resultRankNumBig.text);
+        Assert.False(d.retryButton.activeSelf);
+        // The deepest floor is recorded and saved at the start.
+        Assert.Equal(7, r.h.prefs.saved.ints["MaxFloor"]);
+        Assert.Equal("BGM/BGM_Thankyou", AudioManager.Instance.currentMusic);
+
+        r.h.RunUntil(() =>
+        {
+            Mark("line1", d.line1flag); Mark("line2", d.line2flag); Mark("line3", d.line3flag);
+            Mark("line4", d.line4flag); Mark("line5", d.line5flag); Mark("line6", d.line6flag);
+            Mark("stamp", d.stampFlag); Mark("credit", d.afterFlag); Mark("buttons", d.buttonOseruFlag);
+            return d.buttonOseruFlag;
+        }, 20f, "the buttons");
+
+        Assert.Equal(new[] { "line1", "line2", "line3", "line4", "line5", "line6", "stamp", "credit", "buttons" }, order);
+        Assert.Equal("5:07", d.resultPlayTimeNum.text);
+        Assert.Equal("1001G", d.resultTotalGoldNum.text);
+        Assert.Equal("7F", d.resultLastFloorNum.text);
+        Assert.Equal("42", d.resultMaxComboNum.text);
+        Assert.Equal("x 3", d.resultTreasureNum.text);
+        Assert.Equal(new[] { "x0", "x3", "x0", "x0" }, new[] { d.treasure1Num.text, d.treasure2Num.text, d.treasure3Num.text, d.treasure4Num.text });
+        Assert.Equal("F", d.resultRankNum.text);
+        Assert.Equal("x1.2", d.keisanBairituNum.text);
+        Assert.Equal("<sprite=0>8", d.keisanCoinNum.text);
+        Assert.True(d.retryButton.activeSelf && d.koukokuButton.activeSelf && d.resultBackButton.activeSelf);
+        // Credited once and saved: 10 stored + 8 earned.
+        Assert.Equal(18, PowerUpPoint.point);
+        Assert.Equal(18, r.h.prefs.saved.ints["PUPoint"]);
+        Assert.Equal(5, r.h.audio.CountEffects(ResultDirecting.KAN_SE));
+        Assert.Equal(1, r.h.audio.CountEffects(ResultDirecting.STAMP_SE));
+        Assert.Equal(3, r.h.audio.CountEffects(ResultDirecting.STEP_SE));
+        Assert.Equal(1, r.h.audio.CountEffects(ResultDirecting.POINTS_SE));
+        r.h.RunFor(2f);
+        Assert.Equal(18, PowerUpPoint.point);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, int.MaxValue)]
+    [InlineData(-1000, 8)]
+    public void StoredPointsOutOfRangeCannotOverflowTheCredit(int stored, int expected)
+    {
+        var r = new Result(stored);
+        r.h.RunUntil(() => r.d.afterFlag, 20f, "the credit");
+        Assert.Equal(expected, PowerUpPoint.point);
+        Assert.Equal(expected, r.h.prefs.saved.ints["PUPoint"]);
+    }
+
+    [Fact]
+    public void NoButtonAnswersBeforeTheButtonsAppear()
+    {
+        var r = new Result(0);
+        r.h.RunFor(3f);
+        r.h.input.Hold(Key.Z);
+        r.h.Frame();
+        r.h.input.Hold(Key.Z, false);
+        r.h.RunFor(1f);
+        Assert.Equal(0f, r.d.fadeOutImage.fillAmount);
+    }
+
+    [Fact]
+    public void FloorOneLostWithNoPointsLeadsToTheResultScreenAndRetryStartsFloorOneAgain()
+    {
+        var g = new GameOverFloor(0);
+        g.StrikeDown();
+        g.h.RunUntil(() => GameObject.Find("ResultManager") != null, 6f, "the result screen");
+        var d = BattleFloor.One<ResultDirecting>();
+        g.h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
+        Assert.Equal("1F", d.resultLastFloorNum.text);
+        Assert.Equal("G", d.resultRankNum.text);
+        Assert.Equal(1, PowerUpPoint.point);
+
+        // The pad's jump button is the retry.
+        g.h.input.Hold(Key.Z);
+        g.h.Frame();
+        g.h.input.Hold(Key.Z, false);
+        g.h.RunUntil(() => GameObject.Find("GameManager") != null, 3f, "the next run");
+        var battle = BattleFloor.One<BattleManager>();
+        Assert.Equal(1u, FloorManager.m_currentFloor);
+        Assert.Equal(0u, FloorManager.m_continueCount);
+        Assert.Equal(BattleSceneState.BEFORE, battle.currentState);
+        g.h.RunUntil(() => battle.currentState == BattleSceneState.BATTLE, 30f, "the new run's battle");
+        Assert.Equal(PlayerParam.m_maxLife, PlayerParam.m_life);
+    }
+}

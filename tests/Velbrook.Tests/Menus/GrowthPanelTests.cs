@@ -1,0 +1,205 @@
+using Velbrook.DataManagement;
+using Velbrook.Engine;
+using Velbrook.Scenes;
+using Kind = Velbrook.PowerUpEnergy.PowerUpKind;
+
+namespace Velbrook.Tests.Menus;
+
+/// <summary>The result screen's growth panel: gauge costs and caps, pouring, closing, saving and the keyboard.</summary>
+public class GrowthPanelTests
+{
+    private sealed class Panel
+    {
+        public Harness h = null!;
+        public PowerUpCancel cancel = null!;
+        public PowerUpButton button = null!;
+        public ResultDirecting director = null!;
+        public PowerUpEnergy Gauge(Kind k) => h.Find("Gauge" + k).GetComponent<PowerUpEnergy>()!;
+    }
+
+    private static Panel Result(int points, int hit = 1, int life = 1, int rare = 1, bool waitForButtons = false)
+    {
+        var saved = new MemoryPreferenceBackend();
+        saved.saved.ints["PUPoint"] = points;
+        saved.saved.ints["HitLevel"] = hit;
+        saved.saved.ints["LifeLevel"] = life;
+        saved.saved.ints["RareLevel"] = rare;
+        var h = new Harness(savedPrefs: saved);
+        FloorManager.m_currentFloor = 1;
+        h.Load(GameScenes.Result);
+        h.Frames(2);
+        var director = h.Find("ResultManager").GetComponent<ResultDirecting>()!;
+        var p = new Panel { h = h, director = director, button = director.buttonPerfectSystem.powerUpButton };
+        p.cancel = p.button.powerUpGUI!;
+        if (waitForButtons) h.RunUntil(() => p.director.buttonOseruFlag, 40f, "the result buttons");
+        return p;
+    }
+
+    [Theory]
+    [InlineData(Kind.Hit, 1, 500)]
+    [InlineData(Kind.Hit, 2, 2500)]
+    [InlineData(Kind.Hit, 3, 0)]
+    [InlineData(Kind.Life, 1, 500)]
+    [InlineData(Kind.Life, 2, 2500)]
+    [InlineData(Kind.Life, 3, 0)]
+    [InlineData(Kind.Rare, 1, 500)]
+    [InlineData(Kind.Rare, 2, 500)]
+    [InlineData(Kind.Rare, 3, 2500)]
+    [InlineData(Kind.Rare, 4, 5000)]
+    [InlineData(Kind.Rare, 5, 0)]
+    public void EachLevelCostsItsGaugeAndTheCapStopsTheGauge(Kind kind, int level, int size)
+    {
+        Assert.Equal(size, PowerUpEnergy.GaugeSize(kind, level));
+        var p = Result(20000, hit: kind == Kind.Hit ? level : 1, life: kind == Kind.Life ? level : 1, rare: kind == Kind.Rare ? level : 1);
+        var g = p.Gauge(kind);
+        int cap = PowerUpEnergy.Cap(kind);
+        Assert.Equal(level == cap, g.levelMaxFlag);
+        if (level == cap)
+        {
+            Assert.Equal("", g.gaugeText!.text);
+            Assert.False(g.kind == Kind.Hit ? g.ue!.interactable : g.kind == Kind.Life ? g.naka!.interactable : g.sita!.interactable);
+            return;
+        }
+        Assert.Equal(size, g.maxGaugeNum);
+        if (kind == Kind.Rare && level >= 2) Assert.Equal(level + "%", g.rareText!.text);
+
+        p.cancel.PowerUpUIActive();
+        g.PushDown();
+        p.h.RunUntil(() => g.animeFlag, 5f, "the level-up");
+        Assert.Equal(level + 1, PowerUpEnergy.Level(kind));
+        Assert.Equal(20000 - size, PowerUpPoint.point);
+        Assert.Equal(20000 - size, p.h.prefs.saved.ints["PUPoint"]);
+        Assert.Equal(level + 1, p.h.prefs.saved.ints[kind + "Level"]);
+    }
+
+    [Fact]
+    public void PouringStopsAtThePointsAndClosingGivesThemBackAtOnce()
+    {
+        var p = Result(300);
+        var g = p.Gauge(Kind.Hit);
+        p.cancel.PowerUpUIActive();
+        g.PushDown();
+        p.h.RunFor(1.5f);
+        Assert.Equal((0, 300), (PowerUpPoint.point, g.nowGaugeNum));
+        Assert.False(g.powerUpFlag);
+
+        p.cancel.PowerUpUICancel();
+        p.h.Frame();
+        Assert.Equal((300, 0), (PowerUpPoint.point, g.nowGaugeNum));
+        Assert.Equal(1, PowerUpPoint.hitLevel);
+    }
+
+    [Fact]
+    public void ReleasingDrainsBackStepByStepWithoutLoss()
+    {
+        var p = Result(400);
+        var g = p.Gauge(Kind.Life);
+        p.cancel.PowerUpUIActive();
+        g.PushDown();
+        p.h.RunFor(0.3f);
+        Assert.InRange(g.nowGaugeNum, 1, 399);
+        g.PushUp();
+        p.h.Frame();
+        Assert.Equal(400, PowerUpPoint.point + g.nowGaugeNum);
+        p.h.RunFor(1f);
+        Assert.Equal((400, 0), (PowerUpPoint.point, g.nowGaugeNum));
+    }
+
+    [Fact]
+    public void ALevelUpSavedWhileAnotherGaugeIsPouringKeepsEveryPoint()
+    {
+        var p = Result(3000);
+        var rare = p.Gauge(Kind.Rare);
+        var life = p.Gauge(Kind.Life);
+        p.cancel.PowerUpUIActive();
+        rare.PushDown();
+        p.h.RunFor(1f);
+        life.PushDown();
+        p.h.RunUntil(() => rare.animeFlag, 5f, "the rare level-up");
+        Assert.True(life.nowGaugeNum > 0);
+        // Quitting now: the store holds what is left once the rare level is paid.
+        Assert.Equal(3000 - 500, p.h.prefs.saved.ints["PUPoint"]);
+        Assert.Equal(2, p.h.prefs.saved.ints["RareLevel"]);
+    }
+
+    [Fact]
+    public void TheKeyboardBuysALifeLevelAndClosesThePanelWithEscape()
+    {
+        var p = Result(600, waitForButtons: true);
+        var life = p.Gauge(Kind.Life);
+        int before = PowerUpPoint.point;   // with the result screen's own credit
+        Tap(p.h, Key.X);
+        Assert.True(p.cancel.buttonFlag);
+        p.h.RunFor(1.2f);
+
+        p.h.input.Hold(Key.X);
+        p.h.RunUntil(() => life.animeFlag, 5f, "the life level-up");
+        p.h.input.Hold(Key.X, false);
+        p.h.Frame();
+        Assert.True(p.cancel.buttonFlag, "the X press while open must hold the gauge, not close the panel");
+        Assert.Equal(2, PowerUpPoint.lifeLevel);
+        Assert.Equal((2, before - 500), (p.h.prefs.saved.ints["LifeLevel"], p.h.prefs.saved.ints["PUPoint"]));
+
+        Tap(p.h, Key.Escape);
+        Assert.False(p.cancel.buttonFlag);
+        Tap(p.h, Key.X);
+        Assert.True(p.cancel.buttonFlag);
+        Tap(p.h, Key.Backspace);
+        Assert.False(p.cancel.buttonFlag);
+    }
+
+    [Fact]
+    public void TheGamepadTogglesWithEastAndHoldsLifeWithWest()
+    {
+        var p = Result(600, waitForButtons: true);
+        p.h.input.next.gamepadPresent = true;
+        TapPad(p.h, PadButton.East);
+        Assert.True(p.cancel.buttonFlag);
+        p.h.input.Hold(PadButton.West);
+        p.h.RunFor(0.3f);
+        Assert.True(p.Gauge(Kind.Life).nowGaugeNum > 0);
+        p.h.input.Hold(PadButton.West, false);
+        TapPad(p.h, PadButton.East);
+        Assert.False(p.cancel.buttonFlag);
+    }
+
+    [Fact]
+    public void TheGrowthButtonOpensThePanelAndMutesTheOtherButtons()
+    {
+        var p = Result(0, waitForButtons: true);
+        var guard = p.cancel.guardImage!;
+        Assert.False(guard.activeSelf);
+        MenuDriver.Click(p.h, "UpdateButton");
+        Assert.True(p.cancel.buttonFlag);
+        Assert.True(guard.activeSelf);
+        p.h.RunFor(1.1f);
+        Assert.Equal(PowerUpCancel.OPEN_X, p.cancel.myCanvas!.anchoredPosition.X);
+
+        var retry = p.h.Find("RetryButton").GetComponent<RetryButton>()!;
+        Tap(p.h, Key.Z);                                  // the retry key
+        MenuDriver.Click(p.h, p.h.Find("RetryButtonGuard"));  // the pointer on the retry button
+        p.h.RunFor(0.7f);
+        Assert.Equal(0f, retry.fadeOutBlack.fillAmount);
+        Assert.Equal(GameScenes.Result, SceneManager.activeScene.name);
+
+        MenuDriver.Click(p.h, "PowerUpClose");
+        Assert.False(p.cancel.buttonFlag);
+        Assert.False(guard.activeSelf);
+    }
+
+    private static void Tap(Harness h, Key k)
+    {
+        h.input.Hold(k);
+        h.Frame();
+        h.input.Hold(k, false);
+        h.Frame();
+    }
+
+    private static void TapPad(Harness h, PadButton b)
+    {
+        h.input.Hold(b);
+        h.Frame();
+        h.input.Hold(b, false);
+        h.Frame();
+    }
+}
