@@ -34,7 +34,7 @@ measure() {
 for rep in 1 2 3; do
   for who in bare game; do
     if [ "$who" = bare ]; then cmd=(dotnet "$bare" --sprites 20)
-    else cmd=(dotnet "$game" --windowed --fixed-step "${extra[@]}" --data-dir "$tmp/data" --seed 1); fi
+    else cmd=(dotnet "$game" --windowed --fixed-step --scene BattleScene "${extra[@]}" --data-dir "$tmp/data" --seed 1); fi
     read -r c1 _ f1 < <(measure "$short" "${cmd[@]}")
     read -r c2 m2 _ < <(measure "$long" "${cmd[@]}")
     python3 -c "print('$who $rep cpu_ms_per_frame %.3f peak_mib %.1f first_frame_s $f1' % (($c2 - $c1) * 1000 / ($long - $short), $m2 / 1024))"
