@@ -10,6 +10,8 @@ public sealed record HostOptions
     public bool windowed { get; init; }
     /// <summary>Every frame advances the game by exactly 1/60 s instead of the real frame time.</summary>
     public bool fixedStep { get; init; }
+    /// <summary>No audio device at all: the game plays into the silent backend.</summary>
+    public bool noSound { get; init; }
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int frames { get; init; }
     public string? screenshot { get; init; }
@@ -28,6 +30,7 @@ public static class HostOptionParser
         "  --seed N            seed of the game's random numbers (an integer; with --fixed-step and the same input a run repeats)\n" +
         "  --windowed          start in a window and ignore the game's full-screen request (F11 still toggles)\n" +
         "  --fixed-step        advance every frame by exactly 1/60 s, not the real frame time\n" +
+        "  --no-sound          play silently: no audio device is opened and no sounds are made\n" +
         "  --frames N          quit after N frames (N >= 1)\n" +
         "  --screenshot FILE   write the last frame as a PNG before quitting\n" +
         "  --scene NAME        start in the named scene\n" +
@@ -65,6 +68,10 @@ public static class HostOptionParser
                 case "--fixed-step":
                     if (inline != null) return $"Option {name} takes no value.";
                     o = o with { fixedStep = true };
+                    break;
+                case "--no-sound":
+                    if (inline != null) return $"Option {name} takes no value.";
+                    o = o with { noSound = true };
                     break;
                 case "--data-dir":
                 case "--seed":

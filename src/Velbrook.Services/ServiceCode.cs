@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Services;
 
 /// <summary>Outcome of a service call; each maps to one fixed, user-safe message.</summary>

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Online;
 
 /// <summary>A user known to the backend; only the name ever reaches the game.</summary>
 public sealed class BackendUser

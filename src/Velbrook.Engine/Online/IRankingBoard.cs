@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Online;
 
 /// <summary>One row of a board. The name is data: draw it as plain text.</summary>
 public sealed class RankingEntry

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Online;
 
 /// <summary>The backend of a build without one: every request fails with the offline message, nobody is logged in.</summary>
 public sealed class NullBackendClient : IBackendClient

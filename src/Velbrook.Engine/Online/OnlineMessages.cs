@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Online;
 
 /// <summary>The fixed texts a failed request shows; nothing else (no exception text, path or SQL) reaches the screen.</summary>
 public static class OnlineMessages

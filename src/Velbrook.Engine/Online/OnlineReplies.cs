@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Online;
 
 /// <summary>
 /// Carries answers of online requests back to the game: the work runs off the main thread, the answer is handed

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Online;
 
 /// <summary>The process's backend client and ranking board; a host or a test may put in others before scenes use them.</summary>
 public static class OnlineServices

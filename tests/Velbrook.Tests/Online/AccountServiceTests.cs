@@ -1,5 +1,4 @@
 using System.Text;
-using Velbrook.Engine;
 using Velbrook.Services;
 
 namespace Velbrook.Tests;

@@ -5,7 +5,6 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Velbrook.Backend;
-using Velbrook.Engine;
 using Velbrook.Services;
 
 namespace Velbrook.Tests;

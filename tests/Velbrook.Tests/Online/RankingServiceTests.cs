@@ -1,4 +1,3 @@
-using Velbrook.Engine;
 using Velbrook.Services;
 
 namespace Velbrook.Tests;
