@@ -26,6 +26,8 @@ public static class GameHost
             seed = options.seed ?? Environment.TickCount,
         });
         GameScenes.StartUp(rt);
+        // Rewarded videos come from the local simulator: no network, nothing to configure.
+        AdServices.current = new AdVideoSimulator();
         string scene = options.scene ?? GameScenes.DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
