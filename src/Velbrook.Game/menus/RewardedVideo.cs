@@ -123,7 +123,11 @@ public class DiamondDouble : Component
 
     public void DeleteButton()
     {
-        if (buttonObject.IsAlive()) buttonObject!.transform.position = AWAY;
+        if (!buttonObject.IsAlive()) return;
+        buttonObject!.transform.position = AWAY;
+        // A UI button is laid out by its rect: move that away too, or it would still be drawn and pressed.
+        var rect = buttonObject.GetComponent<RectTransform>();
+        if (rect != null) rect.anchoredPosition = new Vector2(AWAY.X, AWAY.Y);
     }
 
     public void DiamondFinish()
