@@ -83,6 +83,7 @@ public static class AccountSceneData
         var text = Label(plate.transform, name + "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(idle.width * 18f - 40f, 70f), 44f, InputFieldLook.TEXT_COLOR, "");
         text.alignment = TextAlign.Left;
         text.richText = false;
+        text.outlineColor = new Color(0f, 0f, 0f, 0f);   // dark text on a light field needs no outline
         field.textComponent = text;
         var look = plate.gameObject.AddComponent<InputFieldLook>();
         look.field = field;
@@ -105,7 +106,7 @@ public static class AccountSceneData
     private static void BackToTitle(Transform root)
     {
         var plate = ArtLibrary.Sprite(GameOverArt.ResultButton);
-        var img = Image(root, "BackToTitle", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
+        var img = Image(root, "BackToTitle", new Vector2(0.5f, 0.045f), Vector2.Zero, new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
         Label(img.transform, "BackToTitleLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plate.width * 8f, 80f), 42f, Color.white, "タイトルへ");
         Pointer(img.gameObject, click: () => SceneManager.LoadScene(TitleScene.Name));
     }
