@@ -25,6 +25,7 @@ public static class GameHost
             logSink = sink,
             seed = options.seed ?? Environment.TickCount,
         });
+        using var online = OnlineWiring.Install(options, dataDir, log);
         GameScenes.StartUp(rt);
         // Rewarded videos come from the local simulator: no network, nothing to configure.
         AdServices.current = new AdVideoSimulator();

@@ -15,6 +15,8 @@ public sealed record HostOptions
     public string? screenshot { get; init; }
     public string? scene { get; init; }
     public bool help { get; init; }
+    /// <summary>A running backend to talk to over HTTP; null runs the services in this process.</summary>
+    public Uri? backend { get; init; }
 }
 
 /// <summary>Parses the command line without touching anything; errors come back as text for the player.</summary>
@@ -29,6 +31,7 @@ public static class HostOptionParser
         "  --frames N          quit after N frames (N >= 1)\n" +
         "  --screenshot FILE   write the last frame as a PNG before quitting\n" +
         "  --scene NAME        start in the named scene\n" +
+        "  --backend URL       use the account and ranking backend at URL (default: built in, on a database in the data folder)\n" +
         "  --help              show this text";
 
     /// <summary>Returns null on success, otherwise a message naming the bad option.</summary>
@@ -68,6 +71,7 @@ public static class HostOptionParser
                 case "--frames":
                 case "--screenshot":
                 case "--scene":
+                case "--backend":
                 {
                     string? value = inline;
                     if (value == null)
@@ -117,6 +121,12 @@ public static class HostOptionParser
             case "--scene":
                 if (value.Trim().Length == 0) return "Option --scene needs a scene name.";
                 o = o with { scene = value };
+                return null;
+            case "--backend":
+                if (!Uri.TryCreate(value, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps)
+                    || url.Query.Length > 0 || url.Fragment.Length > 0 || url.UserInfo.Length > 0)
+                    return $"Option --backend needs an http:// or https:// address, got '{value}'.";
+                o = o with { backend = url.AbsolutePath.EndsWith('/') ? url : new Uri(url.AbsoluteUri + "/") };
                 return null;
         }
         return $"Unknown option '{name}'.";

@@ -37,7 +37,7 @@ public sealed class AudioMixer
     private struct Voice
     {
         public RenderedSound? sound;
-        public float[]? samples;
+        public short[]? samples;
         public int handle;
         public long order;
         public double pos, rate;
@@ -215,7 +215,7 @@ public sealed class AudioMixer
 
     private void StartVoice(in Command c)
     {
-        var samples = c.sound!.samples;
+        var samples = c.sound!.pcm;
         if (samples == null) { startsNotReady++; return; }
 
         // this sound's own cap: the oldest of its voices gives way
@@ -314,7 +314,7 @@ public sealed class AudioMixer
         var s = v.samples!;
         int len = s.Length;
         double pos = v.pos, rate = v.rate;
-        float fade = v.fade, step = v.fadeStep, gain = v.gain;
+        float fade = v.fade, step = v.fadeStep, gain = v.gain * RenderedSound.Scale;
         for (int i = 0; i < mix.Length; i++)
         {
             if (pos >= len)
@@ -346,9 +346,10 @@ public sealed class AudioMixer
 
     private void MixTrack(ref Track t, Span<float> mix)
     {
-        var s = t.sound!.samples;
+        var s = t.sound!.pcm;
         // not rendered yet: it starts, from its beginning, once it is
         if (s == null) return;
+        const float scale = RenderedSound.Scale;
         int len = s.Length;
         double pos = t.pos, rate = t.rate;
         float fade = t.fade, volume = t.volume, target = t.target;
@@ -382,7 +383,7 @@ public sealed class AudioMixer
             float frac = (float)(pos - a);
             float x0 = s[a];
             float x1 = a + 1 < len ? s[a + 1] : t.loop ? s[0] : 0f;
-            mix[i] += (x0 + (x1 - x0) * frac) * volume * fade;
+            mix[i] += (x0 + (x1 - x0) * frac) * (volume * fade * scale);
             pos += rate;
         }
         t.pos = pos;

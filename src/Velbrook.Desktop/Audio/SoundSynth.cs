@@ -31,4 +31,13 @@ public static class SoundSynth
         Dsp.Normalise(b, (int)(LoudnessWindowSeconds * SampleRate), ReferenceDb + recipe.level, PeakCeiling);
         return b;
     }
+
+    /// <summary>The same samples at 16 bits, as the mix bus keeps them.</summary>
+    public static short[] RenderPcm(SoundRecipe recipe)
+    {
+        float[] b = Render(recipe);
+        var pcm = new short[b.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = RenderedSound.ToPcm(b[i]);
+        return pcm;
+    }
 }

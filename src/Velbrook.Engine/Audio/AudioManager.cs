@@ -51,6 +51,12 @@ public sealed class AudioManager
         backend.PlayMusic(path, Clamp01(m_musicRate * bgmBaseVolume), pitch, isLoop);
     }
 
+    /// <summary>Asks the host to get a track ready ahead of its first play (it renders it in the background).</summary>
+    public void PreloadBGM(string path)
+    {
+        if (!string.IsNullOrEmpty(path)) backend.PreloadMusic(path);
+    }
+
     public void FadeInBGM(float duration)
     {
         if (currentMusic.Length == 0) return;

@@ -4,6 +4,8 @@ namespace Velbrook.Engine;
 public interface IAudioBackend
 {
     void PlayMusic(string path, float volume, float pitch, bool loop);
+    /// <summary>Gets a track ready to play without a delay at its start (a backend that needs nothing ignores it).</summary>
+    void PreloadMusic(string path) { }
     void SetMusicVolume(float volume);
     void StopMusic();
     void PauseMusic();

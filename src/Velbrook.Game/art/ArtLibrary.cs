@@ -39,6 +39,11 @@ public static class ArtLibrary
         StageArt.AddTo(c);
         SlimeArt.AddTo(c);
         KingSlimeArt.AddTo(c);
+        WildBoarArt.AddTo(c);
+        DiamondSlimeArt.AddTo(c);
+        BatArt.AddTo(c);
+        GolemArt.AddTo(c);
+        WitchArt.AddTo(c);
         UltraTreasureArt.AddTo(c);
         EffectArt.AddTo(c);
         RewardsArt.AddTo(c);
