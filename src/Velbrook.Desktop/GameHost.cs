@@ -27,6 +27,8 @@ public static class GameHost
         });
         using var online = OnlineWiring.Install(options, dataDir, log);
         GameScenes.StartUp(rt);
+        // Rewarded videos come from the local simulator: no network, nothing to configure.
+        AdServices.current = new AdVideoSimulator();
         string scene = options.scene ?? GameScenes.DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
