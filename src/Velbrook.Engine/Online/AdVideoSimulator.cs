@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Online;
 
 /// <summary>What the simulator does with the next show (tests script outcomes with it).</summary>
 public enum AdScript

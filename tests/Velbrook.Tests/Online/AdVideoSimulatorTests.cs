@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Tests.Online;
 
 /// <summary>The local ad service on a hand-driven clock: coming up, readiness, and every way a video ends.</summary>
