@@ -50,6 +50,7 @@ public static class ArtLibrary
         ShowcaseArt.AddTo(c);
         MenuArt.AddTo(c);
         OnlineArt.AddTo(c);
+        EliteArt.AddTo(c);
         return c;
     }
 }
