@@ -10,6 +10,10 @@ public sealed class Physics2D
 {
     private readonly Runtime m_rt;
     private readonly List<Collider2D> m_colliders = new();
+    // The enabled colliders on active objects, by physics id: the step and the queries read only these, so
+    // parked pools (hidden coins and boxes) cost nothing. The runtime's enable and disable keep it.
+    private readonly List<Collider2D> m_live = new();
+    // The live colliders in last step's sweep order.
     private readonly List<Collider2D> m_sorted = new();
     private readonly List<Rigidbody2D> m_bodies = new();
     private struct Contact
@@ -41,7 +45,7 @@ public sealed class Physics2D
     private List<KeySlot> m_currentList = new();
     private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
-    // The step's live solids: m_solidCount packed entries, each naming its collider's index in m_colliders.
+    // The step's live solids: m_solidCount packed entries, each naming its collider's index in m_live.
     private int m_solidCount;
     private SolidEntry[] m_solidEntries = new SolidEntry[64];
     private readonly SolidGrid m_grid = new();
@@ -93,7 +97,6 @@ public sealed class Physics2D
         // Component creation order, so dispatch follows the order the colliders were made in, not woken in.
         c.physicsId = c.order;
         m_colliders.Add(c);
-        m_sorted.Add(c);
         ReserveContacts(2 * m_colliders.Count);
     }
 
@@ -107,6 +110,37 @@ public sealed class Physics2D
         m_added.EnsureCapacity(n);
         m_freeSlots.EnsureCapacity(n);
         m_exits.EnsureCapacity(n);
+    }
+
+    /// <summary>The collider was enabled on an active object, or stopped being.</summary>
+    internal void SetLive(Collider2D c, bool live)
+    {
+        if (!c.registered || c.isLive == live) return;
+        c.isLive = live;
+        int i = IndexOfLive(c.physicsId);
+        if (live)
+        {
+            if (i < 0) m_live.Insert(~i, c);
+            // At the end of the sweep order; the next step's sort moves it into place.
+            m_sorted.Add(c);
+            return;
+        }
+        if (i >= 0) m_live.RemoveAt(i);
+        for (int k = m_sorted.Count - 1; k >= 0; k--)
+            if (ReferenceEquals(m_sorted[k], c)) { m_sorted.RemoveAt(k); break; }
+    }
+
+    private int IndexOfLive(int id)
+    {
+        int lo = 0, hi = m_live.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int o = m_live[mid].physicsId;
+            if (o == id) return mid;
+            if (o < id) lo = mid + 1; else hi = mid - 1;
+        }
+        return ~lo;
     }
 
     internal void RegisterBody(Rigidbody2D b)
@@ -126,6 +160,10 @@ public sealed class Physics2D
             if (!c.destroyed) m_colliders[w++] = c; else HierarchyChanged();
         }
         m_colliders.RemoveRange(w, m_colliders.Count - w);
+        // A destroyed collider was disabled first, so these hold none; kept clean all the same.
+        w = 0;
+        for (int i = 0; i < m_live.Count; i++) if (!m_live[i].destroyed) m_live[w++] = m_live[i];
+        m_live.RemoveRange(w, m_live.Count - w);
         w = 0;
         for (int i = 0; i < m_sorted.Count; i++) if (!m_sorted[i].destroyed) m_sorted[w++] = m_sorted[i];
         m_sorted.RemoveRange(w, m_sorted.Count - w);
@@ -147,7 +185,7 @@ public sealed class Physics2D
         Dispatch();
     }
 
-    /// <summary>What the step reads of every registered collider, by its index in m_colliders.</summary>
+    /// <summary>What the step reads of every live collider, by its index in m_live.</summary>
     private struct ColliderEntry
     {
         public float minX, minY, maxX, maxY;
@@ -173,11 +211,13 @@ public sealed class Physics2D
     private void GatherColliders()
     {
         int stamp = ++m_gatherStamp;
-        int count = m_colliders.Count;
+        var colliders = m_live;
+        int count = colliders.Count;
+        // Grown to hold every registered collider, so colliders coming live in a fight never grow them.
         if (m_entriesByCollider.Length < count)
-            m_entriesByCollider = new ColliderEntry[Math.Max(count, m_entriesByCollider.Length * 2)];
+            m_entriesByCollider = new ColliderEntry[Math.Max(m_colliders.Count, m_entriesByCollider.Length * 2)];
         if (m_solidEntries.Length < count)
-            m_solidEntries = new SolidEntry[Math.Max(count, m_solidEntries.Length * 2)];
+            m_solidEntries = new SolidEntry[Math.Max(m_colliders.Count, m_solidEntries.Length * 2)];
         if (m_bodyMoved.Length < m_bodies.Count)
             m_bodyMoved = new bool[Math.Max(m_bodies.Count, m_bodyMoved.Length * 2)];
         Array.Clear(m_bodyMoved, 0, m_bodies.Count);
@@ -188,7 +228,7 @@ public sealed class Physics2D
         int solids = 0, triggerLayers = 0;
         for (int i = 0; i < count; i++)
         {
-            var c = m_colliders[i];
+            var c = colliders[i];
             c.gatherIndex = i;
             c.gatherStamp = stamp;
             ref var e = ref ce[i];
@@ -249,7 +289,7 @@ public sealed class Physics2D
             for (int s = 0; s < m_solidCount; s++)
             {
                 ref var e = ref se[s];
-                var c = m_colliders[e.collider];
+                var c = m_live[e.collider];
                 c.RefreshBounds();
                 e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
                 ref var g = ref m_entriesByCollider[e.collider];
@@ -371,7 +411,7 @@ public sealed class Physics2D
                 ref var other = ref se[slot];
                 // Gathered solids are live, and nothing can switch them off while bodies move.
                 if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
-                if (other.body == 0 && (other.parented ? IsPartOf(m_colliders[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
+                if (other.body == 0 && (other.parented ? IsPartOf(m_live[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
                 float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
                 // The obstacle must overlap on the other axis (strictly) and lie ahead; a face reached
                 // exactly still counts as blocking, so a body landing right on the ground reads as standing.
@@ -455,7 +495,7 @@ public sealed class Physics2D
         int n = 0;
         if (m_entries.Length < list.Count)
         {
-            m_entries = new SweepEntry[Math.Max(list.Count, m_entries.Length * 2)];
+            m_entries = new SweepEntry[Math.Max(Math.Max(list.Count, m_colliders.Count), m_entries.Length * 2)];
             m_entryColliders = new Collider2D[m_entries.Length];
         }
         var ec = m_entryColliders;
@@ -468,6 +508,7 @@ public sealed class Physics2D
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
+            if (c.gatherStamp != m_gatherStamp) continue;
             ref var g = ref gathered[c.gatherIndex];
             if (!g.live) continue;
             // Only a moved body's colliders can stand elsewhere than at the gather.
@@ -499,52 +540,110 @@ public sealed class Physics2D
             }
             if (j + 1 != i) { e[j + 1] = x; reordered = true; }
         }
-        // Keep the sorted order for the next step (inactive colliders go to the end); nothing to do when
-        // every collider is live and none changed place.
-        if (reordered || n != list.Count)
+        // Keep the sorted order for the next step; nothing to do when none changed place. The list holds
+        // only live colliders, so one that was not gathered live means it went astray: build it again.
+        if (n != list.Count) RebuildSorted();
+        else if (reordered)
         {
-            int w = 0;
             for (int i = 0; i < n; i++)
             {
                 var c = ec[e[i].slot];
-                if (!ReferenceEquals(list[w], c)) list[w] = c;
-                w++;
+                if (!ReferenceEquals(list[i], c)) list[i] = c;
             }
-            for (int i = 0; i < m_colliders.Count && w < list.Count; i++)
-                if (!gathered[i].live) list[w++] = m_colliders[i];
-            if (w != list.Count) RebuildSorted();
         }
 
-        var matrix = m_matrix;
+        // The sweep keeps, per layer, the entries still open at the current left edge, triggers and solids
+        // apart; each entry looks only among the open ones of the layers it meets. A crowd of colliders
+        // that meet nothing near them (coins in a heap) then costs nothing per pair.
         var meets = m_meets;
+        Array.Clear(m_openTriggerCount);
+        Array.Clear(m_openSolidCount);
+        int openTriggerLayers = 0, openSolidLayers = 0;
+        // Lists made for a layer hold every registered collider, so they do not grow in a fight.
+        int room = Math.Max(n, m_colliders.Count);
         for (int i = 0; i < n; i++)
         {
-            ref var a = ref e[i];
-            // A solid meets only triggers; one whose layer meets no trigger's has no pairs to find.
-            if (!a.trigger && (meets[a.layer] & triggerLayers) == 0) continue;
-            for (int j = i + 1; j < n; j++)
+            ref var b = ref e[i];
+            int meet = meets[b.layer];
+            int layers = meet & openTriggerLayers;
+            while (layers != 0)
             {
-                ref var b = ref e[j];
-                if (b.minX > a.maxX) break;
-                if (!a.trigger && !b.trigger) continue;
-                if (a.maxY < b.minY || b.maxY < a.minY) continue;
-                if (!matrix[a.layer * 32 + b.layer]) continue;
-                if (a.obj == b.obj) continue;
-                if (a.body != 0 && a.body == b.body) continue;
-                if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
-                var ca = ec[a.slot]; var cb = ec[b.slot];
-                long key = Key(ca.physicsId, cb.physicsId);
-                ref int slot = ref m_contacts.GetOrAdd(key, out bool existed);
-                if (!existed)
-                {
-                    slot = TakeSlot();
-                    ref var fresh = ref m_pool[slot];
-                    if (ca.physicsId < cb.physicsId) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
-                    fresh.state = 0;
-                    m_added.Add(new KeySlot(key, slot));
-                }
-                m_pool[slot].stamp = stamp;
+                int l = BitOperations.TrailingZeroCount(layers);
+                layers &= layers - 1;
+                MeetOpen(m_openTriggers[l], ref m_openTriggerCount[l], ref b, stamp);
             }
+            if (b.trigger)
+            {
+                layers = meet & openSolidLayers;
+                while (layers != 0)
+                {
+                    int l = BitOperations.TrailingZeroCount(layers);
+                    layers &= layers - 1;
+                    MeetOpen(m_openSolids[l], ref m_openSolidCount[l], ref b, stamp);
+                }
+                Open(m_openTriggers, m_openTriggerCount, b.layer, i, room);
+                openTriggerLayers |= 1 << b.layer;
+            }
+            else if ((meet & triggerLayers) != 0)
+            {
+                // A solid meets only triggers; one whose layer meets no trigger's is never a pair.
+                Open(m_openSolids, m_openSolidCount, b.layer, i, room);
+                openSolidLayers |= 1 << b.layer;
+            }
+        }
+    }
+
+    // Per layer, indices into m_entries of the sweep's open entries (grown with the colliders, kept).
+    private readonly int[][] m_openTriggers = new int[32][];
+    private readonly int[][] m_openSolids = new int[32][];
+    private readonly int[] m_openTriggerCount = new int[32];
+    private readonly int[] m_openSolidCount = new int[32];
+
+    private static void Open(int[][] lists, int[] counts, int layer, int entry, int room)
+    {
+        var list = lists[layer];
+        if (list == null || list.Length <= counts[layer]) lists[layer] = list = GrownOpenList(list, room);
+        list[counts[layer]++] = entry;
+    }
+
+    private static int[] GrownOpenList(int[]? old, int room)
+    {
+        var grown = new int[Math.Max(room, Math.Max(16, (old?.Length ?? 0) * 2))];
+        if (old != null) Array.Copy(old, grown, old.Length);
+        return grown;
+    }
+
+    /// <summary>
+    /// Pairs <paramref name="b"/> with the open entries of one layer (all of which met its layer and begin at or
+    /// left of it); entries that end left of it are closed on the way, as no later entry can reach them.
+    /// </summary>
+    private void MeetOpen(int[] open, ref int count, ref SweepEntry b, int stamp)
+    {
+        var e = m_entries;
+        for (int k = 0; k < count; k++)
+        {
+            ref var a = ref e[open[k]];
+            if (a.maxX < b.minX)
+            {
+                open[k--] = open[--count];
+                continue;
+            }
+            if (a.maxY < b.minY || b.maxY < a.minY) continue;
+            if (a.obj == b.obj) continue;
+            if (a.body != 0 && a.body == b.body) continue;
+            if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
+            var ca = m_entryColliders[a.slot]; var cb = m_entryColliders[b.slot];
+            long key = Key(ca.physicsId, cb.physicsId);
+            ref int slot = ref m_contacts.GetOrAdd(key, out bool existed);
+            if (!existed)
+            {
+                slot = TakeSlot();
+                ref var fresh = ref m_pool[slot];
+                if (ca.physicsId < cb.physicsId) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
+                fresh.state = 0;
+                m_added.Add(new KeySlot(key, slot));
+            }
+            m_pool[slot].stamp = stamp;
         }
     }
 
@@ -582,7 +681,7 @@ public sealed class Physics2D
     private void RebuildSorted()
     {
         m_sorted.Clear();
-        m_sorted.AddRange(m_colliders);
+        m_sorted.AddRange(m_live);
     }
 
     private readonly List<Contact> m_exits = new();
@@ -683,9 +782,9 @@ public sealed class Physics2D
     /// <summary>Live colliders overlapping a circle, in creation order.</summary>
     public void OverlapCircle(Vector2 center, float radius, List<Collider2D> into, int layerMask = ~0)
     {
-        for (int i = 0; i < m_colliders.Count; i++)
+        for (int i = 0; i < m_live.Count; i++)
         {
-            var c = m_colliders[i];
+            var c = m_live[i];
             if (!Live(c) || (layerMask & (1 << c.gameObject.layer)) == 0) continue;
             var p = c.ClosestPoint(center);
             if (Vector2.DistanceSquared(p, center) <= radius * radius) into.Add(c);
@@ -694,9 +793,9 @@ public sealed class Physics2D
 
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0)
     {
-        for (int i = 0; i < m_colliders.Count; i++)
+        for (int i = 0; i < m_live.Count; i++)
         {
-            var c = m_colliders[i];
+            var c = m_live[i];
             if (!Live(c) || (layerMask & (1 << c.gameObject.layer)) == 0) continue;
             if (c.ClosestPoint(point) == point) return c;
         }
