@@ -7,20 +7,24 @@ namespace Velbrook.Bench;
 /// <summary>
 /// The largest real wave (the last battle's six slimes and king slimes) with every enemy on, fought by the
 /// pad bot. The enemies' hit points are raised out of reach and the hero's life kept up, so every hit is
-/// accepted and the fight stands for the whole run: damage numbers, the gauge, shakes and blinks included.
-/// Each run fights <see cref="WarmUpFrames"/> frames before the measured ones.
+/// accepted and the fight stands for the whole run: damage numbers, the gauge, shakes, blinks, the combo and
+/// the fever it brings (with its coins) included. Each run fights <see cref="WarmUpFrames"/> frames before the
+/// measured ones.
 /// </summary>
-internal sealed class WaveFightCase : BenchCase
+internal class WaveFightCase : BenchCase
 {
-    private const uint Floor = 99;
+    protected const uint Floor = 99;
     private const int StandingHp = 1_000_000_000;
     private const int WarmUpFrames = 6000;
+    // A standing fight never clears its floor, so nothing would ever end its combo and every drop would grow
+    // with it without bound. Past this count the combo ends as a tossed enemy's fall ends it.
+    private const uint ComboCap = 400;
 
     private readonly int m_frames;
     private readonly PadBot m_bot = new();
     private readonly HitCounter m_hits = new();
-    private Runtime m_rt = null!;
-    private BattleManager m_manager = null!;
+    protected Runtime m_rt = null!;
+    protected BattleManager m_manager = null!;
     private int m_frame;
 
     public WaveFightCase(int frames) { m_frames = frames; }
@@ -48,24 +52,37 @@ internal sealed class WaveFightCase : BenchCase
             e.m_param.m_maxHp = StandingHp;
             e.m_param.m_currentHp = StandingHp;
         }
+        BattleBegun();
         // The wave appears from its spawn effects, then a first stretch of the fight fills the pools.
-        for (int i = 0; i < WarmUpFrames; i++) Tick();
+        for (int i = 0; i < WarmUpFrames; i++) Tick(-1);
         m_hits.hits = 0;
     }
 
-    private void Tick()
+    private void Tick(int frame)
     {
         PlayerParam.m_life = 999;
+        BeforeFrame(frame);
         m_rt.Tick(FrameTime);
         m_hits.AfterFrame();
+        if (ComboManager.m_currentCombo > ComboCap && ComboCounter.instance.IsAlive()) ComboCounter.instance.ComboEnd(false);
+        AfterFrame(frame);
     }
+
+    /// <summary>The wave stands and the warm-up is about to fight.</summary>
+    protected virtual void BattleBegun() { }
+
+    /// <summary>What a case adds to the standing fight before a frame (warm-up frames are -1).</summary>
+    protected virtual void BeforeFrame(int frame) { }
+
+    /// <summary>What a case looks at after a frame (warm-up frames are -1).</summary>
+    protected virtual void AfterFrame(int frame) { }
 
     public override void TearDown() => Unload(m_rt);
 
     public override bool Step()
     {
         if (m_frame >= m_frames) return false;
-        Tick();
+        Tick(m_frame);
         m_frame++;
         return true;
     }
