@@ -83,14 +83,22 @@ internal sealed class FeverBoxesCase : WaveFightCase
         if (frame < 0 || m_boxes == null) return;
         m_measured++;
         if (FeverManager.isFever) m_feverFrames++;
-        int coins = 0;
-        for (int e = 0; e < 6; e++) coins += m_coins.CountInPlay(e);
+        var c = m_coins;
+        int coins = Shown(c.m_1Gtreasures) + Shown(c.m_10Gtreasures) + Shown(c.m_100Gtreasures)
+            + Shown(c.m_1000Gtreasures) + Shown(c.m_10000Gtreasures) + Shown(c.m_100000Gtreasures);
         m_coinSum += coins;
         if (coins < m_coinMin) m_coinMin = coins;
         if (coins > m_coinMax) m_coinMax = coins;
         int boxes = m_boxes.CountShown(0) + m_boxes.CountShown(1) + m_boxes.CountShown(2);
         if (boxes > 0) m_boxFrames++;
         if (boxes > m_boxMax) m_boxMax = boxes;
+    }
+
+    private static int Shown(List<Treasure> coins)
+    {
+        int n = 0;
+        for (int i = 0; i < coins.Count; i++) if (coins[i].gameObject.activeSelf) n++;
+        return n;
     }
 
     public override void TearDown()
