@@ -27,11 +27,11 @@ public static class Program
         var tile = Checker(32, 16, new Color(52, 64, 88, 255), new Color(40, 50, 70, 255));
         var sheet = new Texture2D[textures];
         for (int i = 0; i < textures; i++) sheet[i] = Checker(24, 4, new Color(80, 200, 90 + i, 255), new Color(30, 120, 40, 255));
-        const int scale = 4;
+        const int Scale = 4;
         for (int f = 0; f < frames; f++)
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            float vw = 307.2f * scale, vh = 172.8f * scale;
+            float vw = 307.2f * Scale, vh = 172.8f * Scale;
             float vx = MathF.Floor((w - vw) / 2), vy = MathF.Floor((h - vh) / 2);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
@@ -40,8 +40,8 @@ public static class Program
             for (int i = 0; i < sprites - 1; i++)
             {
                 float x = vx + (i * 61 + f * 2) % (int)vw;
-                float y = vy + vh - 24 * scale - (i * 37) % 200;
-                Raylib.DrawTexturePro(sheet[i % textures], new Rectangle(0, 0, 24, 24), new Rectangle(MathF.Round(x), MathF.Round(y), 24 * scale, 24 * scale), Vector2.Zero, 0f, Color.White);
+                float y = vy + vh - 24 * Scale - (i * 37) % 200;
+                Raylib.DrawTexturePro(sheet[i % textures], new Rectangle(0, 0, 24, 24), new Rectangle(MathF.Round(x), MathF.Round(y), 24 * Scale, 24 * Scale), Vector2.Zero, 0f, Color.White);
             }
             Raylib.EndScissorMode();
             Raylib.EndDrawing();

@@ -1,4 +1,3 @@
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Bench;
@@ -46,8 +45,11 @@ internal abstract class BenchCase
         var audio = new NullAudioBackend { recording = false };
         return new Runtime(new RuntimeOptions
         {
-            input = new ScriptedInput(), audio = audio, preferences = new MemoryPreferenceBackend(),
-            logSink = new NullLogSink(), seed = seed,
+            input = new ScriptedInput(),
+            audio = audio,
+            preferences = new MemoryPreferenceBackend(),
+            logSink = new NullLogSink(),
+            seed = seed,
         });
     }
 }

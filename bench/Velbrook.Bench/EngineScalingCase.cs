@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Velbrook.Engine;
 
 namespace Velbrook.Bench;
 
@@ -11,7 +10,7 @@ namespace Velbrook.Bench;
 /// </summary>
 public static class EngineScalingCase
 {
-    /// <summary>The sizes the benchmark reports.</summary>
+    /// <summary>The Sizes the benchmark reports.</summary>
     public static readonly int[] Sizes = { 10, 50, 200, 1000 };
 
     public const float FrameTime = 1f / 60f;
@@ -70,7 +69,11 @@ public static class EngineScalingCase
         var audio = new NullAudioBackend { recording = false };
         var rt = new Runtime(new RuntimeOptions
         {
-            input = new ScriptedInput(), audio = audio, preferences = new MemoryPreferenceBackend(), logSink = new NullSink(), seed = 7,
+            input = new ScriptedInput(),
+            audio = audio,
+            preferences = new MemoryPreferenceBackend(),
+            logSink = new NullSink(),
+            seed = 7,
         });
         var ph = rt.physics;
         ph.ResetLayerMatrix(false);

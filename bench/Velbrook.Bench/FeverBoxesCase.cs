@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 
 namespace Velbrook.Bench;
 
@@ -41,8 +40,8 @@ internal sealed class FeverBoxesCase : WaveFightCase
 
     protected override void BattleBegun()
     {
-        m_coins = m_manager.GetComponent<TreasureManager>()!;
-        m_boxes = m_manager.GetComponent<TreasureBoxManager>()!;
+        m_coins = Manager.GetComponent<TreasureManager>()!;
+        m_boxes = Manager.GetComponent<TreasureBoxManager>()!;
     }
 
     protected override void BeforeFrame(int frame)
@@ -51,7 +50,7 @@ internal sealed class FeverBoxesCase : WaveFightCase
         m_frameNo++;
         if (m_frameNo % LaunchEvery == 0)
         {
-            var enemies = m_manager.m_enemyManager.m_enemies;
+            var enemies = Manager.m_enemyManager.m_enemies;
             for (int r = 0; r < 3; r++)
             {
                 var p = enemies[(m_frameNo / LaunchEvery + r) % enemies.Count].trans.position;

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Bench;
 
 /// <summary>Drops every log line: the benchmark measures the game, not the log.</summary>

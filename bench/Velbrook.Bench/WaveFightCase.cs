@@ -1,5 +1,4 @@
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Bench;
@@ -23,8 +22,8 @@ internal class WaveFightCase : BenchCase
     private readonly int m_frames;
     private readonly PadBot m_bot = new();
     private readonly HitCounter m_hits = new();
-    protected Runtime m_rt = null!;
-    protected BattleManager m_manager = null!;
+    private Runtime m_rt = null!;
+    private BattleManager m_manager = null!;
     private int m_frame;
 
     public WaveFightCase(int frames) { m_frames = frames; }
@@ -76,6 +75,9 @@ internal class WaveFightCase : BenchCase
 
     /// <summary>What a case looks at after a frame (warm-up frames are -1).</summary>
     protected virtual void AfterFrame(int frame) { }
+
+    /// <summary>The battle's manager of the current run.</summary>
+    protected BattleManager Manager => m_manager;
 
     public override void TearDown() => Unload(m_rt);
 

@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Velbrook.Desktop.Audio;
 using Velbrook.Desktop.Rendering;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Desktop;
@@ -158,7 +157,7 @@ public static class GameHost
                 m_cursorVisible = Screen.cursorVisible;
                 if (m_cursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
             }
-            if (input.Pressed(Velbrook.Engine.Key.F11)) SetFullScreen(!m_fullScreen);
+            if (input.Pressed(Velbrook.Engine.Input.Key.F11)) SetFullScreen(!m_fullScreen);
             if (Screen.resolutionVersion != m_resolutionVersion)
             {
                 m_resolutionVersion = Screen.resolutionVersion;

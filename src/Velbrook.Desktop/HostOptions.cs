@@ -68,18 +68,18 @@ public static class HostOptionParser
                 case "--frames":
                 case "--screenshot":
                 case "--scene":
-                {
-                    string? value = inline;
-                    if (value == null)
                     {
-                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                            return $"Option {name} needs a value.";
-                        value = args[++i];
+                        string? value = inline;
+                        if (value == null)
+                        {
+                            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                                return $"Option {name} needs a value.";
+                            value = args[++i];
+                        }
+                        string? error = Apply(ref o, name, value);
+                        if (error != null) return error;
+                        break;
                     }
-                    string? error = Apply(ref o, name, value);
-                    if (error != null) return error;
-                    break;
-                }
                 default:
                     return $"Unknown option '{arg}'.";
             }

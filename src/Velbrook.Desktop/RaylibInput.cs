@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Velbrook.Engine;
-using EngineKey = Velbrook.Engine.Key;
+using EngineKey = Velbrook.Engine.Input.Key;
 
 namespace Velbrook.Desktop;
 

@@ -1,5 +1,4 @@
 using Velbrook.Art;
-using Velbrook.Engine;
 
 namespace Velbrook.Tests;
 
@@ -61,6 +60,10 @@ public class ArtTests
     [InlineData("slime", "Idle"), InlineData("slime", "Jump"), InlineData("slime", "Fall"), InlineData("slime", "Hit"), InlineData("slime", "Dead")]
     [InlineData("kingSlime", "Idle"), InlineData("kingSlime", "Jump"), InlineData("kingSlime", "Fall"), InlineData("kingSlime", "Dead")]
     [InlineData("ultraTreasure", "Idle")]
+    [InlineData("bat", "Idle"), InlineData("bat", "Discovery"), InlineData("bat", "Fly"), InlineData("bat", "Hit"), InlineData("bat", "Fall"), InlineData("bat", "Confusion")]
+    [InlineData("golem", "Move"), InlineData("golem", "Preliminary"), InlineData("golem", "Attack"), InlineData("golem", "Dead"), InlineData("shockwave", "Fire"), InlineData("shockwave", "End")]
+    [InlineData("witch", "Idle"), InlineData("witch", "WarpA"), InlineData("witch", "WarpB"), InlineData("witch", "Charge"), InlineData("witch", "Shot"), InlineData("witch", "Hit")]
+    [InlineData("witchFire", "Fire"), InlineData("witchFire", "End"), InlineData("slowFire", "Fire"), InlineData("slowFire", "End")]
     public void EnemyClipsCarryTheNamesTheirStatesPlay(string character, string clipName)
     {
         Assert.Equal(clipName, ArtLibrary.Clip($"{character}/{clipName}").name);
@@ -71,6 +74,11 @@ public class ArtTests
     [InlineData("slime/", "")]
     [InlineData("kingSlime/", "")]
     [InlineData("ultraTreasure/", "")]
+    [InlineData("bat/", "")]
+    [InlineData("golem/", "")]
+    [InlineData("shockwave/", "")]
+    [InlineData("witch/", "")]
+    [InlineData("witchFire/", "")]
     [InlineData("effect/spawn", "")]
     [InlineData("effect/bigSpawn", "")]
     [InlineData("effect/smoke", "")]

@@ -1,6 +1,5 @@
 using Velbrook.Desktop;
 using Velbrook.Desktop.Audio;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Tests;
@@ -58,8 +57,12 @@ public class HostTests
         Assert.Null(error);
         Assert.Equal(new HostOptions
         {
-            dataDir = "/tmp/vb", seed = -7, windowed = true, frames = 120,
-            screenshot = "out/shot.PNG", scene = "ShowcaseScene",
+            dataDir = "/tmp/vb",
+            seed = -7,
+            windowed = true,
+            frames = 120,
+            screenshot = "out/shot.PNG",
+            scene = "ShowcaseScene",
         }, o);
 
         Assert.Null(HostOptionParser.TryParse(Array.Empty<string>(), out var none));

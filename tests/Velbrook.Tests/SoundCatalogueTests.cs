@@ -1,6 +1,5 @@
 using System.Reflection;
 using Velbrook.Art;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Tests;

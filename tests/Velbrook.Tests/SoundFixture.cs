@@ -1,6 +1,6 @@
+using System.Collections.Concurrent;
 using Velbrook.Art;
 using Velbrook.Desktop.Audio;
-using Velbrook.Engine;
 
 namespace Velbrook.Tests;
 
@@ -19,9 +19,22 @@ public static class SoundFixture
     public static AudioBank Bank => s_bank.Value;
     public static AudioCatalog Catalog => Bank.catalog;
 
-    public static float[] Effect(string path) => Bank.Effect(path, out _, out _).samples!;
+    private static readonly ConcurrentDictionary<string, Lazy<float[]>> s_floats = new(StringComparer.Ordinal);
 
-    public static float[] Track(string path) => Bank.Track(path, out _, out _).samples!;
+    /// <summary>The synthesiser's own output for an effect (the bank keeps it at 16 bits), rendered once.</summary>
+    public static float[] Effect(string path) =>
+        s_floats.GetOrAdd("effect " + AudioCatalog.EffectName(path), _ => new Lazy<float[]>(() =>
+        {
+            Catalog.TryGetEffect(path, out var recipe);
+            return SoundSynth.Render(recipe);
+        })).Value;
+
+    public static float[] Track(string path) =>
+        s_floats.GetOrAdd("track " + path, _ => new Lazy<float[]>(() =>
+        {
+            Catalog.TryGetTrack(path, out var recipe);
+            return MusicSynth.Render(recipe);
+        })).Value;
 
     /// <summary>A steady sine loop, a whole number of cycles long, for watching fades and steps.</summary>
     public static RenderedSound Sine(double hz, float amplitude, double seconds = 0.5)

@@ -1,6 +1,5 @@
 using Velbrook.Art;
 using Velbrook.Desktop.Audio;
-using Velbrook.Engine;
 using static Velbrook.Tests.SoundFixture;
 
 namespace Velbrook.Tests;

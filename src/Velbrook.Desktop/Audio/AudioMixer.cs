@@ -37,7 +37,7 @@ public sealed class AudioMixer
     private struct Voice
     {
         public RenderedSound? sound;
-        public float[]? samples;
+        public short[]? samples;
         public int handle;
         public long order;
         public double pos, rate;
@@ -215,7 +215,7 @@ public sealed class AudioMixer
 
     private void StartVoice(in Command c)
     {
-        var samples = c.sound!.samples;
+        var samples = c.sound!.pcm;
         if (samples == null) { startsNotReady++; return; }
 
         // this sound's own cap: the oldest of its voices gives way
@@ -256,8 +256,15 @@ public sealed class AudioMixer
 
         m_voices[slot] = new Voice
         {
-            sound = c.sound, samples = samples, handle = c.handle, order = ++m_order, rate = c.rate, gain = c.gain,
-            fade = 1f, loop = c.loop, active = true,
+            sound = c.sound,
+            samples = samples,
+            handle = c.handle,
+            order = ++m_order,
+            rate = c.rate,
+            gain = c.gain,
+            fade = 1f,
+            loop = c.loop,
+            active = true,
         };
         Volatile.Write(ref m_published[slot], c.handle);
         effectsStarted++;
@@ -289,7 +296,12 @@ public sealed class AudioMixer
         FadeOutTrack();
         m_tracks[0] = new Track
         {
-            sound = c.sound, rate = c.rate, volume = c.gain, target = c.gain, loop = c.loop, active = true,
+            sound = c.sound,
+            rate = c.rate,
+            volume = c.gain,
+            target = c.gain,
+            loop = c.loop,
+            active = true,
         };
     }
 
@@ -314,7 +326,7 @@ public sealed class AudioMixer
         var s = v.samples!;
         int len = s.Length;
         double pos = v.pos, rate = v.rate;
-        float fade = v.fade, step = v.fadeStep, gain = v.gain;
+        float fade = v.fade, step = v.fadeStep, gain = v.gain * RenderedSound.Scale;
         for (int i = 0; i < mix.Length; i++)
         {
             if (pos >= len)
@@ -346,9 +358,10 @@ public sealed class AudioMixer
 
     private void MixTrack(ref Track t, Span<float> mix)
     {
-        var s = t.sound!.samples;
+        var s = t.sound!.pcm;
         // not rendered yet: it starts, from its beginning, once it is
         if (s == null) return;
+        const float Scale = RenderedSound.Scale;
         int len = s.Length;
         double pos = t.pos, rate = t.rate;
         float fade = t.fade, volume = t.volume, target = t.target;
@@ -382,7 +395,7 @@ public sealed class AudioMixer
             float frac = (float)(pos - a);
             float x0 = s[a];
             float x1 = a + 1 < len ? s[a + 1] : t.loop ? s[0] : 0f;
-            mix[i] += (x0 + (x1 - x0) * frac) * volume * fade;
+            mix[i] += (x0 + (x1 - x0) * frac) * (volume * fade * Scale);
             pos += rate;
         }
         t.pos = pos;

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Desktop.Audio;
 
 /// <summary>Building blocks shared by the effect and music synthesisers.</summary>
@@ -81,7 +79,7 @@ internal static class Dsp
     /// The same high-pass over a loop: a first pass settles the filter on the loop's end, the second one is kept,
     /// so the filtered loop still joins its start without a step.
     /// </summary>
-    public static void BlockDcLooped(float[] b)
+    public static void BlockDcLooped(Span<float> b)
     {
         double r = Pole();
         double x1 = b.Length > 0 ? b[^1] : 0, y1 = 0;
@@ -152,7 +150,7 @@ internal static class Dsp
     }
 
     /// <summary>Scales to <paramref name="targetDb"/> RMS over the loudest window, never past <paramref name="peakCeiling"/>.</summary>
-    public static void Normalise(float[] b, int window, double targetDb, float peakCeiling)
+    public static void Normalise(Span<float> b, int window, double targetDb, float peakCeiling)
     {
         double rms = LoudestRms(b, window);
         float peak = Peak(b);

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Desktop.Audio;
 
 /// <summary>
@@ -15,11 +13,31 @@ public static class MusicSynth
 
     public static float[] Render(MusicRecipe song)
     {
+        float[]? scratch = null;
+        return Mix(song, ref scratch).ToArray();
+    }
+
+    /// <summary>
+    /// The same samples at 16 bits, mixed in <paramref name="scratch"/> (grown when too short), so rendering one track
+    /// after another reuses one buffer instead of leaving a large one behind per track.
+    /// </summary>
+    public static short[] RenderPcm(MusicRecipe song, ref float[]? scratch)
+    {
+        var loop = Mix(song, ref scratch);
+        var pcm = new short[loop.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = RenderedSound.ToPcm(loop[i]);
+        return pcm;
+    }
+
+    private static Span<float> Mix(MusicRecipe song, ref float[]? scratch)
+    {
         ArgumentNullException.ThrowIfNull(song);
         string[] chordNames = song.chords.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         int bars = chordNames.Length;
         int steps = bars > 0 ? bars * 16 : Math.Max(16, song.steps);
-        var mix = new TrackMix(song.bpm, steps, song.seed);
+        int need = TrackMix.Length(song.bpm, steps);
+        if (scratch == null || scratch.Length < need) scratch = new float[need];
+        var mix = new TrackMix(song.bpm, steps, song.seed, scratch);
 
         for (int bar = 0; bar < bars; bar++)
         {
@@ -90,7 +108,7 @@ public static class MusicSynth
         foreach (var n in song.notes) mix.Note(n);
         foreach (var g in song.gusts) mix.Gust(g);
 
-        float[] loop = mix.Fold();
+        var loop = mix.FoldInPlace();
         Dsp.BlockDcLooped(loop);
         Dsp.Normalise(loop, loop.Length, ReferenceDb + song.level, PeakCeiling);
         return loop;

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Desktop.Audio;
 
 /// <summary>
@@ -30,5 +28,14 @@ public static class SoundSynth
         Dsp.ZeroMean(b);
         Dsp.Normalise(b, (int)(LoudnessWindowSeconds * SampleRate), ReferenceDb + recipe.level, PeakCeiling);
         return b;
+    }
+
+    /// <summary>The same samples at 16 bits, as the mix bus keeps them.</summary>
+    public static short[] RenderPcm(SoundRecipe recipe)
+    {
+        float[] b = Render(recipe);
+        var pcm = new short[b.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = RenderedSound.ToPcm(b[i]);
+        return pcm;
     }
 }

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Desktop.Audio;
 
 /// <summary>Additive mixing buffer for one loop, with room for tails that wrap around.</summary>
@@ -7,26 +5,45 @@ internal sealed class TrackMix
 {
     private const int Rate = SoundSynth.SampleRate;
     private readonly float[] m_buf;
+    // the part of m_buf in use: a reused scratch buffer may be longer
+    private readonly int m_len;
     private readonly int m_loop;
     private readonly double m_stepSamples;
     private SynthRng m_rng;
 
-    public TrackMix(double bpm, int steps, uint seed)
+    /// <summary>Mixes into <paramref name="scratch"/> when it is long enough (see <see cref="Length"/>), else into a new buffer.</summary>
+    public TrackMix(double bpm, int steps, uint seed, float[]? scratch = null)
     {
-        m_stepSamples = Rate * 60.0 / Math.Max(1, bpm) / 4.0;
-        m_loop = Math.Max(1, (int)Math.Round(steps * m_stepSamples));
-        m_buf = new float[m_loop + Rate * 6];
+        m_stepSamples = StepSamples(bpm);
+        m_loop = LoopSamples(bpm, steps);
+        m_len = m_loop + Tails;
+        if (scratch != null && scratch.Length >= m_len)
+        {
+            m_buf = scratch;
+            Array.Clear(m_buf, 0, m_len);
+        }
+        else m_buf = new float[m_len];
         m_rng = new SynthRng(seed * 2654435761u);
     }
 
-    private int At(double step) => Math.Clamp((int)Math.Round(step * m_stepSamples), 0, m_buf.Length);
+    // room for what rings on past the loop's end
+    private const int Tails = Rate * 6;
+
+    private static double StepSamples(double bpm) => Rate * 60.0 / Math.Max(1, bpm) / 4.0;
+    private static int LoopSamples(double bpm, int steps) => Math.Max(1, (int)Math.Round(steps * StepSamples(bpm)));
+
+    /// <summary>Samples of buffer a loop of these steps mixes into.</summary>
+    public static int Length(double bpm, int steps) => LoopSamples(bpm, steps) + Tails;
+    public int loopLength => m_loop;
+
+    private int At(double step) => Math.Clamp((int)Math.Round(step * m_stepSamples), 0, m_len);
 
     public void Note(in MusicNote note)
     {
         int start = At(note.step);
         int gate = (int)(note.lengthSteps * m_stepSamples);
         int release = Math.Max(1, (int)(note.release * Rate));
-        int n = Math.Min(gate + release, m_buf.Length - start);
+        int n = Math.Min(gate + release, m_len - start);
         int attack = Math.Max(1, (int)(note.attack * Rate));
         double inc = Dsp.Midi(note.midi) / Rate;
         double decayK = Math.Exp(-1.0 / (Math.Max(1e-4, note.decay) * Rate));
@@ -84,7 +101,7 @@ internal sealed class TrackMix
     {
         int start = At(step);
         int len = DecayLength(0.14);
-        int n = Math.Min(len, m_buf.Length - start);
+        int n = Math.Min(len, m_len - start);
         double phase = 0;
         double amp = 1.0, ampK = Math.Exp(-1.0 / (0.14 * Rate));
         double sweep = 1.0, sweepK = Math.Exp(-1.0 / (0.03 * Rate));
@@ -101,7 +118,7 @@ internal sealed class TrackMix
     {
         int start = At(step);
         int len = DecayLength(0.055);
-        int n = Math.Min(len, m_buf.Length - start);
+        int n = Math.Min(len, m_len - start);
         double amp = 1.0, ampK = Math.Exp(-1.0 / (0.055 * Rate));
         double tone = 1.0, toneK = Math.Exp(-1.0 / (0.03 * Rate));
         double phase = 0;
@@ -127,7 +144,7 @@ internal sealed class TrackMix
     {
         int start = At(step);
         int len = DecayLength(tau);
-        int n = Math.Min(len, m_buf.Length - start);
+        int n = Math.Min(len, m_len - start);
         double amp = 1.0, ampK = Math.Exp(-1.0 / (tau * Rate));
         float prev = 0;
         for (int i = 0; i < n; i++)
@@ -141,10 +158,10 @@ internal sealed class TrackMix
 
     public void Gust(in WindGust g)
     {
-        int start = Math.Clamp((int)(g.start * Rate), 0, m_buf.Length);
-        int n = Math.Min((int)(g.length * Rate), m_buf.Length - start);
+        int start = Math.Clamp((int)(g.start * Rate), 0, m_len);
+        int n = Math.Min((int)(g.length * Rate), m_len - start);
         double low = 0, band = 0;
-        const double damp = 0.7;
+        const double Damp = 0.7;
         for (int i = 0; i < n; i++)
         {
             double u = (double)i / n;
@@ -154,18 +171,20 @@ internal sealed class TrackMix
             double f = 2.0 * Math.Sin(Math.PI * fc / Rate);
             double input = m_rng.NextSigned();
             low += f * band;
-            double high = input - low - damp * band;
+            double high = input - low - Damp * band;
             band += f * high;
             m_buf[start + i] += (float)((band * 0.7 + low * 0.3) * env * g.volume);
         }
     }
 
     /// <summary>The loop with every overhang folded back onto its start.</summary>
-    public float[] Fold()
+    public float[] Fold() => FoldInPlace().ToArray();
+
+    /// <summary>The same as <see cref="Fold"/>, folded within the buffer: the loop is its first <see cref="loopLength"/> samples.</summary>
+    public Span<float> FoldInPlace()
     {
-        var outBuf = new float[m_loop];
-        Array.Copy(m_buf, outBuf, m_loop);
-        for (int i = m_loop; i < m_buf.Length; i++) outBuf[(i - m_loop) % m_loop] += m_buf[i];
-        return outBuf;
+        // every target lies before every source still to be read, so the sums come out as with a copy
+        for (int i = m_loop; i < m_len; i++) m_buf[(i - m_loop) % m_loop] += m_buf[i];
+        return m_buf.AsSpan(0, m_loop);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Velbrook.Engine;
 
 namespace Velbrook.Desktop.Rendering;
 
@@ -155,7 +154,8 @@ public sealed unsafe class GameFont : IDisposable
             slot = new Slot
             {
                 rect = new Rectangle(ax, ay, w, h),
-                offsetX = g->OffsetX, offsetY = g->OffsetY,
+                offsetX = g->OffsetX,
+                offsetY = g->OffsetY,
                 advance = g->AdvanceX != 0 ? g->AdvanceX : img.Width,
                 size = px,
             };

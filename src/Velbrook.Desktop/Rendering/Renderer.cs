@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Velbrook.Engine;
-using Color = Velbrook.Engine.Color;
-using EngineCamera = Velbrook.Engine.Camera;
-using EngineImage = Velbrook.Engine.Image;
+using Color = Velbrook.Engine.Rendering.Color;
+using EngineCamera = Velbrook.Engine.Rendering.Camera;
+using EngineImage = Velbrook.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Velbrook.Desktop.Rendering;
@@ -36,7 +35,7 @@ public sealed unsafe class Renderer : IDisposable
     // Material parameters the enemies drive: a white hit flash while "_Damage" counts down, and a
     // hotter tint for enemies above the usual level ("_LastLevel" 1).
     private const string DamageParam = "_Damage", LastLevelParam = "_LastLevel";
-    private static readonly Color LastLevelTint = new(1f, 0.62f, 0.55f, 1f);
+    private static readonly Color s_lastLevelTint = new(1f, 0.62f, 0.55f, 1f);
     /// <summary>Art pixels per world unit: sprites are drawn at a whole number of window pixels per art pixel.</summary>
     public const float ArtPixelsPerUnit = 16f;
     public const float DefaultHalfHeight = 5.4f;
@@ -55,7 +54,7 @@ public sealed unsafe class Renderer : IDisposable
     private int m_frame;
 
     // The view of the current frame in window pixels.
-    private float m_viewX, m_viewY, width, height;
+    private float m_viewX, m_viewY, m_width, m_height;
     public TextureCache textures { get; } = new();
     public GameFont font { get; }
     private readonly TextLayout m_layout;
@@ -93,13 +92,13 @@ public sealed unsafe class Renderer : IDisposable
         m_frame++;
         m_viewX = view.x;
         m_viewY = view.y;
-        width = view.width;
-        height = view.height;
+        m_width = view.width;
+        m_height = view.height;
         var cam = EngineCamera.main;
-        bool world = cam != null && cam.isActiveAndEnabled && width >= 1f && height >= 1f;
+        bool world = cam != null && cam.isActiveAndEnabled && m_width >= 1f && m_height >= 1f;
         // One fast clear of the whole window in the backdrop colour; the bars are painted black at the end.
         Raylib.ClearBackground(world ? ToRl(cam!.backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255));
-        if (width < 1f || height < 1f) return;
+        if (m_width < 1f || m_height < 1f) return;
         // A last partial row or column of the view belongs to the bars: UI covers end mid-pixel there.
         int vx = (int)view.x, vy = (int)view.y, vw = (int)view.width, vh = (int)view.height;
         // Nothing strays into the bars.
@@ -140,7 +139,7 @@ public sealed unsafe class Renderer : IDisposable
     private void DrawWorld(Runtime rt, EngineCamera cam)
     {
         float half = cam.orthographicSize > 0.0001f ? cam.orthographicSize : 5.4f;
-        m_ppu = height / (2f * half);
+        m_ppu = m_height / (2f * half);
         var cp = cam.transform.position;
         m_camX = cp.X;
         m_camY = cp.Y;
@@ -213,7 +212,7 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     private Vector2 ToImage(float x, float y) =>
-        new(m_viewX + width * 0.5f + (x - m_camX) * m_ppu, m_viewY + height * 0.5f - (y - m_camY) * m_ppu);
+        new(m_viewX + m_width * 0.5f + (x - m_camX) * m_ppu, m_viewY + m_height * 0.5f - (y - m_camY) * m_ppu);
 
     private void DrawSprite(SpriteRenderer sr)
     {
@@ -227,7 +226,7 @@ public sealed unsafe class Renderer : IDisposable
         if (mat != null)
         {
             if (mat.HasColor("_Color")) color *= mat.GetColor("_Color");
-            if (mat.GetFloat(LastLevelParam) >= 0.5f) color *= LastLevelTint;
+            if (mat.GetFloat(LastLevelParam) >= 0.5f) color *= s_lastLevelTint;
             flash = mat.GetFloat(DamageParam) > 0f;
         }
         if (color.a <= 0.002f) return;
@@ -331,13 +330,13 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
-    private float UiScale => height / UIScale.ReferenceHeight;
+    private float UiScale => m_height / UIScale.ReferenceHeight;
 
     /// <summary>A reference rect (origin bottom left) in image pixels (origin top left).</summary>
     private Rectangle ToImage(UIRect r)
     {
         float k = UiScale;
-        float ox = (width - UIScale.ReferenceWidth * k) * 0.5f;
+        float ox = (m_width - UIScale.ReferenceWidth * k) * 0.5f;
         return new Rectangle(m_viewX + ox + r.xMin * k, m_viewY + (UIScale.ReferenceHeight - r.yMax) * k, r.width * k, r.height * k);
     }
 
@@ -375,21 +374,21 @@ public sealed unsafe class Renderer : IDisposable
         switch (img.fillMethod)
         {
             case ImageFill.Horizontal:
-            {
-                bool fromRight = img.fillOrigin == 1;
-                var src = new Rectangle(fromRight ? sw * (1 - f) : 0, 0, sw * f, sh);
-                var d = new Rectangle(fromRight ? dst.X + dst.Width * (1 - f) : dst.X, dst.Y, dst.Width * f, dst.Height);
-                Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
-                break;
-            }
+                {
+                    bool fromRight = img.fillOrigin == 1;
+                    var src = new Rectangle(fromRight ? sw * (1 - f) : 0, 0, sw * f, sh);
+                    var d = new Rectangle(fromRight ? dst.X + dst.Width * (1 - f) : dst.X, dst.Y, dst.Width * f, dst.Height);
+                    Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
+                    break;
+                }
             case ImageFill.Vertical:
-            {
-                bool fromTop = img.fillOrigin == 1;
-                var src = new Rectangle(0, fromTop ? 0 : sh * (1 - f), sw, sh * f);
-                var d = new Rectangle(dst.X, fromTop ? dst.Y : dst.Y + dst.Height * (1 - f), dst.Width, dst.Height * f);
-                Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
-                break;
-            }
+                {
+                    bool fromTop = img.fillOrigin == 1;
+                    var src = new Rectangle(0, fromTop ? 0 : sh * (1 - f), sw, sh * f);
+                    var d = new Rectangle(dst.X, fromTop ? dst.Y : dst.Y + dst.Height * (1 - f), dst.Width, dst.Height * f);
+                    Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
+                    break;
+                }
             case ImageFill.Radial360:
                 DrawPie(tex, dst, f, img.fillOrigin, img.fillClockwise, tint);
                 break;

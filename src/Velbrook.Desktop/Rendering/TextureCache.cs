@@ -1,5 +1,6 @@
 using Raylib_cs;
-using EngineSprite = Velbrook.Engine.Sprite;
+using Image = Raylib_cs.Image;
+using EngineSprite = Velbrook.Engine.Rendering.Sprite;
 
 namespace Velbrook.Desktop.Rendering;
 

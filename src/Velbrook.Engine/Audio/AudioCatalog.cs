@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>
 /// Every effect and track the game plays, by name, with the recipe the host synthesises it from. Effects are found
@@ -22,10 +22,16 @@ public sealed class AudioCatalog
     /// <summary>What an unknown track path plays: a quiet arpeggio.</summary>
     public MusicRecipe fallbackTrack { get; set; } = new()
     {
-        bpm = 120, chords = "Am F C G",
-        bass = "R.......R.......", bassVolume = 0.5f,
-        arpeggio = "0.1.2.1.0.1.2.1.", arpeggioWave = SynthWave.Triangle, arpeggioVolume = 0.3f, arpeggioOctave = 4,
-        level = -8f, seed = 18,
+        bpm = 120,
+        chords = "Am F C G",
+        bass = "R.......R.......",
+        bassVolume = 0.5f,
+        arpeggio = "0.1.2.1.0.1.2.1.",
+        arpeggioWave = SynthWave.Triangle,
+        arpeggioVolume = 0.3f,
+        arpeggioOctave = 4,
+        level = -8f,
+        seed = 18,
     };
 
     /// <summary>Adds an effect; a name given twice is a mistake in the catalogue and throws.</summary>

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>
 /// The process-wide audio manager addressed by resource path. One music channel with fades; effects with
@@ -13,7 +13,6 @@ public sealed class AudioManager
         public bool loop;
     }
 
-    private readonly Runtime m_rt;
     private readonly List<PendingEffect> m_pending = new();
     private float m_musicRate = 1f;
     private float m_fadeFrom, m_fadeTo, m_fadeTime, m_fadeElapsed;
@@ -29,7 +28,7 @@ public sealed class AudioManager
     /// <summary>The music's own volume factor (after fades).</summary>
     public float musicVolume { get; private set; }
 
-    internal AudioManager(IAudioBackend backend, Runtime rt) { this.backend = backend; m_rt = rt; }
+    internal AudioManager(IAudioBackend backend) { this.backend = backend; }
 
     public static AudioManager Instance => Runtime.Current.audio;
 
@@ -49,6 +48,12 @@ public sealed class AudioManager
         currentMusic = path;
         isMusicPaused = false;
         backend.PlayMusic(path, Clamp01(m_musicRate * bgmBaseVolume), pitch, isLoop);
+    }
+
+    /// <summary>Asks the host to get a track ready ahead of its first play (it renders it in the background).</summary>
+    public void PreloadBGM(string path)
+    {
+        if (!string.IsNullOrEmpty(path)) backend.PreloadMusic(path);
     }
 
     public void FadeInBGM(float duration)

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>A sound source on a scene object, playing one named clip with its own volume and pitch.</summary>
 public sealed class AudioSource : Component

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>
 /// A note placed by hand in a track, in sixteenth-note steps: a short attack, an exponential decay (time constant

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>
 /// How to synthesise one looping track from short patterns. A bar is 16 steps; <see cref="chords"/> gives one chord

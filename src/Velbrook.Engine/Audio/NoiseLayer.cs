@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>
 /// Filtered noise in an effect: the filter's cutoff glides from <paramref name="cutoffFrom"/> to

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>Plays nothing and records every call.</summary>
 public sealed class NullAudioBackend : IAudioBackend

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>
 /// How to synthesise one effect: its length, its layers, and its loudness against the other effects

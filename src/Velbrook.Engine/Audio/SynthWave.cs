@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>Oscillator shapes the host's synthesiser plays; every one is centred on zero.</summary>
 public enum SynthWave

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Audio;
 
 /// <summary>
 /// A tone in an effect: it starts at <paramref name="start"/> seconds, lasts <paramref name="length"/>, glides

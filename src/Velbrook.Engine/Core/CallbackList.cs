@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 /// <summary>
 /// The enabled components that have one callback, kept in creation order. It may change while it is walked:

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 /// <summary>
 /// The runtime's clocks. The scaled, fixed and unscaled clocks run as long as the process does, so each is a

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 /// <summary>
 /// A behaviour attached to a scene object. The engine calls the lifecycle methods in the frame order of the

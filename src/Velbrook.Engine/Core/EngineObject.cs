@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 /// <summary>Base of everything that can be destroyed. A destroyed object reads as gone through <see cref="ObjectExtensions.IsAlive"/>.</summary>
 public abstract class EngineObject

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 public sealed class GameObject : EngineObject
 {
@@ -96,7 +96,7 @@ public sealed class GameObject : EngineObject
         if (c is Rigidbody2D) Runtime.Current.hierarchyVersion++;
         c.Attach(this);
         c.ResolveListens();
-        if (c.listensToTriggers) triggerListenerCount++;
+        if (c.listensToTriggers) { triggerListenerCount++; ContactHandlers.NoteAdded(); }
         components.Add(c);
         Runtime.Current.RegisterComponent(c);
         return c;

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 public static class ObjectExtensions
 {

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 /// <summary>
 /// One engine instance: objects, scenes, clocks, physics, tweens, tasks, audio, input, store.
@@ -54,7 +54,7 @@ public sealed class Runtime
         tweens = new TweenRunner(this);
         tasks = new TaskRunner(this);
         routines = new RoutineRunner(this);
-        audio = new AudioManager(options.audio ?? new NullAudioBackend(), this);
+        audio = new AudioManager(options.audio ?? new NullAudioBackend());
         input = new InputDevices(options.input ?? new ScriptedInput());
         preferences = new PreferenceStore(options.preferences ?? new MemoryPreferenceBackend(), log);
         ui = new UISystem(this);

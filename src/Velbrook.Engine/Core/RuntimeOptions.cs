@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 /// <summary>What a host or a test hands a new runtime: backends, random seed and platform.</summary>
 public sealed class RuntimeOptions

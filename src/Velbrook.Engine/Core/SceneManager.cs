@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 /// <summary>Named scene builders: the code that makes a scene's objects (our stand-in for scene files).</summary>
 public static class SceneManager

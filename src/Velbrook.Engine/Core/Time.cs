@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 /// <summary>The clocks of the current runtime, read as float. Game timers sum the same float deltas.</summary>
 public static class Time

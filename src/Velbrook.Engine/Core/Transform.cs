@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Core;
 
 /// <summary>Position, scale and z rotation (degrees) relative to a parent. World values are computed on read.</summary>
 public sealed class Transform

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Extras;
 
 /// <summary>The names of the registered scenes, so a host can tell a player which ones exist.</summary>
 public static class SceneNames

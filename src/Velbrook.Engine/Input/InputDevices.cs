@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Input;
 
 /// <summary>The devices as sampled at the start of this frame.</summary>
 public sealed class InputDevices

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Input;
 
 /// <summary>One sample of every device. Positions are screen pixels with the origin at the bottom left.</summary>
 public sealed class InputState

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Input;
 
 /// <summary>A per-frame script for tests: edit <see cref="next"/> or give a function of the frame number.</summary>
 public sealed class ScriptedInput : IInputBackend

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Online;
 
 /// <summary>A video ad service client: started with a game identifier, then asked whether it is up.</summary>
 public interface IAdService

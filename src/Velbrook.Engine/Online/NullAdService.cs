@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Online;
 
 /// <summary>The service of a build without ads: it accepts the start and never comes up.</summary>
 public sealed class NullAdService : IAdService

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Physics;
 
 /// <summary>An axis-aligned box of <see cref="size"/>, scaled by its object (rotation ignored).</summary>
 public sealed class BoxCollider2D : Collider2D

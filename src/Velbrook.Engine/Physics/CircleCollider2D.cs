@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Physics;
 
 /// <summary>A circle of <see cref="radius"/>, scaled by the larger of its object's scales.</summary>
 public sealed class CircleCollider2D : Collider2D

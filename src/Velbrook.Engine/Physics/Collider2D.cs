@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Physics;
 
 /// <summary>An axis-aligned box or circle on its object's layer and tag. Rotation is ignored.</summary>
 public abstract class Collider2D : Component

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Physics;
 
 /// <summary>
 /// The components of a collider's object that handle contact notifications, in the object's order, with
@@ -15,6 +15,12 @@ internal sealed class ContactHandlers
     /// <summary>The kinds bits of all of them together.</summary>
     public int kindsHandled;
     private int m_builtFrom = -1;
+
+    /// <summary>How many contact-handling components were ever added (any runtime, any thread); only grows, so
+    /// an unchanged count means no object gained a handler.</summary>
+    internal static int added;
+
+    internal static void NoteAdded() => Interlocked.Increment(ref added);
 
     private static readonly Dictionary<Type, byte> s_kinds = new();
     private static readonly Type[] s_one = { typeof(Collider2D) };

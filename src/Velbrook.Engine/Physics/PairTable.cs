@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Physics;
 
 /// <summary>
 /// Maps a collider pair's key to an int, open addressing with linear probing over plain arrays: a lookup

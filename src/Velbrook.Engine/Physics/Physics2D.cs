@@ -1,6 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Physics;
 
 /// <summary>
 /// Trigger contacts and solid clipping. Runs once per fixed step: bodies move first, then contacts are
@@ -13,8 +14,8 @@ public sealed class Physics2D
     // The enabled colliders on active objects, by physics id: the step and the queries read only these, so
     // parked pools (hidden coins and boxes) cost nothing. The runtime's enable and disable keep it.
     private readonly List<Collider2D> m_live = new();
-    // The live colliders in last step's sweep order.
-    private readonly List<Collider2D> m_sorted = new();
+    // Every live collider's index in m_live, in last step's sweep order (nearly sorted).
+    private readonly List<int> m_sorted = new();
     private readonly List<Rigidbody2D> m_bodies = new();
     private struct Contact
     {
@@ -22,6 +23,8 @@ public sealed class Physics2D
         /// <summary>Which sides have had their Enter (1 low id, 2 high id).</summary>
         public byte state;
         public int stamp;
+        /// <summary>The handler count at which, with both Enters out, neither side handled Stay; -1 when one did.</summary>
+        public int quietSince;
     }
 
     // The step reads and bumps the runtime's hierarchy counter only through these two.
@@ -112,22 +115,34 @@ public sealed class Physics2D
         m_exits.EnsureCapacity(n);
     }
 
-    /// <summary>The collider was enabled on an active object, or stopped being.</summary>
+    /// <summary>The collider was enabled on an active object, or stopped being. Never called inside the step
+    /// before its contacts are computed (no game code runs there), so the step's indices hold.</summary>
     internal void SetLive(Collider2D c, bool live)
     {
         if (!c.registered || c.isLive == live) return;
         c.isLive = live;
         int i = IndexOfLive(c.physicsId);
+        var sorted = m_sorted;
         if (live)
         {
-            if (i < 0) m_live.Insert(~i, c);
+            if (i >= 0) return;
+            i = ~i;
+            m_live.Insert(i, c);
+            for (int k = 0; k < sorted.Count; k++) if (sorted[k] >= i) sorted[k]++;
             // At the end of the sweep order; the next step's sort moves it into place.
-            m_sorted.Add(c);
+            sorted.Add(i);
             return;
         }
-        if (i >= 0) m_live.RemoveAt(i);
-        for (int k = m_sorted.Count - 1; k >= 0; k--)
-            if (ReferenceEquals(m_sorted[k], c)) { m_sorted.RemoveAt(k); break; }
+        if (i < 0) return;
+        m_live.RemoveAt(i);
+        int w = 0;
+        for (int k = 0; k < sorted.Count; k++)
+        {
+            int v = sorted[k];
+            if (v == i) continue;
+            sorted[w++] = v > i ? v - 1 : v;
+        }
+        sorted.RemoveRange(w, sorted.Count - w);
     }
 
     private int IndexOfLive(int id)
@@ -160,19 +175,21 @@ public sealed class Physics2D
             if (!c.destroyed) m_colliders[w++] = c; else HierarchyChanged();
         }
         m_colliders.RemoveRange(w, m_colliders.Count - w);
-        // A destroyed collider was disabled first, so these hold none; kept clean all the same.
+        // A destroyed collider was disabled first, so the live list holds none; kept clean all the same.
         w = 0;
         for (int i = 0; i < m_live.Count; i++) if (!m_live[i].destroyed) m_live[w++] = m_live[i];
-        m_live.RemoveRange(w, m_live.Count - w);
-        w = 0;
-        for (int i = 0; i < m_sorted.Count; i++) if (!m_sorted[i].destroyed) m_sorted[w++] = m_sorted[i];
-        m_sorted.RemoveRange(w, m_sorted.Count - w);
+        if (w != m_live.Count)
+        {
+            m_live.RemoveRange(w, m_live.Count - w);
+            RebuildSorted();
+        }
         w = 0;
         for (int i = 0; i < m_bodies.Count; i++) if (!m_bodies[i].destroyed) m_bodies[w++] = m_bodies[i];
         m_bodies.RemoveRange(w, m_bodies.Count - w);
         for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].bodyIndex = i;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Live(Collider2D c) => !c.destroyed && c.enabled && c.gameObject.activeInHierarchy;
 
     // ---------- the step ----------
@@ -193,7 +210,9 @@ public sealed class Physics2D
         public int body;      // body creation order, 0 = none
         public int bodyIndex; // index among the bodies, -1 = none or unknown
         public int obj;
+        public int id;        // physics id
         public bool live, trigger, circle;
+        public bool fresh;    // bounds read after its body's move, so the sweep need not read them again
     }
 
     private ColliderEntry[] m_entriesByCollider = new ColliderEntry[64];
@@ -240,17 +259,33 @@ public sealed class Physics2D
             bool trigger = c.isTrigger;
             e = new ColliderEntry
             {
-                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
-                layer = layer, body = body?.order ?? 0, bodyIndex = body?.bodyIndex ?? -1, obj = go.creationIndex,
-                live = true, trigger = trigger, circle = c is CircleCollider2D,
+                minX = c.minX,
+                minY = c.minY,
+                maxX = c.maxX,
+                maxY = c.maxY,
+                layer = layer,
+                body = body?.order ?? 0,
+                bodyIndex = body?.bodyIndex ?? -1,
+                obj = go.creationIndex,
+                id = c.physicsId,
+                live = true,
+                trigger = trigger,
+                circle = c is CircleCollider2D,
             };
             if (trigger) { triggerLayers |= 1 << layer; continue; }
             int slot = solids++;
             c.solidSlot = slot;
             se[slot] = new SolidEntry
             {
-                minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
-                layer = layer, body = e.body, obj = e.obj, parented = go.transform.parent != null, collider = i,
+                minX = c.minX,
+                minY = c.minY,
+                maxX = c.maxX,
+                maxY = c.maxY,
+                layer = layer,
+                body = e.body,
+                obj = e.obj,
+                parented = go.transform.parent != null,
+                collider = i,
             };
         }
         m_solidCount = solids;
@@ -258,6 +293,7 @@ public sealed class Physics2D
     }
 
     /// <summary>Live and solid by this step's gather (the same as asking the collider, as nothing changed since).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool GatheredSolid(Collider2D c)
         => c.gatherStamp == m_gatherStamp && m_entriesByCollider[c.gatherIndex].live && !m_entriesByCollider[c.gatherIndex].trigger;
 
@@ -337,6 +373,7 @@ public sealed class Physics2D
             if (!gathered) { GatherSolids(i); gathered = true; }
             // A body with a parent may have been carried by an earlier body's move; a root one stands where gathered.
             if (t.parent != null) RefreshOwn();
+            FindObstacles(b, target.X - start.X, target.Y - start.Y);
             float x = ClipAxis(b, start.X, target.X, true);
             t.position = new Vector3(x, start.Y, start.Z);
             RefreshOwn();
@@ -357,6 +394,7 @@ public sealed class Physics2D
             e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
             ref var g = ref m_entriesByCollider[c.gatherIndex];
             g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+            g.fresh = true;
             m_grid.Update(c.solidSlot, ref e);
         }
     }
@@ -380,6 +418,59 @@ public sealed class Physics2D
 
     private const float Skin = 1e-4f;
 
+    // The solids that may stop the current move, found once for both axes (bounds copied, as they hold still).
+    private float[] m_obstacles = new float[64];
+    private int m_obstacleCount;
+
+    /// <summary>
+    /// Collects the solids near the box swept by both axes of the move that can stop this body. A superset
+    /// of what either axis can meet: the second axis starts from somewhere on the first one's path.
+    /// </summary>
+    private void FindObstacles(Rigidbody2D body, float dx, float dy)
+    {
+        m_obstacleCount = 0;
+        if (dx == 0f && dy == 0f) return;
+        var root = body.gameObject;
+        int meets = m_meets[root.layer];
+        int bodyOrder = body.order;
+        int rootIndex = root.creationIndex;
+        var se = m_solidEntries;
+        var own = m_ownSolids;
+        var found = m_grid.Found;
+        int stamp = ++m_obstacleStamp;
+        if (m_obstacleSeen.Length < m_solidCount) m_obstacleSeen = new int[Math.Max(m_solidCount, m_obstacleSeen.Length * 2)];
+        var seen = m_obstacleSeen;
+        for (int k = 0; k < own.Count; k++)
+        {
+            ref var mine = ref se[own[k].solidSlot];
+            float qx0 = mine.minX, qy0 = mine.minY, qx1 = mine.maxX, qy1 = mine.maxY;
+            if (dx > 0) qx1 += dx; else qx0 += dx;
+            if (dy > 0) qy1 += dy; else qy0 += dy;
+            // The pad covers the skin and float rounding of where the first axis leaves the body.
+            float pad = 4f * Skin + (MathF.Abs(qx0) + MathF.Abs(qx1) + MathF.Abs(qy0) + MathF.Abs(qy1)
+                                     + 2f * (MathF.Abs(dx) + MathF.Abs(dy))) * 1e-6f;
+            bool near = m_grid.Query(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad);
+            int count = near ? m_grid.FoundCount : m_solidCount;
+            for (int f = 0; f < count; f++)
+            {
+                int slot = near ? found[f] : f;
+                if (seen[slot] == stamp) continue;
+                seen[slot] = stamp;
+                ref var other = ref se[slot];
+                // Gathered solids are live, and nothing can switch them off while bodies move.
+                if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
+                if (other.body == 0 && (other.parented ? IsPartOf(m_live[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
+                int w = m_obstacleCount * 4;
+                if (w + 4 > m_obstacles.Length) Array.Resize(ref m_obstacles, m_obstacles.Length * 2);
+                m_obstacles[w] = other.minX; m_obstacles[w + 1] = other.minY; m_obstacles[w + 2] = other.maxX; m_obstacles[w + 3] = other.maxY;
+                m_obstacleCount++;
+            }
+        }
+    }
+
+    private int[] m_obstacleSeen = new int[64];
+    private int m_obstacleStamp;
+
     /// <summary>Moves along one axis from <paramref name="from"/> to <paramref name="to"/>, stopping at the first solid.</summary>
     private float ClipAxis(Rigidbody2D body, float from, float to, bool xAxis)
     {
@@ -387,32 +478,17 @@ public sealed class Physics2D
         if (delta == 0f) return to;
         float allowed = delta;
         bool blocked = false;
-        var root = body.gameObject;
-        int meets = m_meets[root.layer];
-        int bodyOrder = body.order;
-        int rootIndex = root.creationIndex;
         var se = m_solidEntries;
         var own = m_ownSolids;
+        var obs = m_obstacles;
+        int n = m_obstacleCount * 4;
         for (int k = 0; k < own.Count; k++)
         {
             ref var mine = ref se[own[k].solidSlot];
             float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
-            // Only solids near the swept box can stop the move; the pad covers the skin and float rounding.
-            float qx0 = mx0, qy0 = my0, qx1 = mx1, qy1 = my1;
-            if (xAxis) { if (delta > 0) qx1 += delta; else qx0 += delta; }
-            else { if (delta > 0) qy1 += delta; else qy0 += delta; }
-            float pad = 4f * Skin + (MathF.Abs(qx0) + MathF.Abs(qx1) + MathF.Abs(qy0) + MathF.Abs(qy1)) * 1e-6f;
-            bool near = m_grid.Query(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad);
-            var found = m_grid.Found;
-            int count = near ? m_grid.FoundCount : m_solidCount;
-            for (int f = 0; f < count; f++)
+            for (int f = 0; f + 3 < n; f += 4)
             {
-                int slot = near ? found[f] : f;
-                ref var other = ref se[slot];
-                // Gathered solids are live, and nothing can switch them off while bodies move.
-                if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
-                if (other.body == 0 && (other.parented ? IsPartOf(m_live[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
-                float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
+                float ox0 = obs[f], oy0 = obs[f + 1], ox1 = obs[f + 2], oy1 = obs[f + 3];
                 // The obstacle must overlap on the other axis (strictly) and lie ahead; a face reached
                 // exactly still counts as blocking, so a body landing right on the ground reads as standing.
                 float gap;
@@ -466,6 +542,7 @@ public sealed class Physics2D
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     /// <summary>What the sweep reads of a collider, packed so the inner loop touches no objects.</summary>
@@ -478,10 +555,8 @@ public sealed class Physics2D
         public bool trigger;
         public bool circle;
         public int id;   // physics id, for ties
-        public int slot; // index into m_entryColliders; no reference here, so moving entries needs no write barrier
+        public int slot; // index into m_live; no reference here, so moving entries needs no write barrier
     }
-
-    private Collider2D[] m_entryColliders = new Collider2D[64];
 
     private SweepEntry[] m_entries = new SweepEntry[64];
     private readonly List<KeySlot> m_added = new();
@@ -492,39 +567,42 @@ public sealed class Physics2D
         int stamp = ++m_stamp;
         m_added.Clear();
         var list = m_sorted;
+        var colliders = m_live;
         int n = 0;
-        if (m_entries.Length < list.Count)
-        {
-            m_entries = new SweepEntry[Math.Max(Math.Max(list.Count, m_colliders.Count), m_entries.Length * 2)];
-            m_entryColliders = new Collider2D[m_entries.Length];
-        }
-        var ec = m_entryColliders;
+        if (m_entries.Length < list.Count) m_entries = new SweepEntry[Math.Max(Math.Max(list.Count, m_colliders.Count), m_entries.Length * 2)];
         var e = m_entries;
         int triggerLayers = m_triggerLayers;
         var gathered = m_entriesByCollider;
         var moved = m_bodyMoved;
         bool refreshAll = m_refreshAll;
-        // Live colliders in last step's order, which is nearly sorted already.
+        // Live colliders in last step's order, which is nearly sorted already; only moved ones are looked at.
         for (int i = 0; i < list.Count; i++)
         {
-            var c = list[i];
-            if (c.gatherStamp != m_gatherStamp) continue;
-            ref var g = ref gathered[c.gatherIndex];
+            int gi = list[i];
+            ref var g = ref gathered[gi];
             if (!g.live) continue;
-            // Only a moved body's colliders can stand elsewhere than at the gather.
-            if (g.body != 0 && (refreshAll || g.bodyIndex < 0 || moved[g.bodyIndex]))
+            // Only a moved body's colliders can stand elsewhere than at the gather (or their last read in
+            // the move); a body carrying others moves colliders the marks cannot name.
+            if (g.body != 0 && (refreshAll || (!g.fresh && (g.bodyIndex < 0 || moved[g.bodyIndex]))))
             {
+                var c = colliders[gi];
                 c.RefreshBounds();
                 g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
             }
             e[n] = new SweepEntry
             {
-                minX = g.minX, maxX = g.maxX, minY = g.minY, maxY = g.maxY,
-                layer = g.layer, body = g.body, obj = g.obj,
-                trigger = g.trigger, circle = g.circle, id = c.physicsId, slot = n,
+                minX = g.minX,
+                maxX = g.maxX,
+                minY = g.minY,
+                maxY = g.maxY,
+                layer = g.layer,
+                body = g.body,
+                obj = g.obj,
+                trigger = g.trigger,
+                circle = g.circle,
+                id = g.id,
+                slot = gi,
             };
-            // Mostly the same collider as last step: a reference store costs more than the look.
-            if (!ReferenceEquals(ec[n], c)) ec[n] = c;
             n++;
         }
         // Insertion sort by minX, ties by creation.
@@ -540,16 +618,15 @@ public sealed class Physics2D
             }
             if (j + 1 != i) { e[j + 1] = x; reordered = true; }
         }
-        // Keep the sorted order for the next step; nothing to do when none changed place. The list holds
-        // only live colliders, so one that was not gathered live means it went astray: build it again.
-        if (n != list.Count) RebuildSorted();
-        else if (reordered)
+        // Keep the sorted order for the next step (a collider found not live goes to the end); nothing to do
+        // when none changed place.
+        if (reordered || n != list.Count)
         {
-            for (int i = 0; i < n; i++)
-            {
-                var c = ec[e[i].slot];
-                if (!ReferenceEquals(list[i], c)) list[i] = c;
-            }
+            int w = 0;
+            for (int i = 0; i < n; i++) list[w++] = e[i].slot;
+            for (int i = 0; i < colliders.Count && w < list.Count; i++)
+                if (!gathered[i].live) list[w++] = i;
+            if (w != list.Count) RebuildSorted();
         }
 
         // The sweep keeps, per layer, the entries still open at the current left edge, triggers and solids
@@ -632,14 +709,14 @@ public sealed class Physics2D
             if (a.obj == b.obj) continue;
             if (a.body != 0 && a.body == b.body) continue;
             if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
-            var ca = m_entryColliders[a.slot]; var cb = m_entryColliders[b.slot];
-            long key = Key(ca.physicsId, cb.physicsId);
+            long key = Key(a.id, b.id);
             ref int slot = ref m_contacts.GetOrAdd(key, out bool existed);
             if (!existed)
             {
                 slot = TakeSlot();
                 ref var fresh = ref m_pool[slot];
-                if (ca.physicsId < cb.physicsId) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
+                var ca = m_live[a.slot]; var cb = m_live[b.slot];
+                if (a.id < b.id) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
                 fresh.state = 0;
                 m_added.Add(new KeySlot(key, slot));
             }
@@ -648,6 +725,7 @@ public sealed class Physics2D
     }
 
     /// <summary>Circle tests on the step's cached bounds (a circle's bounds are its centre and radius).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool CachedShapesOverlap(ref SweepEntry a, ref SweepEntry b)
     {
         if (a.circle && b.circle)
@@ -681,7 +759,7 @@ public sealed class Physics2D
     private void RebuildSorted()
     {
         m_sorted.Clear();
-        m_sorted.AddRange(m_live);
+        for (int i = 0; i < m_live.Count; i++) m_sorted.Add(i);
     }
 
     private readonly List<Contact> m_exits = new();
@@ -728,15 +806,21 @@ public sealed class Physics2D
         m_merged.Add(ks);
         // Callbacks never touch the pool, so the reference stays good through the sends.
         ref var c = ref m_pool[ks.slot];
-        var ca = c.a; var cb = c.b;
         byte state = c.state;
+        // Both sides entered and neither handles Stay, and no handler was added anywhere since: nothing to send.
+        if (state == 3 && c.quietSince == ContactHandlers.added) return;
+        var ca = c.a; var cb = c.b;
         // Each side gets Enter once it can receive it, Stay after that.
         if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
         else SendStay(ca, cb);
         if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
         else SendStay(cb, ca);
         c.state = state;
+        if (state == 3) c.quietSince = HandlesStay(ca) || HandlesStay(cb) ? -1 : ContactHandlers.added;
     }
+
+    private static bool HandlesStay(Collider2D c)
+        => c.gameObject.triggerListenerCount != 0 && (ContactHandlers.Of(c).kindsHandled & 2) != 0;
 
     /// <summary>Stay has no answer and no effect without a handler, so most pairs end at the first look.</summary>
     private void SendStay(Collider2D to, Collider2D other)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Physics;
 
 /// <summary>
 /// A body moved to a requested position each physics step, clipped axis by axis against solid colliders

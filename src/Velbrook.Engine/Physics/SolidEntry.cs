@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Physics;
 
 /// <summary>
 /// What a body's move reads of one solid collider during a step, packed so the clipping loop touches no

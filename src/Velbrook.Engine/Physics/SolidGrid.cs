@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Physics;
 
 /// <summary>
 /// A uniform grid over one physics step's solid colliders, so a body's move looks only at the solids

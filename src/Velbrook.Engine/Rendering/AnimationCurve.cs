@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>A sampled value curve: keyframes with in and out tangents (cubic Hermite), clamped at the ends.</summary>
 public sealed class AnimationCurve

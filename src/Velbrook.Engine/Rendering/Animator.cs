@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>Plays a controller's states on the object's sprite renderer, on scaled time times <see cref="speed"/>.</summary>
 public sealed class Animator : Component

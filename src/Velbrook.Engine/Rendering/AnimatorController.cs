@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>
 /// A character's table of animation states: each state plays a clip; transitions fire on bool parameters,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>
 /// Writes text into a caller's span (a stack buffer) without allocating, numbers in the invariant culture; what

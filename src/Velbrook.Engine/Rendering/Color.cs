@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>Linear RGBA colour, components 0..1. Colour changes the game asks for multiply a sprite's own colours.</summary>
 public struct Color : IEquatable<Color>

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>Named float, colour and texture parameters read by the host's drawing.</summary>
 public sealed class Material

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>A visual-only particle emitter; the host draws its live particles.</summary>
 public sealed class ParticleEmitter : Component

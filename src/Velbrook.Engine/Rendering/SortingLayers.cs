@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>The one ordered list of sorting layers, shared by sprites and canvases.</summary>
 public static class SortingLayers

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>
 /// A pixel-art picture: RGBA pixels (row 0 is the top line), a pivot in 0..1 of the picture

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>Plays or cross-fades named clips on the object's sprite renderer (no state table).</summary>
 public sealed class SpriteAnimation : Component

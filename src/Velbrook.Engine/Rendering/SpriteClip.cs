@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>A named list of frames played at a frame rate.</summary>
 public sealed class SpriteClip

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>Draws a sprite at its transform, multiplied by <see cref="color"/>.</summary>
 public sealed class SpriteRenderer : Component

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>
 /// The characters of a text component: set from a string, or copied from a span into a reused buffer. A string

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Rendering;
 
 /// <summary>World-space text (captions over the arena, damage numbers).</summary>
 public sealed class WorldText : Component

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Store;
 
 /// <summary>
 /// A JSON file. Saving writes a temporary file, flushes it to disk and renames it over the old one,

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Store;
 
 /// <summary>Where the store's values live between runs.</summary>
 public interface IPreferenceBackend

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Store;
 
 /// <summary>In memory; tells what was written from what was saved.</summary>
 public sealed class MemoryPreferenceBackend : IPreferenceBackend

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Store;
 
 /// <summary>The stored values, as saved.</summary>
 public sealed class PreferenceData

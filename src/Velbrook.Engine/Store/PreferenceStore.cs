@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Store;
 
 /// <summary>
 /// Key-value progress store: values are written to memory and reach the backend only on <see cref="Save"/>.

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>Waits scaled or real seconds, counted from the frame after the wait began.</summary>
 public readonly struct DelayAwaitable

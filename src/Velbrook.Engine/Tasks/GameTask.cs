@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>
 /// What an <c>async GameTask</c> method returns: its state sits in a recycled box, so starting one again and

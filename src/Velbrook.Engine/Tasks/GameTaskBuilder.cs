@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Runtime.CompilerServices;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>
 /// Builds <see cref="GameTask"/> methods: the state machine runs on the caller's stack until its first real

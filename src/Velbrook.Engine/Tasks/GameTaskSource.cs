@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>
 /// The outcome of one run of an <c>async GameTask</c> method. <see cref="version"/> moves on once the outcome

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>A routine run by its owner; <see cref="Routines.RestartCoroutine"/> runs a new body in the same one.</summary>
 public sealed class Routine

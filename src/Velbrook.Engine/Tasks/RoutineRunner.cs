@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>Routines resumed each frame, or after scaled (or real) seconds; they stop with their owner.</summary>
 internal sealed class RoutineRunner

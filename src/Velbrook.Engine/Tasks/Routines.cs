@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>Routine starts that reuse what the caller keeps, so a routine run again and again allocates nothing.</summary>
 public static class Routines

@@ -1,12 +1,12 @@
 using System.Runtime.CompilerServices;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>A recycled home for one suspended <c>async GameTask</c> method of one kind.</summary>
 internal sealed class StateMachineBox<TStateMachine> : GameTaskSource where TStateMachine : IAsyncStateMachine
 {
     private const int PoolLimit = 256;
-    [ThreadStatic] private static Stack<StateMachineBox<TStateMachine>>? t_pool;
+    [ThreadStatic] private static Stack<StateMachineBox<TStateMachine>>? s_pool;
 
     internal TStateMachine stateMachine = default!;
     internal readonly Action resume;
@@ -17,7 +17,7 @@ internal sealed class StateMachineBox<TStateMachine> : GameTaskSource where TSta
 
     internal static StateMachineBox<TStateMachine> Rent()
     {
-        var pool = t_pool;
+        var pool = s_pool;
         return pool != null && pool.Count > 0 ? pool.Pop() : new StateMachineBox<TStateMachine>();
     }
 
@@ -39,7 +39,7 @@ internal sealed class StateMachineBox<TStateMachine> : GameTaskSource where TSta
     private void ReturnToPool()
     {
         stateMachine = default!;
-        var pool = t_pool ??= new Stack<StateMachineBox<TStateMachine>>();
+        var pool = s_pool ??= new Stack<StateMachineBox<TStateMachine>>();
         if (pool.Count < PoolLimit) pool.Push(this);
     }
 }

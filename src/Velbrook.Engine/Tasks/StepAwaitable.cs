@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>Waits for the next physics step or the next frame.</summary>
 public readonly struct StepAwaitable

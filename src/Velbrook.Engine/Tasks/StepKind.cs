@@ -1,3 +1,3 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 public enum StepKind { Fixed, Frame }

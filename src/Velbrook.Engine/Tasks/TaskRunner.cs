@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>Holds every waiting continuation and resumes it in its frame phase; drops a scene's waits with it.</summary>
 public sealed class TaskRunner

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>
 /// Cooperative waits resumed by the frame loop on the main thread: millisecond delays on scaled or real time,

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tasks;
 
 /// <summary>Wait for scaled seconds inside a routine.</summary>
 public sealed class WaitForSeconds

@@ -1,3 +1,3 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tweens;
 
 public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutCubic, InCubic, OutBack, OutBounce, InOutSine }

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tweens;
 
 public static class Easing
 {
@@ -13,16 +13,16 @@ public static class Easing
             case Ease.OutCubic: return 1 - MathF.Pow(1 - t, 3);
             case Ease.OutBack:
                 {
-                    const float c1 = 1.70158f, c3 = c1 + 1;
-                    return 1 + c3 * MathF.Pow(t - 1, 3) + c1 * MathF.Pow(t - 1, 2);
+                    const float C1 = 1.70158f, C3 = C1 + 1;
+                    return 1 + C3 * MathF.Pow(t - 1, 3) + C1 * MathF.Pow(t - 1, 2);
                 }
             case Ease.OutBounce:
                 {
-                    const float n = 7.5625f, d = 2.75f;
-                    if (t < 1 / d) return n * t * t;
-                    if (t < 2 / d) { t -= 1.5f / d; return n * t * t + 0.75f; }
-                    if (t < 2.5f / d) { t -= 2.25f / d; return n * t * t + 0.9375f; }
-                    t -= 2.625f / d; return n * t * t + 0.984375f;
+                    const float N = 7.5625f, D = 2.75f;
+                    if (t < 1 / D) return N * t * t;
+                    if (t < 2 / D) { t -= 1.5f / D; return N * t * t + 0.75f; }
+                    if (t < 2.5f / D) { t -= 2.25f / D; return N * t * t + 0.9375f; }
+                    t -= 2.625f / D; return N * t * t + 0.984375f;
                 }
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1) / 2;
             default: return t;

@@ -1,3 +1,3 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tweens;
 
 public enum LoopType { Restart, Yoyo }

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tweens;
 
 /// <summary>
 /// A handle to a timed change of one value. Completion writes the exact end value, then calls back; Kill stops

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tweens;
 
 /// <summary>
 /// The recycled body of a tween. Handles carry the <see cref="version"/> they were made for; the version moves on

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tweens;
 
 /// <summary>
 /// Advances every tween each frame, each on scaled or unscaled time as it was made. Ended tweens go back to a
@@ -9,18 +9,18 @@ public sealed class TweenRunner
 {
     private readonly List<TweenCore> m_tweens = new();
     private readonly List<TweenCore> m_added = new();
-    [ThreadStatic] private static Stack<TweenCore>? t_pool;
+    [ThreadStatic] private static Stack<TweenCore>? s_pool;
     private bool m_advancing;
     internal TweenRunner(Runtime rt) { _ = rt; }
 
     public int Count => m_tweens.Count + m_added.Count;
 
     /// <summary>Ended tween bodies waiting to be reused.</summary>
-    public int PooledCount => t_pool?.Count ?? 0;
+    public int PooledCount => s_pool?.Count ?? 0;
 
     internal TweenCore Rent()
     {
-        var pool = t_pool;
+        var pool = s_pool;
         var c = pool != null && pool.Count > 0 ? pool.Pop() : new TweenCore();
         c.Reset();
         c.runner = this;
@@ -38,7 +38,7 @@ public sealed class TweenRunner
         t.inRunner = false;
         if (!t.autoKill) return;
         t.Retire();
-        (t_pool ??= new Stack<TweenCore>()).Push(t);
+        (s_pool ??= new Stack<TweenCore>()).Push(t);
     }
 
     internal void Advance(float scaled, float unscaled)

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tweens;
 
 /// <summary>What a tween reads and writes: a caller's getter and setter, or one of the engine's own properties.</summary>
 internal enum TweenTarget

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tweens;
 
 /// <summary>
 /// Tween factories. The engine's own properties (DOMove, DOColor, DOFade, DOFillAmount, DOAnchorPos...) need

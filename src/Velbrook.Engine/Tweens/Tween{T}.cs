@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Tweens;
 
 /// <summary>A handle to a tween over a float, <see cref="Vector2"/>, <see cref="Vector3"/> or <see cref="Color"/>.</summary>
 public readonly struct Tween<T> : IEquatable<Tween<T>> where T : struct

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 /// <summary>A button: pointer events call its handlers; a click calls <see cref="onClick"/> when interactable.</summary>
 public sealed class Button : Component, IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 /// <summary>A root of UI drawn over the world, in reference pixels with the origin at the bottom left.</summary>
 public sealed class Canvas : Component

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 /// <summary>Something drawn on a canvas and hit by the ray-caster when <see cref="raycastTarget"/> is set.</summary>
 public abstract class Graphic : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 /// <summary>Lists the UI objects under a screen point, topmost first.</summary>
 public sealed class GraphicRaycaster : Component

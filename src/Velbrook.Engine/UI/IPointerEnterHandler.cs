@@ -1,3 +1,3 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }

@@ -1,3 +1,3 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

@@ -1,3 +1,3 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 public enum ImageFill { None, Horizontal, Vertical, Radial360 }

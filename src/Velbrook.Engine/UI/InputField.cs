@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 /// <summary>A text entry; a password field shows its characters masked.</summary>
 public sealed class InputField : Component, IPointerClickHandler

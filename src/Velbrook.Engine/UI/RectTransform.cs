@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 /// <summary>Places a UI element: an anchor in the parent's rect, an anchored offset, a size and a pivot.</summary>
 public sealed class RectTransform : Component

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 public static class RichTextParser
 {

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 /// <summary>Rich text with &lt;sprite=N&gt;, &lt;color=#rrggbb&gt;…&lt;/color&gt; and &lt;size=%&gt; tags; other tags show as written.</summary>
 public sealed class Text : Graphic

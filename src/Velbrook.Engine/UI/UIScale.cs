@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 /// <summary>Reference resolution of every canvas; the host scales it to the window with letterboxing.</summary>
 public static class UIScale

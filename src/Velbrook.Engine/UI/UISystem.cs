@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.UI;
 
 /// <summary>
 /// Draw order of canvases and their graphics, pointer dispatch and keyboard focus. The order is one list shared

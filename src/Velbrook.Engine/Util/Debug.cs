@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Util;
 
 /// <summary>The game's debug log.</summary>
 public static class Debug

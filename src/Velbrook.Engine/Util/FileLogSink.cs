@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Util;
 
 /// <summary>
 /// Writes a run's log to a file and keeps the run before it beside it (<c>name.1</c>), so a crash's

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Util;
 
 /// <summary>Seedable random numbers (xoshiro128**): integer ranges exclude the top, float ranges include it.</summary>
 public sealed class GameRandom

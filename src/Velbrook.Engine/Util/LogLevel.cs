@@ -1,3 +1,3 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Util;
 
 public enum LogLevel { Info, Warning, Error }

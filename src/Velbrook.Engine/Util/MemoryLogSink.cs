@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Util;
 
 /// <summary>Keeps every line, for tests.</summary>
 public sealed class MemoryLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace Velbrook.Engine;
+namespace Velbrook.Engine.Util;
 
 /// <summary>The game's random numbers, seeded by the runtime.</summary>
 public static class Rng

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Velbrook.Engine;
 
 namespace Velbrook.Art;
 
@@ -17,7 +16,7 @@ public static class ArtLibrary
         throw new KeyNotFoundException($"No art clip with the key '{key}'.");
     }
 
-    public static Velbrook.Engine.Sprite Sprite(string key)
+    public static Velbrook.Engine.Rendering.Sprite Sprite(string key)
     {
         if (s_catalog.Value.sprites.TryGetValue(key, out var sprite)) return sprite;
         throw new KeyNotFoundException($"No art sprite with the key '{key}'.");
@@ -26,7 +25,7 @@ public static class ArtLibrary
     public static bool TryGetClip(string key, [MaybeNullWhen(false)] out SpriteClip clip) =>
         s_catalog.Value.clips.TryGetValue(key, out clip);
 
-    public static bool TryGetSprite(string key, [MaybeNullWhen(false)] out Velbrook.Engine.Sprite sprite) =>
+    public static bool TryGetSprite(string key, [MaybeNullWhen(false)] out Velbrook.Engine.Rendering.Sprite sprite) =>
         s_catalog.Value.sprites.TryGetValue(key, out sprite);
 
     public static IEnumerable<string> ClipKeys => s_catalog.Value.clips.Keys;
@@ -39,6 +38,11 @@ public static class ArtLibrary
         StageArt.AddTo(c);
         SlimeArt.AddTo(c);
         KingSlimeArt.AddTo(c);
+        WildBoarArt.AddTo(c);
+        DiamondSlimeArt.AddTo(c);
+        BatArt.AddTo(c);
+        GolemArt.AddTo(c);
+        WitchArt.AddTo(c);
         UltraTreasureArt.AddTo(c);
         EffectArt.AddTo(c);
         RewardsArt.AddTo(c);
@@ -53,14 +57,14 @@ public static class ArtLibrary
 internal sealed class ArtCatalog
 {
     public readonly Dictionary<string, SpriteClip> clips = new(StringComparer.Ordinal);
-    public readonly Dictionary<string, Velbrook.Engine.Sprite> sprites = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, Velbrook.Engine.Rendering.Sprite> sprites = new(StringComparer.Ordinal);
 
     public void Add(string key, SpriteClip clip)
     {
         if (!clips.TryAdd(key, clip)) throw new InvalidOperationException($"Art clip key '{key}' is defined twice.");
     }
 
-    public void Add(string key, Velbrook.Engine.Sprite sprite)
+    public void Add(string key, Velbrook.Engine.Rendering.Sprite sprite)
     {
         if (!sprites.TryAdd(key, sprite)) throw new InvalidOperationException($"Art sprite key '{key}' is defined twice.");
     }

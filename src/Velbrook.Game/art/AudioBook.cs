@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Art;
 
 /// <summary>The game's whole sound catalogue, effects and music, as the host receives it.</summary>

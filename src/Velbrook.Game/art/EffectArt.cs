@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 
 namespace Velbrook.Art;
 
@@ -152,7 +151,7 @@ public static class EffectArt
             }
         }
         c.Add(GaugeFrame, frame.ToSprite(GaugeFrame, g));
-        c.Add(GaugeBack, Engine.Sprite.Solid(GaugeBack, GaugeWidth, GaugeHeight, g['b'], new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit));
+        c.Add(GaugeBack, Engine.Rendering.Sprite.Solid(GaugeBack, GaugeWidth, GaugeHeight, g['b'], new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit));
         c.Add(GaugeFill, Bar(GaugeFill, Color.FromHex("#ff4a4a"), Color.FromHex("#ff9a8a"), Color.FromHex("#b82a3a")));
         c.Add(GaugeYellow, Bar(GaugeYellow, Color.FromHex("#ffd84a"), Color.FromHex("#fff2a0"), Color.FromHex("#c8901e")));
     }
@@ -168,7 +167,7 @@ public static class EffectArt
     };
 
     /// <summary>A gauge bar with a lit top line and a shaded bottom line; the UI fills it left to right.</summary>
-    private static Engine.Sprite Bar(string name, Color body, Color top, Color bottom)
+    private static Engine.Rendering.Sprite Bar(string name, Color body, Color top, Color bottom)
     {
         var px = new uint[GaugeWidth * GaugeHeight];
         for (int y = 0; y < GaugeHeight; y++)
@@ -176,14 +175,14 @@ public static class EffectArt
             uint v = (y == 0 ? top : y == GaugeHeight - 1 ? bottom : body).ToRgba32();
             for (int x = 0; x < GaugeWidth; x++) px[y * GaugeWidth + x] = v;
         }
-        return new Engine.Sprite(name, GaugeWidth, GaugeHeight, px, new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit);
+        return new Engine.Rendering.Sprite(name, GaugeWidth, GaugeHeight, px, new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit);
     }
 
     private static SpriteClip Frames(string clipName, string key, string[][] grids, IReadOnlyDictionary<char, Color> palette, float fps, bool loop)
     {
-        var sprites = new Engine.Sprite[grids.Length];
+        var sprites = new Engine.Rendering.Sprite[grids.Length];
         for (int i = 0; i < grids.Length; i++)
-            sprites[i] = Engine.Sprite.FromGrid($"{key}#{i}", grids[i], palette, new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit);
+            sprites[i] = Engine.Rendering.Sprite.FromGrid($"{key}#{i}", grids[i], palette, new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit);
         return new SpriteClip(clipName, sprites, fps, loop);
     }
 
@@ -195,7 +194,7 @@ public static class EffectArt
     {
         const int size = 32;
         float[] radius = { 0.35f, 0.7f, 1f, 1f, 0.75f, 0.4f };
-        var sprites = new Engine.Sprite[radius.Length];
+        var sprites = new Engine.Rendering.Sprite[radius.Length];
         for (int f = 0; f < radius.Length; f++)
         {
             var c = new PixelCanvas(size, size);
@@ -233,7 +232,7 @@ public static class EffectArt
     private static SpriteClip Burst()
     {
         const int size = 48;
-        var sprites = new Engine.Sprite[6];
+        var sprites = new Engine.Rendering.Sprite[6];
         for (int f = 0; f < sprites.Length; f++)
         {
             var c = new PixelCanvas(size, size);

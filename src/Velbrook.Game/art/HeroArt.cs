@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 
 namespace Velbrook.Art;
 
@@ -298,12 +297,12 @@ public static class HeroArt
 
     private static SpriteClip Clip(string name, float fps, bool loop, params Pose[] poses)
     {
-        var frames = new Engine.Sprite[poses.Length];
+        var frames = new Engine.Rendering.Sprite[poses.Length];
         for (int i = 0; i < poses.Length; i++) frames[i] = Build($"hero/{name}#{i}", poses[i], Palettes.Hero);
         return new SpriteClip(name, frames, fps, loop);
     }
 
-    private static Engine.Sprite Build(string name, Pose pose, IReadOnlyDictionary<char, Color> palette)
+    private static Engine.Rendering.Sprite Build(string name, Pose pose, IReadOnlyDictionary<char, Color> palette)
     {
         var figure = Finish(Compose(pose));
         if (float.IsNaN(pose.smearFrom)) return figure.ToSprite(name, palette);
@@ -414,16 +413,16 @@ public static class HeroArt
                 "..........",
             },
         };
-        var sprites = new Engine.Sprite[frames.Length];
+        var sprites = new Engine.Rendering.Sprite[frames.Length];
         for (int i = 0; i < frames.Length; i++)
-            sprites[i] = Engine.Sprite.FromGrid($"hero/runDust#{i}", frames[i], Palettes.Dust, new Vector2(0.5f, 0f), ArtScale.PixelsPerUnit);
+            sprites[i] = Engine.Rendering.Sprite.FromGrid($"hero/runDust#{i}", frames[i], Palettes.Dust, new Vector2(0.5f, 0f), ArtScale.PixelsPerUnit);
         return new SpriteClip("RunDust", sprites, 12f, false);
     }
 
     /// <summary>Flame-edged glow around the hero, drawn behind it; the two frames swap the flame tongues.</summary>
     private static SpriteClip AuraClip()
     {
-        var sprites = new Engine.Sprite[2];
+        var sprites = new Engine.Rendering.Sprite[2];
         for (int f = 0; f < 2; f++)
         {
             var c = new PixelCanvas(FrameSize, FrameSize);

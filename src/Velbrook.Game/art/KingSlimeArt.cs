@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Art;
 
 /// <summary>
@@ -80,7 +78,7 @@ public static class KingSlimeArt
 
     private static SpriteClip Clip(string name, float fps, bool loop, params (int w, int h, string[] face, int lift, float crownTilt)[] frames)
     {
-        var sprites = new Engine.Sprite[frames.Length];
+        var sprites = new Engine.Rendering.Sprite[frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
             var (w, h, face, lift, tilt) = frames[i];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 
 namespace Velbrook.Art;
 
@@ -136,20 +135,16 @@ public static class RewardsArt
         "..kkk.....",
     };
 
-    private static readonly IReadOnlyDictionary<char, Color> s_effectPalette = Make(
-        ('k', Palettes.Outline), ('r', "#ff3a5a"), ('w', "#ffd0dc"), ('h', "#9aa4b8"), ('H', "#e8eef8"),
-        ('d', "#8a5a2a"), ('y', "#ffe04a"));
-
     internal static void AddTo(ArtCatalog c)
     {
         for (int e = 0; e < CoinSizes.Length; e++) c.Add(CoinClip(e), CoinSpin(e));
         for (int r = 0; r < BoxNames.Length; r++) AddBox(c, r);
         c.Add(Ring, MakeRing());
-        c.Add(WhiteBar, Engine.Sprite.Solid(WhiteBar, 4, 4, Color.white));
+        c.Add(WhiteBar, Engine.Rendering.Sprite.Solid(WhiteBar, 4, 4, Color.white));
         c.Add(FrontDefault, MakeFrame(FrontDefault, new Color(0.02f, 0.02f, 0.06f, 1f), 0.35f));
         c.Add(FrontFever, MakeFrame(FrontFever, new Color(1f, 0.72f, 0.18f, 1f), 0.45f));
         c.Add(Sparkle, SparkleSprite());
-        c.Add(Mote, Engine.Sprite.Solid(Mote, 1, 1, new Color(0.85f, 0.9f, 1f, 0.6f)));
+        c.Add(Mote, Engine.Rendering.Sprite.Solid(Mote, 1, 1, new Color(0.85f, 0.9f, 1f, 0.6f)));
     }
 
     // ---------- coins ----------
@@ -163,7 +158,7 @@ public static class RewardsArt
         int height = size + lift;
         var pal = CoinPalette(exponent);
         float[] widths = { 1f, 0.62f, 0.22f, 0.62f };
-        var frames = new Engine.Sprite[widths.Length];
+        var frames = new Engine.Rendering.Sprite[widths.Length];
         var pivot = new Vector2(0.5f, COIN_REST_LIFT * ArtScale.PixelsPerUnit / height);
         for (int f = 0; f < widths.Length; f++)
         {
@@ -212,7 +207,7 @@ public static class RewardsArt
         var pivot = new Vector2(0.5f, BOX_REST_LIFT * ArtScale.PixelsPerUnit / BoxHeight);
         string key = BoxPrefix + BoxNames[rarity];
 
-        Engine.Sprite Frame(string[] body, string name, string[]? effect = null, int effectRise = 0)
+        Engine.Rendering.Sprite Frame(string[] body, string name, string[]? effect = null, int effectRise = 0)
         {
             var cv = new PixelCanvas(BoxWidth, BoxHeight);
             cv.Stamp(body, 1, BoxHeight - body.Length);
@@ -226,8 +221,8 @@ public static class RewardsArt
         var open = Frame(s_open, "open");
         c.Add(BoxClip(rarity, ClosedClip), new SpriteClip(ClosedClip, new[] { closed }, 1f, false));
         c.Add(BoxClip(rarity, OpenClip), new SpriteClip(OpenClip, new[] { ajar, open }, 10f, false));
-        var hearts = new Engine.Sprite[5];
-        var hits = new Engine.Sprite[5];
+        var hearts = new Engine.Rendering.Sprite[5];
+        var hits = new Engine.Rendering.Sprite[5];
         hearts[0] = ajar;
         hits[0] = ajar;
         for (int i = 1; i < 5; i++)
@@ -253,7 +248,7 @@ public static class RewardsArt
     // ---------- combo and fever ----------
 
     /// <summary>A plain white ring; the combo gauge fills it round and tints it.</summary>
-    private static Engine.Sprite MakeRing()
+    private static Engine.Rendering.Sprite MakeRing()
     {
         const int size = 48;
         var px = new uint[size * size];
@@ -267,11 +262,11 @@ public static class RewardsArt
                 if (d <= c - 1f && d >= c - 6f) px[y * size + x] = Color.white.ToRgba32();
             }
         }
-        return new Engine.Sprite(Ring, size, size, px);
+        return new Engine.Rendering.Sprite(Ring, size, size, px);
     }
 
     /// <summary>A frame round the screen edge in stepped bands, clear in the middle.</summary>
-    private static Engine.Sprite MakeFrame(string name, Color tint, float strength)
+    private static Engine.Rendering.Sprite MakeFrame(string name, Color tint, float strength)
     {
         const int w = 64, h = 36;
         var px = new uint[w * h];
@@ -285,13 +280,13 @@ public static class RewardsArt
                 px[y * w + x] = new Color(tint.r, tint.g, tint.b, a * strength).ToRgba32();
             }
         }
-        return new Engine.Sprite(name, w, h, px);
+        return new Engine.Rendering.Sprite(name, w, h, px);
     }
 
-    private static Engine.Sprite SparkleSprite()
+    private static Engine.Rendering.Sprite SparkleSprite()
     {
         string[] rows = { "..y..", ".yYy.", "yYwYy", ".yYy.", "..y.." };
-        return Engine.Sprite.FromGrid(Sparkle, rows, Make(('y', "#ffb02a"), ('Y', "#ffe070"), ('w', "#ffffff")), new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit);
+        return Engine.Rendering.Sprite.FromGrid(Sparkle, rows, Make(('y', "#ffb02a"), ('Y', "#ffe070"), ('w', "#ffffff")), new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit);
     }
 
     private static Dictionary<char, Color> Make(params (char key, string hex)[] entries)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 
 namespace Velbrook.Art;
 
@@ -20,7 +19,7 @@ public static class ShowcaseArt
     }
 
     /// <summary>16x48: a capital, a fluted shaft lit from the left, and a base.</summary>
-    private static Engine.Sprite PillarSprite()
+    private static Engine.Rendering.Sprite PillarSprite()
     {
         var c = new PixelCanvas(16, 48);
         for (int y = 0; y < 48; y++)

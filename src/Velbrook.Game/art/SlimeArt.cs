@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Art;
 
 /// <summary>
@@ -76,7 +74,7 @@ public static class SlimeArt
 
     private static SpriteClip Clip(string name, float fps, bool loop, params (int w, int h, string[] face, int lift)[] frames)
     {
-        var sprites = new Engine.Sprite[frames.Length];
+        var sprites = new Engine.Rendering.Sprite[frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
             var (w, h, face, lift) = frames[i];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 
 namespace Velbrook.Art;
 
@@ -106,11 +105,11 @@ public static class StageArt
         c.Add(WallMossy, WallTile("stage/wallMossy", true));
         c.Add(Floor, FloorTile("stage/floor", true));
         c.Add(FloorFill, FloorTile("stage/floorFill", false));
-        c.Add(Barricade, Engine.Sprite.FromGrid(Barricade, s_barricade, Palettes.Barricade, new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit));
-        c.Add(White, Engine.Sprite.Solid(White, 4, 4, Color.white, new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit));
+        c.Add(Barricade, Engine.Rendering.Sprite.FromGrid(Barricade, s_barricade, Palettes.Barricade, new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit));
+        c.Add(White, Engine.Rendering.Sprite.Solid(White, 4, 4, Color.white, new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit));
         c.Add(TorchGlow, Glow());
 
-        var frames = new Engine.Sprite[s_flames.Length];
+        var frames = new Engine.Rendering.Sprite[s_flames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
             var canvas = PixelCanvas.From(s_sconce);
@@ -130,7 +129,7 @@ public static class StageArt
     }
 
     /// <summary>32x32 of staggered blocks that tile seamlessly in both directions.</summary>
-    private static Engine.Sprite WallTile(string name, bool mossy)
+    private static Engine.Rendering.Sprite WallTile(string name, bool mossy)
     {
         const int size = 32, bw = 16, bh = 8;
         var c = new PixelCanvas(size, size);
@@ -180,7 +179,7 @@ public static class StageArt
     }
 
     /// <summary>One unit of floor: a lit walking edge on top of the tile, or plain packed stone below.</summary>
-    private static Engine.Sprite FloorTile(string name, bool surface)
+    private static Engine.Rendering.Sprite FloorTile(string name, bool surface)
     {
         const int size = 16;
         var c = new PixelCanvas(size, size);
@@ -211,7 +210,7 @@ public static class StageArt
     }
 
     /// <summary>A soft warm pool of light set behind a torch.</summary>
-    private static Engine.Sprite Glow()
+    private static Engine.Rendering.Sprite Glow()
     {
         const int size = 48;
         var px = new uint[size * size];
@@ -227,6 +226,6 @@ public static class StageArt
                 px[y * size + x] = new Color(1f, 0.62f, 0.25f, a).ToRgba32();
             }
         }
-        return new Engine.Sprite(TorchGlow, size, size, px, new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit);
+        return new Engine.Rendering.Sprite(TorchGlow, size, size, px, new Vector2(0.5f, 0.5f), ArtScale.PixelsPerUnit);
     }
 }

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Art;
 
 /// <summary>
@@ -48,7 +46,7 @@ public static class UltraTreasureArt
     internal static void AddTo(ArtCatalog c)
     {
         const int frames = 6;
-        var sprites = new Engine.Sprite[frames];
+        var sprites = new Engine.Rendering.Sprite[frames];
         for (int f = 0; f < frames; f++) sprites[f] = Frame(f).ToSprite($"ultraTreasure/Idle#{f}", Palettes.Treasure);
         c.Add(Idle, new SpriteClip("Idle", sprites, 8f, true));
         c.Add(Chest, Frame(-1).ToSprite(Chest, Palettes.Treasure));

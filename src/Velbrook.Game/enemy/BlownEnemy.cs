@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The phases of a blown enemy; the value indexes <see cref="BlownEnemy.stateList"/>.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The red pulse of a nearly beaten enemy and the tint of the high enemy levels.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The smoke of a blown enemy: the spin of the toss and the trail of the flight.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 
 namespace Velbrook;
 

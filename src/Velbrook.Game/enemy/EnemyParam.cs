@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>An enemy's hit points and how hard its hits rumble the pad.</summary>

@@ -1,6 +1,3 @@
-using System.Threading.Tasks;
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>

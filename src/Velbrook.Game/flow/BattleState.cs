@@ -1,5 +1,4 @@
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 
 namespace Velbrook;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 
 namespace Velbrook;
 
@@ -185,30 +184,30 @@ public class BeforeBattleState : Component, IBattleState
         switch (state)
         {
             case State.DisplayFloor:
-            {
-                float a = floorText.IsAlive() ? floorText.color.a : 0f;
-                if (!floorText.IsAlive()) floorFadeFlag = true;
-                if (a >= CAPTION_SHOWN_ALPHA && !floorFadeFlag)
                 {
-                    floorFadeFlag = true;
-                    if (Floors.IsLastBattle(floor)) AudioManager.Instance.PlayBGM(BGM_WIND, 0.5f, 0f, 1f, true, false);
-                }
-                if (a <= CAPTION_GONE_ALPHA && floorFadeFlag)
-                {
-                    if (Floors.OpensWithMouthFade(floor))
+                    float a = floorText.IsAlive() ? floorText.color.a : 0f;
+                    if (!floorText.IsAlive()) floorFadeFlag = true;
+                    if (a >= CAPTION_SHOWN_ALPHA && !floorFadeFlag)
                     {
-                        if (Floors.IsFirst(floor)) PlayMusic(BGM_BATTLE, 1f, 1f);
-                        if (fadecontroller.IsAlive()) fadecontroller.MouthFadeIn(fadeSpeed);
+                        floorFadeFlag = true;
+                        if (Floors.IsLastBattle(floor)) AudioManager.Instance.PlayBGM(BGM_WIND, 0.5f, 0f, 1f, true, false);
                     }
-                    else if (fadecontroller.IsAlive())
+                    if (a <= CAPTION_GONE_ALPHA && floorFadeFlag)
                     {
-                        fadecontroller.HorizonFadeIn(fadeSpeed);
+                        if (Floors.OpensWithMouthFade(floor))
+                        {
+                            if (Floors.IsFirst(floor)) PlayMusic(BGM_BATTLE, 1f, 1f);
+                            if (fadecontroller.IsAlive()) fadecontroller.MouthFadeIn(fadeSpeed);
+                        }
+                        else if (fadecontroller.IsAlive())
+                        {
+                            fadecontroller.HorizonFadeIn(fadeSpeed);
+                        }
+                        m_battleManager.m_playerAutoActionState.StartRun();
+                        state = State.MovePlayer;
                     }
-                    m_battleManager.m_playerAutoActionState.StartRun();
-                    state = State.MovePlayer;
+                    break;
                 }
-                break;
-            }
             case State.MovePlayer:
                 if (m_battleManager.m_player.transform.position.X >= RUN_STOP_X)
                 {

@@ -1,6 +1,4 @@
-using System.Threading.Tasks;
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 
 namespace Velbrook;
 

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Development aid: runs the game at four times speed while it lives.</summary>

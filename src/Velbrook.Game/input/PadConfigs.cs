@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Keyboard bindings; array i feeds logical button i + 1. One key may feed several buttons.</summary>
@@ -29,10 +27,23 @@ public sealed class KeyConfig
     /// <summary>The array feeding logical button <paramref name="index"/> + 1, in field order.</summary>
     public Key[]? GetArray(int index) => index switch
     {
-        0 => VecU, 1 => VecR, 2 => VecL, 3 => VecD,
-        4 => ButU, 5 => ButR, 6 => ButL, 7 => ButD,
-        8 => L1, 9 => R1, 10 => L2, 11 => R2, 12 => L3, 13 => R3,
-        14 => Select, 15 => Start, 16 => Touch1,
+        0 => VecU,
+        1 => VecR,
+        2 => VecL,
+        3 => VecD,
+        4 => ButU,
+        5 => ButR,
+        6 => ButL,
+        7 => ButD,
+        8 => L1,
+        9 => R1,
+        10 => L2,
+        11 => R2,
+        12 => L3,
+        13 => R3,
+        14 => Select,
+        15 => Start,
+        16 => Touch1,
         _ => null,
     };
 

@@ -42,7 +42,7 @@ public sealed class RepeatCounter
 /// <summary>The keyboard keys bound to one logical button.</summary>
 public sealed class PadWork
 {
-    public Velbrook.Engine.Key[] KeyBinds;
+    public Velbrook.Engine.Input.Key[] KeyBinds;
 
-    public PadWork(Velbrook.Engine.Key[] keyBinds) { KeyBinds = keyBinds; }
+    public PadWork(Velbrook.Engine.Input.Key[] keyBinds) { KeyBinds = keyBinds; }
 }

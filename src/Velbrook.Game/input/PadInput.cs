@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Velbrook.Engine;
 
 namespace Velbrook;
 

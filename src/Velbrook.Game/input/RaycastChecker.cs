@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Finds fingers on the on-screen touch buttons of phones. There are no touch buttons yet, so it does nothing.</summary>

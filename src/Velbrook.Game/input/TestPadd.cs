@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Velbrook.Engine;
 
 namespace Velbrook;
 
@@ -15,10 +14,10 @@ public sealed class TestPadd : Component
         "MouseLeft", "MouseMiddle", "MouseRight", "Click", "AnyKey",
     };
 
-    public Velbrook.Engine.Text? Text;
+    public Velbrook.Engine.UI.Text? Text;
     private readonly StringBuilder m_sb = new();
 
-    protected override void Awake() => Text = GetComponent<Velbrook.Engine.Text>();
+    protected override void Awake() => Text = GetComponent<Velbrook.Engine.UI.Text>();
 
     protected override void Update()
     {

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Keeps the first of its objects alive across scene loads; later copies remove themselves.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>A slow colour swap of the title and its shade; nothing starts it.</summary>

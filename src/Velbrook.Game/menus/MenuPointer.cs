@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Binds a menu object's pointer down, up and click to the handlers its scene data names.</summary>

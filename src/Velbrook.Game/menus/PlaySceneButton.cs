@@ -1,6 +1,5 @@
 using System.Collections;
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 
 namespace Velbrook;
 
@@ -24,6 +23,10 @@ public class PlaySceneButton : Component
     private Tween? nowTween;
     public static bool startGame;
     public string gameId = "velbrook";
+    // Keyboard and gamepad players have no pointer here (the cursor is hidden at boot): the pad's
+    // confirm and attack buttons start the run too, unless the controls guide is open.
+    public SousaImage? guide;
+    public const ulong PAD_START_MASK = PadInput.B_MenuOK | PadInput.B_LeftButton;
 
     protected override void Start()
     {
@@ -73,6 +76,8 @@ public class PlaySceneButton : Component
 
     protected override void Update()
     {
+        if (!eieieieieieieieieieieieiei && Padd.GetKeyDown(PAD_START_MASK) && !(guide.IsAlive() && (guide!.open || guide.openMove)))
+            OnClick();
         if (eieieieieieieieieieieieiei && fadeController.IsAlive() && fadeController!.color.a >= 1f)
         {
             startGame = true;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 
 namespace Velbrook;
 

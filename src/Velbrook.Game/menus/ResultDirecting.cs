@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 
 namespace Velbrook;
 

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>AUTO: the run that brings the player into a floor. No gravity acts here.</summary>

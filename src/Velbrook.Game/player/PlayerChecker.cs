@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>A trigger sensor like <see cref="GroundChecker"/> that looks for the player.</summary>

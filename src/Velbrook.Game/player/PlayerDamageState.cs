@@ -1,6 +1,3 @@
-using Velbrook.DataManagement;
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>DAMAGE: a hit throws the player away from the zone for 0.175 s, then MOVE takes over falling.</summary>

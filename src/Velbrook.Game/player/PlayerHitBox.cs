@@ -1,6 +1,4 @@
 using System.Numerics;
-using Velbrook.DataManagement;
-using Velbrook.Engine;
 
 namespace Velbrook;
 

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The push-back of MOVE when a struck enemy shoves the player away; replaces the run while it lasts.</summary>

@@ -1,6 +1,3 @@
-using Velbrook.DataManagement;
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>KNOCK_DOWN: the hit that takes the last life throws the player up and down; only a continue ends it.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The low-life pulse and the fever tint of the screen. Neither shows yet: every call does nothing.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The battle status display (life, level, gold). It is not drawn yet: setting it up and updating it do nothing.</summary>

@@ -1,6 +1,5 @@
 // Least form: the issue that builds this subsystem replaces it.
 using System.Numerics;
-using Velbrook.Engine;
 
 namespace Velbrook;
 

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>A spotlight carried by a character or a box: on during a fever, always upright.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Tints the stage's sprites and the front image (a multiply of their own colours).</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Gamepad rumble: weaker requests are ignored while one runs; the motors stop with the last.</summary>

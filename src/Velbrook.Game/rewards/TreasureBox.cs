@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 using CalcOps = Velbrook.Calc.Calc;
 
 namespace Velbrook;

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Scenes;
 
 /// <summary>The first scene of a plain start: one black frame that applies the settings and moves on.</summary>

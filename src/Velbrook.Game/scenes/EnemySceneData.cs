@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velbrook.Art;
-using Velbrook.Engine;
 
 namespace Velbrook.Scenes;
 
@@ -26,6 +25,9 @@ public static class EnemySceneData
     public const string SOUND_HOLDER = "EnemySounds";
 
     // The spawn effect's resting frame: nothing until the effect starts.
+    private static readonly Sprite s_white = Sprite.Solid("effect/whiteFlash", 1, 1, Color.white);
+    public const string FLASH_CANVAS = "FlashCanvas";
+
     private static readonly Sprite s_blank = Sprite.Solid("effect/spawnBlank", 1, 1, new Color(0f, 0f, 0f, 0f));
 
     internal static void ResetStatics()
@@ -80,6 +82,7 @@ public static class EnemySceneData
             if (entry.elite && obj.GetComponent<EnemyBase>() is EnemyBase enemy) enemy.eliteFlag = true;
             group.m_enemyObjects.Add(obj);
         }
+        DiamondSlimeTemplates.LinkSummons(group);
         return group;
     };
 
@@ -168,6 +171,27 @@ public static class EnemySceneData
         banner.thankyouText = MakeText("ThankyouText", canvasObject.transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1600f, 110f), 72f, TextAlign.Center);
         banner.thankyouText.text = THANK_YOU_WORDING;
         banner.thankyouText.color = new Color(1f, 1f, 1f, 0f);
+
+        BuildWhiteFlash(uiManager);
+    }
+
+    /// <summary>The diamond slime's full-screen flash: found by name, hidden until it flashes.</summary>
+    private static void BuildWhiteFlash(GameObject uiManager)
+    {
+        var canvasObject = new GameObject(FLASH_CANVAS, uiManager.transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingLayerName = "FrontUI";
+        canvas.sortingOrder = 50;
+        var go = new GameObject(DiamondSlime.WHITE_IMAGE_NAME, canvasObject.transform);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetAnchor(new Vector2(0.5f, 0.5f));
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(1920f, 1080f);
+        var image = go.AddComponent<Image>();
+        image.sprite = s_white;
+        image.color = Color.white;
+        image.raycastTarget = false;
+        image.enabled = false;
     }
 
     private static Image MakeImage(string name, Transform parent, string spriteKey, Vector2 pos, Vector2 size, bool fill)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velbrook.Art;
-using Velbrook.Engine;
-using static Velbrook.Engine.AnimationCurve;
+using static Velbrook.Engine.Rendering.AnimationCurve;
 
 namespace Velbrook.Scenes;
 
@@ -35,6 +34,11 @@ public static class EnemyTemplates
         EnemySceneData.RegisterKind(SlimeKind, CreateSlime);
         EnemySceneData.RegisterKind(KingSlimeKind, CreateKingSlime);
         EnemySceneData.RegisterKind(UltraTreasureKind, CreateUltraTreasure);
+        WildBoarTemplates.RegisterAll();
+        DiamondSlimeTemplates.RegisterAll();
+        BatTemplates.RegisterAll();
+        GolemTemplates.RegisterAll();
+        WitchTemplates.RegisterAll();
     }
 
     // ---------- slime ----------
@@ -111,7 +115,7 @@ public static class EnemyTemplates
     // ---------- shared parts ----------
 
     /// <summary>Body box size and where the feet are, relative to the enemy's origin.</summary>
-    private readonly struct BodyShape
+    internal readonly struct BodyShape
     {
         public readonly Vector2 size;
         public readonly float feetY;
@@ -119,7 +123,7 @@ public static class EnemyTemplates
         public Vector2 centre => new(0f, feetY + size.Y * 0.5f);
     }
 
-    private static GameObject NewEnemyRoot(string name)
+    internal static GameObject NewEnemyRoot(string name)
     {
         var root = new GameObject(name);
         root.layer = Layers.ENEMY_BODY;
@@ -127,8 +131,8 @@ public static class EnemyTemplates
     }
 
     /// <summary>Sprite, clips, body, hit box, contact zone, effects, spotlight and the blown-enemy behaviour.</summary>
-    private static void BuildCommon(GameObject root, EnemyBase enemy, BodyShape shape, string firstClip,
-        string[] clipKeys, string displayName, int maxHp, float hitVibration, float dropRatio)
+    internal static void BuildCommon(GameObject root, EnemyBase enemy, BodyShape shape, string firstClip,
+        string[] clipKeys, string displayName, int maxHp, float hitVibration, float dropRatio, bool guardedHitBox = false)
     {
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.sortingLayerName = "Enemy";
@@ -161,7 +165,7 @@ public static class EnemyTemplates
         hitCollider.isTrigger = true;
         hitCollider.size = shape.size;
         hitCollider.offset = shape.centre;
-        var hitBox = hitBoxObject.AddComponent<EnemyHitBox>();
+        EnemyHitBox hitBox = guardedHitBox ? hitBoxObject.AddComponent<BigWildBoarHitBox>() : hitBoxObject.AddComponent<EnemyHitBox>();
         hitBox.enemy = enemy;
 
         var zone = new GameObject("DamageZone", root.transform) { tag = DamageZoneTag, layer = Layers.ENEMY_DAMAGE_ZONE };
@@ -186,7 +190,7 @@ public static class EnemyTemplates
         enemy.defaultDirection = -1;
     }
 
-    private static GroundChecker AddGroundChecker(GameObject root, BodyShape shape)
+    internal static GroundChecker AddGroundChecker(GameObject root, BodyShape shape)
     {
         var sensor = new GameObject("GroundChecker", root.transform) { layer = Layers.DEFAULT };
         var box = sensor.AddComponent<BoxCollider2D>();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velbrook.Art;
-using Velbrook.Engine;
 using static Velbrook.Scenes.MenuSceneKit;
 
 namespace Velbrook.Scenes;

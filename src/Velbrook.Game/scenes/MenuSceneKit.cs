@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 
 namespace Velbrook.Scenes;
 
@@ -10,14 +9,14 @@ internal static class MenuSceneKit
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = cam.AddComponent<Engine.Camera>();
+        var camera = cam.AddComponent<Engine.Rendering.Camera>();
         camera.orthographicSize = 5.4f;
         camera.backgroundColor = background;
     }
 
     public static Canvas Canvas(string name, string sortingLayer, int order)
     {
-        var canvas = new GameObject(name).AddComponent<Engine.Canvas>();
+        var canvas = new GameObject(name).AddComponent<Engine.UI.Canvas>();
         canvas.sortingLayerName = sortingLayer;
         canvas.sortingOrder = order;
         return canvas;
@@ -29,7 +28,7 @@ internal static class MenuSceneKit
         var rt = go.AddComponent<RectTransform>().SetAnchor(anchor);
         rt.anchoredPosition = pos;
         rt.sizeDelta = size;
-        var img = go.AddComponent<Engine.Image>();
+        var img = go.AddComponent<Engine.UI.Image>();
         img.sprite = sprite;
         img.color = color;
         img.raycastTarget = raycast;
@@ -40,7 +39,7 @@ internal static class MenuSceneKit
     {
         var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>().Stretch();
-        var img = go.AddComponent<Engine.Image>();
+        var img = go.AddComponent<Engine.UI.Image>();
         img.sprite = sprite;
         img.color = color;
         img.raycastTarget = raycast;

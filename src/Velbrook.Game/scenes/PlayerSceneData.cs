@@ -8,7 +8,6 @@
 //   - Left for the scene: Player.m_redImage (the red screen overlay, an Image toggled through `enabled`).
 using System.Numerics;
 using Velbrook.Art;
-using Velbrook.Engine;
 
 namespace Velbrook.Scenes;
 

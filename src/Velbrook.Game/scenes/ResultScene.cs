@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velbrook.Art;
-using Velbrook.Engine;
 
 namespace Velbrook.Scenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velbrook.Art;
-using Velbrook.Engine;
-using static Velbrook.Engine.AnimationCurve;
+using static Velbrook.Engine.Rendering.AnimationCurve;
 
 namespace Velbrook.Scenes;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velbrook.Art;
-using Velbrook.Engine;
 
 namespace Velbrook.Scenes;
 
@@ -141,7 +140,7 @@ public static class ShowcaseScene
         return t;
     }
 
-    private static Image UIImage(Canvas canvas, string name, Engine.Sprite sprite, Vector2 anchor, Vector2 pos, Vector2 size)
+    private static Image UIImage(Canvas canvas, string name, Engine.Rendering.Sprite sprite, Vector2 anchor, Vector2 pos, Vector2 size)
     {
         var go = new GameObject(name, canvas.transform);
         var rt = go.AddComponent<RectTransform>().SetAnchor(anchor);
@@ -153,7 +152,7 @@ public static class ShowcaseScene
     }
 
     /// <summary>A 32 px disc with a darker rim, for dials.</summary>
-    private static Engine.Sprite Disc(Color c)
+    private static Engine.Rendering.Sprite Disc(Color c)
     {
         const int n = 32;
         var px = new uint[n * n];
@@ -164,7 +163,7 @@ public static class ShowcaseScene
                 float d = MathF.Sqrt((x - 15.5f) * (x - 15.5f) + (y - 15.5f) * (y - 15.5f));
                 px[y * n + x] = d < 14f ? fill : d < 16f ? rim : 0u;
             }
-        return new Engine.Sprite("showcase/disc", n, n, px);
+        return new Engine.Rendering.Sprite("showcase/disc", n, n, px);
     }
 }
 

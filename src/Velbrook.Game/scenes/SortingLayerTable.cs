@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Scenes;
 
 /// <summary>The one drawing order of sorting layers, back to front, shared by sprites and canvases.</summary>

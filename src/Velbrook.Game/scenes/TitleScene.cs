@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velbrook.Art;
-using Velbrook.Engine;
 using static Velbrook.Scenes.MenuSceneKit;
 
 namespace Velbrook.Scenes;
@@ -56,6 +55,7 @@ public static class TitleScene
         var t = canvas.transform;
         var guide = canvas.gameObject.AddComponent<SousaImage>();
         guide.playSceneButton = play;
+        play.guide = guide;
         guide.startGuard = FullScreen(t, "StartGuard", null, new Color(0f, 0f, 0f, 0.35f), raycast: true);
 
         float pageW = MenuArt.PageWidth * PAGE_SCALE, pageH = MenuArt.PageHeight * PAGE_SCALE;

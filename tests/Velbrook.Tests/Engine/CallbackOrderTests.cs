@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Tests.Engine;
 
 /// <summary>Who gets Start, FixedUpdate and Update, and in which order, as objects come and go.</summary>

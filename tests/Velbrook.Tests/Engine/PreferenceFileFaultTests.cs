@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Tests.Engine;
 
 /// <summary>Save files the store cannot fully use: unreadable, a folder, or one bad value among good ones.</summary>

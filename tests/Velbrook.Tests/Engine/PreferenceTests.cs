@@ -1,6 +1,3 @@
-using System.Numerics;
-using Velbrook.Engine;
-
 namespace Velbrook.Tests.Engine;
 
 public sealed class PreferenceTests : IDisposable

@@ -1,5 +1,4 @@
 using System.Collections;
-using Velbrook.Engine;
 
 namespace Velbrook.Tests.Engine;
 

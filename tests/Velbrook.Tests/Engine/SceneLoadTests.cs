@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Tests.Engine;
 
 /// <summary>A scene load at the end of a frame: what is ready when the host draws, and what the log says.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 
 namespace Velbrook.Tests.Engine;
 

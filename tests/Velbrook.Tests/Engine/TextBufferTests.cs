@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Tests.Engine;
 
 /// <summary>Texts written from spans into their own buffers read back exactly as the same text set as a string.</summary>

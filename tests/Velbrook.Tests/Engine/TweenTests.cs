@@ -1,6 +1,3 @@
-using System.Collections;
-using Velbrook.Engine;
-
 namespace Velbrook.Tests.Engine;
 
 public sealed class TweenTests

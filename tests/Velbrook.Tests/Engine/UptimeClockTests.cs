@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook.Tests.Engine;
 
 /// <summary>The process clocks after the game has been left running: physics keeps its rate and no frame spins.</summary>

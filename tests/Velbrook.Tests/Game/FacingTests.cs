@@ -1,6 +1,4 @@
 using System.Numerics;
-using Velbrook.DataManagement;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Game;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Velbrook.DataManagement;
-using Velbrook.Engine;
-using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Game;
 

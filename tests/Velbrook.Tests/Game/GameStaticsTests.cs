@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Game;

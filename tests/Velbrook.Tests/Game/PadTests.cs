@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 using P = Velbrook.PadInput;
 
 namespace Velbrook.Tests.Game;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Game;

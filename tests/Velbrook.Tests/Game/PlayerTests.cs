@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 using JumpState = Velbrook.PlayerActionState.JumpState;
 using AttackState = Velbrook.PlayerAttackState.AttackState;

@@ -1,5 +1,4 @@
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 using CalcOps = Velbrook.Calc.Calc;
 
 namespace Velbrook.Tests.Game;

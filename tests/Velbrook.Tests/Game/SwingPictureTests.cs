@@ -1,5 +1,4 @@
 using Velbrook.Art;
-using Velbrook.Engine;
 
 namespace Velbrook.Tests.Game;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Game;
@@ -329,8 +328,8 @@ public class WaveTests
         emptyWave[(int)FloorName.T20] = new[] { Array.Empty<WaveEnemy>() };
         yield return new object[] { emptyWave, "T20" };
         var unknown = Copy();
-        unknown[(int)FloorName.R_ALL] = new[] { new[] { new WaveEnemy("Bat", 0f, 0f) } };
-        yield return new object[] { unknown, "'Bat'" };
+        unknown[(int)FloorName.R_ALL] = new[] { new[] { new WaveEnemy("Wyvern", 0f, 0f) } };
+        yield return new object[] { unknown, "'Wyvern'" };
         var notAnEnemy = Copy();
         notAnEnemy[(int)FloorName.S99] = new[] { new[] { new WaveEnemy("Rock", 0f, 0f) } };
         yield return new object[] { notAnEnemy, "'Rock'" };

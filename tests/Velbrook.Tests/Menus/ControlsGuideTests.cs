@@ -1,4 +1,3 @@
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Menus;

@@ -1,5 +1,4 @@
 using Velbrook.DataManagement;
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Menus;
@@ -97,5 +96,53 @@ public class TitleSceneTests
         h.Frames(2);
         Assert.Equal((321, 2), (PowerUpPoint.point, PowerUpPoint.lifeLevel));
         Assert.EndsWith("321", h.Find("PointStr").GetComponent<Text>()!.text);
+    }
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.X)]
+    [InlineData(Key.Z)]
+    public void AKeyStartsTheRunWithoutAPointer(Key key)
+    {
+        var h = new Harness();
+        h.Load(GameScenes.Title);
+        h.Frames(3);
+        h.input.Hold(key);
+        h.Frame();
+        h.input.Hold(key, false);
+        Assert.True(h.Find("TitleManager").GetComponent<PlaySceneButton>()!.eieieieieieieieieieieieiei);
+        MenuDriver.UntilScene(h, GameScenes.Battle, 3f);
+    }
+
+    [Theory]
+    [InlineData(PadButton.South, true)]
+    [InlineData(PadButton.West, true)]
+    [InlineData(PadButton.North, false)]
+    public void TheGamepadsConfirmOrAttackButtonStartsTheRun(PadButton button, bool starts)
+    {
+        var h = new Harness();
+        h.Load(GameScenes.Title);
+        h.input.next.gamepadPresent = true;
+        h.Frames(3);
+        h.input.Hold(button);
+        h.Frame();
+        h.input.Hold(button, false);
+        h.Frame();
+        Assert.Equal(starts, h.Find("TitleManager").GetComponent<PlaySceneButton>()!.eieieieieieieieieieieieiei);
+    }
+
+    [Fact]
+    public void AKeyDoesNotStartTheRunWhileTheControlsGuideIsOpen()
+    {
+        var h = new Harness();
+        h.Load(GameScenes.Title);
+        h.Frames(3);
+        h.Find("GuideCanvas").GetComponent<SousaImage>()!.ImageOpen();
+        h.Frames(2);
+        h.input.Hold(Key.Enter);
+        h.Frame();
+        h.input.Hold(Key.Enter, false);
+        h.Frame();
+        Assert.False(h.Find("TitleManager").GetComponent<PlaySceneButton>()!.eieieieieieieieieieieieiei);
     }
 }

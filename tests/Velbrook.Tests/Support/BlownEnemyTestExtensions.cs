@@ -1,8 +1,3 @@
-using System.Numerics;
-using Velbrook.DataManagement;
-using Velbrook.Engine;
-using Velbrook.Scenes;
-
 namespace Velbrook.Tests;
 
 internal static class BlownEnemyTestExtensions

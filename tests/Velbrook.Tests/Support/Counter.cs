@@ -1,6 +1,3 @@
-using System.Numerics;
-using Velbrook.Engine;
-
 namespace Velbrook.Tests;
 
 /// <summary>Quiet receiver for the allocation test (no strings).</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Velbrook.DataManagement;
-using Velbrook.Engine;
-using Velbrook.Scenes;
-
 namespace Velbrook.Tests;
 
 /// <summary>Steps the enemy manager from the engine's own callbacks, as the battle driver would.</summary>

@@ -1,4 +1,3 @@
-using Velbrook.Engine;
 using Velbrook.Scenes;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Velbrook.Engine;
 using Velbrook.Scenes;
-using JumpState = Velbrook.PlayerActionState.JumpState;
-using AttackState = Velbrook.PlayerAttackState.AttackState;
 
 namespace Velbrook.Tests;
 

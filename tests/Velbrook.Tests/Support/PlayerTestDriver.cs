@@ -1,9 +1,3 @@
-using System.Numerics;
-using Velbrook.Engine;
-using Velbrook.Scenes;
-using JumpState = Velbrook.PlayerActionState.JumpState;
-using AttackState = Velbrook.PlayerAttackState.AttackState;
-
 namespace Velbrook.Tests;
 
 /// <summary>Stands in for the battle scene's driver: the same call order, one step per 0.02 s frame.</summary>

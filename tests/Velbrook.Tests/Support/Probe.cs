@@ -1,6 +1,3 @@
-using System.Numerics;
-using Velbrook.Engine;
-
 namespace Velbrook.Tests;
 
 /// <summary>Writes its lifecycle and contacts into a trace, and runs optional hooks.</summary>

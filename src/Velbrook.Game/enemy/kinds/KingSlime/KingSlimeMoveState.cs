@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The king slime's hop cycle: a long wait, two hops, then a lunge with a heavier landing.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Hangs where a blown enemy struck it; the time spent hanging counts towards the next hop.</summary>

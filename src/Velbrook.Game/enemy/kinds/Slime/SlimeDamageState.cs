@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The slime's knock-back: one second thrown away from whatever hit it, harmless meanwhile.</summary>

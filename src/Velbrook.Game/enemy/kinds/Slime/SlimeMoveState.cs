@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>The slime's hop cycle: wait, two ordinary hops, then a long fast lunge, and again.</summary>

@@ -1,5 +1,3 @@
-using Velbrook.Engine;
-
 namespace Velbrook;
 
 /// <summary>Hangs where a blown enemy struck it until no blown enemy strikes any more, then flinches.</summary>

@@ -1,0 +1,18 @@
+namespace Velbrook;
+
+/// <summary>The golem's states; the value indexes its state list.</summary>
+public enum GolemState
+{
+    MOVE = 0,
+    ATTACK = 1,
+}
+
+/// <summary>One state of a golem; each state holds its own link to the golem.</summary>
+public interface IGolemState
+{
+    void Init();
+    void Preparation();
+    void ManagedUpdate();
+    void ManagedFixedUpdate();
+    void ManagedFinalize();
+}

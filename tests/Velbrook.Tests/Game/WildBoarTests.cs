@@ -1,0 +1,183 @@
+using Velbrook.DataManagement;
+using Velbrook.Scenes;
+
+namespace Velbrook.Tests.Game;
+
+/// <summary>The wild boar from its real templates: the dash from side to side, the big boar's crash and guarded front, knock-back and drops.</summary>
+public class WildBoarTests
+{
+    private const float BoarY = ArenaData.GROUND_TOP_Y + WildBoarTemplates.WILD_BOAR_FEET;
+    private const float BigBoarY = ArenaData.GROUND_TOP_Y + WildBoarTemplates.BIG_WILD_BOAR_FEET;
+
+    private static float X(EnemyBase e) => e.trans.position.X;
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void ANormalBoarDashesToTheSideItFacesTurnsForHalfASecondAndDashesBackFromTheCurvesStart(int facing)
+    {
+        var a = new TemplateArena();
+        var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, 0f, BoarY, facing);
+        a.Step();
+        float start = X(boar);
+        a.Steps(5);
+        Assert.True((X(boar) - start) * facing > 0f, "dashes the way it faces");
+
+        a.RunUntil(() => boar.currentState == WildBoarState.TURN, 10f, "the turn at the side");
+        Assert.True(X(boar) * facing >= boar.sideLimit);
+        Assert.Equal(-facing, boar.direction);
+        Assert.Equal(-facing, Math.Sign(boar.transform.localScale.X)); // the sprite turned too
+        float turnedAt = X(boar);
+
+        // 0.5 s on the spot (25 steps), then a dash the other way whose curve starts over.
+        a.Steps(24);
+        Assert.Equal(WildBoarState.TURN, boar.currentState);
+        Assert.Equal(turnedAt, X(boar), 3);
+        a.Steps(2);
+        Assert.Equal(WildBoarState.DASH, boar.currentState);
+        Assert.True(boar.m_dashCount < 0.05f);
+        a.Steps(10);
+        Assert.True((X(boar) - turnedAt) * facing < 0f, "dashes back");
+        Assert.Equal(0.5f, boar.m_param.hitVibration);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void ABigBoarCrashesIntoTheSideStandsDazedTwoSecondsThenTurnsAndDashesBack(int facing)
+    {
+        var a = new TemplateArena();
+        var boar = a.Spawn<WildBoar>(WildBoarTemplates.BigWildBoarKind, 0f, BigBoarY, facing);
+        a.RunUntil(() => boar.currentState == WildBoarState.CONFUSION, 12f, "the crash");
+        Assert.Equal(1, a.Effects("SE/Battle/Crash_SE"));
+        Assert.True(boar.m_isExtraOperating);
+        Assert.Equal(facing, boar.direction);
+        Assert.Equal(0.5f, boar.m_param.hitVibration);
+
+        // A hammer blow from behind while dazed costs hit points but no knock-back.
+        int hp = boar.m_param.m_currentHp;
+        a.SwingAt(boar, -facing * 1.2f);
+        Assert.True(boar.m_param.m_currentHp < hp);
+        Assert.Equal(WildBoarState.CONFUSION, boar.currentState);
+
+        a.RunUntil(() => boar.currentState == WildBoarState.TURN, 3f, "the turn after the daze");
+        Assert.Equal(-facing, boar.direction);
+        a.RunUntil(() => boar.currentState == WildBoarState.DASH, 1f, "the dash back");
+        Assert.False(boar.m_isExtraOperating);
+        float x = X(boar);
+        a.Steps(10);
+        Assert.True((X(boar) - x) * facing < 0f);
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(1, true)]
+    [InlineData(-1, false)]
+    [InlineData(1, false)]
+    public void TheBigBoarTurnsAwayBlowsFromTheFrontAndRunsOnHarmlessWhenHitFromBehind(int facing, bool front)
+    {
+        var a = new TemplateArena();
+        var boar = a.Spawn<WildBoar>(WildBoarTemplates.BigWildBoarKind, 0f, BigBoarY, facing);
+        a.Steps(3);
+        int hp = boar.m_param.m_currentHp;
+        int combo = (int)ComboManager.m_currentCombo;
+        a.SwingAt(boar, (front ? facing : -facing) * 1.4f);
+
+        Assert.Equal(front ? 1 : 0, a.Effects("SE/Battle/Reject_SE"));
+        if (front)
+        {
+            Assert.Equal(hp, boar.m_param.m_currentHp);
+            Assert.Equal(WildBoarState.DASH, boar.currentState);
+            Assert.Equal(combo, (int)ComboManager.m_currentCombo);
+        }
+        else
+        {
+            Assert.Equal(hp - PlayerParam.m_power, boar.m_param.m_currentHp);
+            Assert.Equal(WildBoarState.DAMAGE, boar.currentState);
+            Assert.Equal(Layers.HARMLESS, boar.m_DamageZone.layer);
+            float x = X(boar);
+            a.Steps(5);
+            Assert.True((X(boar) - x) * facing > 0f, "keeps running while knocked");
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(1, true)]
+    [InlineData(-1, false)]
+    [InlineData(1, false)]
+    public void ANormalBoarHitFromTheFrontIsPushedBackAndFromBehindIsPushedOnThenDashesAgain(int facing, bool front)
+    {
+        var a = new TemplateArena(power: 5);
+        var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, 0f, BoarY, facing);
+        a.Steps(3);
+        a.SwingAt(boar, (front ? facing : -facing) * 0.8f);
+        Assert.Equal(WildBoarState.DAMAGE, boar.currentState);
+        Assert.Equal(!front, boar.wildBoarDamageState.m_isHitBackAttack);
+        float x = X(boar);
+        a.Steps(6);
+        float moved = (X(boar) - x) * facing;
+        if (front) Assert.True(moved < 0f, "pushed away from the hammer");
+        else Assert.True(moved > 0f, "pushed on");
+        a.RunUntil(() => boar.currentState == WildBoarState.DASH, 1f, "the dash after the knock-back");
+        Assert.Equal(7, boar.m_DamageZone.layer);
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0.4f)]
+    [InlineData(0.2f, 0f)]
+    public void AFrontHitResumesTheDashAtTheCurveTimeThePartsGive(float dashedFor, float resumesAt)
+    {
+        var a = new TemplateArena(power: 5);
+        var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, 0f, BoarY, -1);
+        a.Steps((int)MathF.Round(dashedFor / 0.02f) - 1);
+        a.SwingAt(boar, -0.8f);
+        a.RunUntil(() => boar.currentState == WildBoarState.DASH, 1f, "the dash after the knock-back");
+        Assert.InRange(boar.m_dashCount, resumesAt, resumesAt + 0.03f);
+    }
+
+    [Fact]
+    public void ABlownEnemyFromTheFrontGivesUpOnTheBigBoarWhileOneFromBehindStrikes()
+    {
+        // Two slimes blown into the boar, one from each side: each striker's own contact decides.
+        var a = new TemplateArena(power: 500);
+        var boar = a.Spawn<WildBoar>(WildBoarTemplates.BigWildBoarKind, 0f, BigBoarY, -1, b => b.dashSpeed = 0f);
+        var front = a.Spawn<Slime>(EnemyTemplates.SlimeKind, -3.5f, WaveTables.SLIME_Y);
+        a.Steps(2);
+        int hp = boar.m_param.m_currentHp;
+        front.m_param.m_currentHp = 1;
+        a.SwingAt(front, 0.2f);
+        Assert.True(front.m_isBlown);
+        a.RunUntil(() => a.Effects("SE/Battle/Reject_SE") > 0 || boar.m_param.m_currentHp < hp, 4f, "the front striker meets the boar");
+        Assert.Equal(hp, boar.m_param.m_currentHp);
+        Assert.NotEqual(WildBoarState.PONG_DAMAGE, boar.currentState);
+
+        var back = a.Spawn<Slime>(EnemyTemplates.SlimeKind, 3.5f, WaveTables.SLIME_Y);
+        a.Step();
+        back.m_param.m_currentHp = 1;
+        a.player.transform.position = new System.Numerics.Vector3(6f, -4f, 0f);
+        a.player.direction = -1;
+        a.SwingAt(back, -0.2f);
+        a.RunUntil(() => boar.m_param.m_currentHp < hp, 4f, "the striker from behind");
+        Assert.False(boar.m_enemyHitBox.m_isRejectAttack && boar.currentState == WildBoarState.PONG_DAMAGE);
+    }
+
+    [Theory]
+    [InlineData(false, 1, 2)] // R2 or R3
+    [InlineData(true, 2, 3)]  // R3 or R4
+    public void ADefeatedBoarDropsBoxesOfItsOwnTable(bool elite, int lowRarity, int highRarity)
+    {
+        var a = new TemplateArena(power: 24);
+        FeverManager.isFever = true; // every death drops a box
+        for (int i = 0; i < 8; i++)
+        {
+            var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, -6f + i, BoarY, -1, b => b.eliteFlag = elite);
+            a.Step();
+            boar.Dead();
+        }
+        int low = a.BoxesShown(lowRarity), high = a.BoxesShown(highRarity);
+        Assert.Equal(8, low + high);
+        Assert.True(low > 0 && high > 0);
+        FeverManager.isFever = false;
+    }
+}

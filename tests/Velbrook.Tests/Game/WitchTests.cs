@@ -1,0 +1,218 @@
+using System.Numerics;
+using Velbrook.Scenes;
+
+namespace Velbrook.Tests.Game;
+
+/// <summary>The witch: fire rhythm, fireballs, the knock-back and warp on a hit, the elite's double shot, boxes and checks.</summary>
+public class WitchTests
+{
+    private static (KindArena f, Witch witch) Arena(float playerX, float witchX, bool elite = false)
+    {
+        var f = new KindArena(playerX);
+        var witch = f.SpawnOnFloor<Witch>(elite ? WitchTemplates.CreateEliteWitch : WitchTemplates.CreateWitch, witchX);
+        return (f, witch);
+    }
+
+    [Theory]
+    [InlineData(-3f, 5f, -1)]
+    [InlineData(3f, -5f, 1)]
+    public void WitchConjuresOverItsHeadChargesAndShootsTowardThePlayer(float playerX, float witchX, int side)
+    {
+        var (f, witch) = Arena(playerX, witchX);
+        Assert.Equal(WitchState.ATTACK, witch.currentState);
+        Assert.Equal("Idle", witch.spriteAnimation.currentClip);
+        Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, witch.m_DamageZone.layer);
+        var fire = witch.witchFires[0];
+
+        Assert.Equal(StepCount.ToReach(WitchAttackState.LAUNCH_LATENCY, WitchAttackState.STANDBY_TIME),
+            StepCount.Until(f, () => witch.witchAttackState.CurrentStep == WitchAttackState.State.STANBY));
+        var p = witch.transform.position;
+        Assert.Equal(new Vector3(p.X, p.Y + 1.25f, 0f), fire.transform.position);
+        Assert.True(fire.boxCollider.enabled);
+        Assert.False(fire.isValid);
+        Assert.Equal("Charge", witch.spriteAnimation.currentClip);
+        Assert.Equal(1, f.Effects("SE/Battle/Charge_SE"));
+
+        Assert.Equal(StepCount.ToReach(WitchAttackState.STANDBY_TIME), StepCount.Until(f, () => fire.isValid));
+        Assert.Equal(side, fire.direction);
+        Assert.Equal("Shot", witch.spriteAnimation.currentClip);
+        Assert.Equal(1, f.Effects("SE/Battle/Shot_SE"));
+        float x0 = fire.transform.position.X;
+        f.Steps(10);
+        Assert.Equal(x0 + side * 7f * 0.2f, fire.transform.position.X, 3);
+        Assert.Equal(1, witch.witchAttackState.FireNum); // the next charge takes the other fireball
+        StepCount.Until(f, () => !fire.isValid);
+        Assert.True(MathF.Abs(fire.transform.position.X) > fire.sideLimit);
+    }
+
+    [Fact]
+    public void FeverAuraEndsAFlyingFireballButNotAConjuredOne()
+    {
+        var (f, witch) = Arena(playerX: -8f, witchX: 6f);
+        var fire = witch.witchFires[0];
+        f.aura.transform.position = new Vector3(0f, -3f, 0f);
+        fire.Set(new Vector2(0f, -3f));
+        f.Steps(5);
+        Assert.True(fire.boxCollider.enabled);
+        fire.Launch(-1);
+        f.Steps(2);
+        Assert.False(fire.isValid);
+        Assert.Equal("End", fire.spriteAnimation.currentClip);
+    }
+
+    [Theory]
+    [InlineData(2f, 5f)]
+    [InlineData(-2f, -5f)]
+    public void HammerHitEndsTheFireballsKnocksTheWitchBackAndWarpsItToTheOtherSide(float playerX, float witchX)
+    {
+        var (f, witch) = Arena(playerX, witchX);
+        StepCount.Until(f, () => witch.witchFires[0].isValid);
+        f.Swing(witch);
+        Assert.Equal(WitchState.DAMAGE, witch.currentState);
+        Assert.All(witch.witchFires, w => Assert.False(w.isValid));
+        Assert.Equal("WarpA", witch.spriteAnimation.currentClip);
+        Assert.Equal(Layers.HARMLESS, witch.m_DamageZone.layer);
+        Assert.True(witch.m_isInvincible);
+        int hp = witch.m_param.m_currentHp;
+        f.Swing(witch); // within 0.3 s: ignored
+        Assert.Equal(hp, witch.m_param.m_currentHp);
+        float x0 = witch.transform.position.X;
+
+        StepCount.Until(f, () => witch.currentState == WitchState.WARP);
+        Assert.Equal(MathF.Sign(witchX - playerX), MathF.Sign(witch.transform.position.X - x0)); // pushed away
+        Assert.False(witch.gameObject.activeSelf);
+        Assert.Equal(-1, witch.isWithRightmost);
+
+        StepCount.Until(f, () => witch.gameObject.activeSelf, 30);
+        Assert.Equal(new Vector3(-witchX, Witch.REAPPEAR_Y, 0f), witch.transform.position);
+        Assert.Equal(WitchState.ATTACK, witch.currentState);
+        Assert.True(witch.warpFlag);
+        Assert.Equal("WarpB", witch.spriteAnimation.currentClip);
+        Assert.Equal(playerX > -witchX ? 1 : -1, witch.direction);
+        Assert.Equal(Layers.HARMLESS, witch.m_DamageZone.layer); // harmless until the warp-in ends
+
+        StepCount.Until(f, () => !witch.warpFlag, 40);
+        Assert.Equal("Charge", witch.spriteAnimation.currentClip);
+        Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, witch.m_DamageZone.layer);
+        // The warp-in ends in a frame update, which may come a step before or after the stepping frame.
+        int conjure = StepCount.ToReach(2f, 1.6f);
+        Assert.InRange(StepCount.Until(f, () => witch.witchAttackState.CurrentStep == WitchAttackState.State.STANBY), conjure - 1, conjure);
+    }
+
+    [Fact]
+    public void AStaleWarpInEndNeverTouchesABlownWitch()
+    {
+        var (f, witch) = Arena(playerX: 2f, witchX: 5f);
+        f.Swing(witch);
+        StepCount.Until(f, () => witch.warpFlag, 60);
+        PlayerParam.m_power = witch.m_param.m_currentHp;
+        StepCount.Until(f, () => !witch.m_isInvincible, 20);
+        Assert.True(witch.warpFlag);
+        f.Swing(witch);
+        Assert.True(witch.m_isBlown);
+        f.Steps(40); // well past the 300 ms of the warp-in
+        Assert.Equal(Layers.HARMLESS, witch.m_DamageZone.layer);
+        Assert.NotEqual("Charge", witch.spriteAnimation.currentClip);
+    }
+
+    [Fact]
+    public void AWarpInCutShortByANewHitLeavesTheNewWarpItsOwnFullWarpIn()
+    {
+        var (f, witch) = Arena(playerX: 2f, witchX: 5f);
+        f.Swing(witch);
+        StepCount.Until(f, () => witch.warpFlag, 60);
+        f.Steps(4);
+        // Struck by blown enemies during the warp-in: a pong, a knock-back and a second warp.
+        KindArena.BlownStrikeBegins(witch, 1f);
+        KindArena.BlownStrikeEnds(witch);
+        StepCount.Until(f, () => witch.currentState == WitchState.ATTACK && witch.gameObject.activeSelf, 80);
+        int steps = StepCount.Until(f, () => !witch.warpFlag, 40);
+        Assert.True(steps >= StepCount.ToReach(0.28f), $"the old warp-in ended the new one after {steps} steps");
+    }
+
+    [Theory]
+    [InlineData(-3f, 5f)]
+    [InlineData(3f, -5f)]
+    public void EliteWitchShootsItsNormalThenItsSlowFireball(float playerX, float witchX)
+    {
+        var (f, witch) = Arena(playerX, witchX, elite: true);
+        var attack = (EliteWitchAttackState)witch.witchAttackState;
+        StepCount.Until(f, () => witch.witchFires[0].boxCollider.enabled);
+        Assert.Equal(StepCount.ToReach(0.4f), StepCount.Until(f, () => witch.slowFires[0].boxCollider.enabled));
+        Assert.Equal(StepCount.ToReach(1.2f), StepCount.Until(f, () => witch.witchFires[0].isValid));
+        Assert.Equal(StepCount.ToReach(1.6f) - StepCount.ToReach(1.2f), StepCount.Until(f, () => witch.slowFires[0].isValid));
+        int side = MathF.Sign(playerX - witchX);
+        Assert.Equal(side, witch.witchFires[0].direction);
+        Assert.Equal(side, witch.slowFires[0].direction);
+        Assert.Equal(1, attack.SlowNum);
+        Assert.Equal(1, attack.FireNum);
+        // The slow fireball charges and shoots with the higher-pitched sources.
+        Assert.Equal(2, f.Effects("SE/Battle/Charge_SE"));
+        Assert.True(f.h.audio.events.Exists(e => e.kind == AudioEventKind.EffectPlay && e.path == "SE/Battle/Charge_SE" && MathF.Abs(e.pitch - 1.2f) < 0.001f));
+        Assert.True(f.h.audio.events.Exists(e => e.kind == AudioEventKind.EffectPlay && e.path == "SE/Battle/Shot_SE" && MathF.Abs(e.pitch - 1.2f) < 0.001f));
+        f.Steps(20);
+        Assert.True(MathF.Abs(witch.slowFires[0].transform.position.X - witch.transform.position.X) <
+                    MathF.Abs(witch.witchFires[0].transform.position.X - witch.transform.position.X), "the slow one is slower");
+    }
+
+    [Fact]
+    public void BlownWitchStrikesAnotherEnemyAndItsFireballsEnd()
+    {
+        var (f, witch) = Arena(playerX: -1f, witchX: 0.5f);
+        var slime = f.SpawnOnFloor<Slime>(EnemyTemplates.CreateSlime, 4f);
+        slime.m_moveState.m_waiteTime = -100f;
+        StepCount.Until(f, () => witch.witchFires[0].isValid);
+        f.player.direction = 1;
+        PlayerParam.m_power = witch.m_param.m_currentHp;
+        int hp = slime.m_param.m_currentHp;
+        f.Swing(witch);
+        Assert.True(witch.m_isBlown);
+        Assert.All(witch.witchFires, w => Assert.False(w.isValid));
+        StepCount.Until(f, () => slime.m_param.m_currentHp < hp, 300);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WitchBoxesFollowItsTable(bool elite)
+    {
+        var (f, witch) = Arena(playerX: -8f, witchX: 5f);
+        witch.eliteFlag = elite;
+        BoxStock.Fill(f.boxes);
+        var rolls = BoxStock.Roll(witch, f.boxes);
+        Assert.All(rolls, r => Assert.Equal(elite ? (r.draw >= 70 ? 4 : 3) : (r.draw < 25 ? 2 : 3), r.rarity));
+    }
+
+    [Theory]
+    [InlineData("EliteNoSlow", false)]
+    [InlineData("Witch", true)]
+    public void EliteWitchWithoutItsSlowFireIsRefusedByTheSceneCheck(string kind, bool eliteEntry)
+    {
+        var f = new KindArena(0f);
+        Func<GameObject> template = kind == "Witch" ? WitchTemplates.CreateWitch : () =>
+        {
+            var go = WitchTemplates.CreateEliteWitch();
+            go.GetComponent<Witch>()!.slowFire = null;
+            return go;
+        };
+        var templates = new Dictionary<string, Func<GameObject>> { [kind] = template };
+        var ex = Assert.Throws<InvalidOperationException>(() => SceneDataCheck.CheckTables(GolemTests.OneWaveTables(kind, eliteEntry), templates));
+        Assert.Contains(kind, ex.Message);
+        Assert.Contains("slowFire", ex.Message);
+    }
+
+    [Fact]
+    public void EveryNewTemplatePassesTheSceneCheck()
+    {
+        var f = new KindArena(0f);
+        BatTemplates.RegisterAll();
+        GolemTemplates.RegisterAll();
+        WitchTemplates.RegisterAll();
+        foreach (var kind in new[] { "Bat", "FastBat", "Golem", "TwinWaveGolem", "Witch", "EliteWitch" })
+        {
+            SceneDataCheck.CheckTables(GolemTests.OneWaveTables(kind), EnemySceneData.Templates);
+            // An elite entry of any of them but the plain witch is sound; that one is refused (see above).
+            if (kind != "Witch") SceneDataCheck.CheckTables(GolemTests.OneWaveTables(kind, elite: true), EnemySceneData.Templates);
+        }
+    }
+}
