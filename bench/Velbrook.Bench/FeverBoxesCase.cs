@@ -22,7 +22,7 @@ internal sealed class FeverBoxesCase : WaveFightCase
 
     public FeverBoxesCase(int frames) : base(frames) { }
 
-    public override string Name => $"fever with coins and boxes (floor {Floor}, standing fight, boxes launched every {LaunchEvery} frames)";
+    public override string Name => $"fever with coins and boxes ({HeaviestWave.Describe}, standing fight, boxes every {LaunchEvery} frames)";
     public override bool SteadyFrame => base.SteadyFrame && FeverManager.isFever;
     public override string Summary => m_measured == 0 ? "" :
         $"fever in {m_feverFrames} of {m_measured} frames; coins in play min {m_coinMin} / mean {m_coinSum / m_measured} / max {m_coinMax}; " +

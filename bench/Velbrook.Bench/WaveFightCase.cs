@@ -4,15 +4,13 @@ using Velbrook.Scenes;
 namespace Velbrook.Bench;
 
 /// <summary>
-/// The largest real wave (the last battle's six slimes and king slimes) with every enemy on, fought by the
-/// pad bot. The enemies' hit points are raised out of reach and the hero's life kept up, so every hit is
+/// The largest real wave (<see cref="HeaviestWave"/>) with every enemy on, fought by the pad bot. The enemies' hit points are raised out of reach and the hero's life kept up, so every hit is
 /// accepted and the fight stands for the whole run: damage numbers, the gauge, shakes, blinks, the combo and
 /// the fever it brings (with its coins) included. Each run fights <see cref="WarmUpFrames"/> frames before the
 /// measured ones.
 /// </summary>
 internal class WaveFightCase : BenchCase
 {
-    protected const uint Floor = 99;
     private const int StandingHp = 1_000_000_000;
     private const int WarmUpFrames = 6000;
     // A standing fight never clears its floor, so nothing would ever end its combo and every drop would grow
@@ -28,7 +26,7 @@ internal class WaveFightCase : BenchCase
 
     public WaveFightCase(int frames) { m_frames = frames; }
 
-    public override string Name => $"battle, largest real wave (floor {Floor}, enemies on, pad bot)";
+    public override string Name => $"battle, largest real wave ({HeaviestWave.Describe}, enemies on, pad bot)";
     public override long Hits => m_hits.hits;
     public override bool SteadyFrame => m_manager.IsAlive() && m_manager.currentState == BattleSceneState.BATTLE;
     public override string Summary => $"{m_manager.m_enemyManager.m_enemies.Count} enemies, {m_rt.physics.ContactCount} contacts at the end";
@@ -38,12 +36,10 @@ internal class WaveFightCase : BenchCase
         m_rt = NewRuntime(seed: 7);
         m_frame = 0;
         m_hits.hits = 0;
-        FloorManager.m_currentFloor = Floor;
         PlayerParam.Init();
         ((ScriptedInput)m_rt.input.backend).script = m_bot.Drive;
         GameScenes.RegisterAll(m_rt);
-        m_rt.LoadSceneNow(GameScenes.Battle);
-        m_manager = GameObject.Find("GameManager")!.GetComponent<BattleManager>()!;
+        m_manager = HeaviestWave.Load(m_rt, firstOfRun: true);
         for (int i = 0; i < 60 * 30 && m_manager.currentState != BattleSceneState.BATTLE; i++) m_rt.Tick(FrameTime);
         if (m_manager.currentState != BattleSceneState.BATTLE) throw new InvalidOperationException("the battle never began");
         foreach (var e in m_manager.m_enemyManager.m_enemies)
