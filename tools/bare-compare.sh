@@ -3,15 +3,17 @@
 # under one virtual screen. Per program, three interleaved repetitions of a short and a long run:
 #   CPU per frame = (CPU of the long run - CPU of the short run) / (frame difference)  (start-up cancels out)
 #   peak RSS of the long run; first frame as each program logs it (seconds after process start).
-#   tools/bare-compare.sh [SHORT LONG]     (default 60 660 frames)
+#   tools/bare-compare.sh [--no-sound] [SHORT LONG]     (default 60 660 frames; --no-sound runs the game silent)
 set -euo pipefail
 cd "$(dirname "$0")/.."
+extra=()
+if [ "${1:-}" = --no-sound ]; then extra=(--no-sound); shift; fi
 short=${1:-60}
 long=${2:-660}
 if [ -z "${INSIDE_SCREEN:-}" ]; then
   dotnet build src/Velbrook.Desktop -c Release -v q -nologo >/dev/null
   dotnet build bench/Velbrook.BareLoop -c Release -v q -nologo >/dev/null
-  exec env INSIDE_SCREEN=1 xvfb-run -a -s "-screen 0 1280x720x24 -noreset" bash "$0" "$short" "$long"
+  exec env INSIDE_SCREEN=1 xvfb-run -a -s "-screen 0 1280x720x24 -noreset" bash "$0" "${extra[@]}" "$short" "$long"
 fi
 root=${VELBROOK_BUILD_ROOT:+$VELBROOK_BUILD_ROOT/bin}
 game="${root:-src/Velbrook.Desktop/bin}"; game="$game${root:+/Velbrook.Desktop}/Release/net10.0/Velbrook.Desktop.dll"
@@ -32,7 +34,7 @@ measure() {
 for rep in 1 2 3; do
   for who in bare game; do
     if [ "$who" = bare ]; then cmd=(dotnet "$bare" --sprites 20)
-    else cmd=(dotnet "$game" --windowed --fixed-step --data-dir "$tmp/data" --seed 1); fi
+    else cmd=(dotnet "$game" --windowed --fixed-step --scene BattleScene "${extra[@]}" --data-dir "$tmp/data" --seed 1); fi
     read -r c1 _ f1 < <(measure "$short" "${cmd[@]}")
     read -r c2 m2 _ < <(measure "$long" "${cmd[@]}")
     python3 -c "print('$who $rep cpu_ms_per_frame %.3f peak_mib %.1f first_frame_s $f1' % (($c2 - $c1) * 1000 / ($long - $short), $m2 / 1024))"

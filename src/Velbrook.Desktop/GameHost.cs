@@ -15,16 +15,20 @@ public static class GameHost
     public static int Run(HostOptions options, string dataDir, ILogSink sink, ILogSink fileSink, Logger log)
     {
         var input = new RaylibInput(Letterbox.PixelGrid(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight, Renderer.DefaultArtPixelsHigh));
-        var audio = new RaylibAudio(log, Velbrook.Art.AudioBook.Build());
+        // Silent play makes no sounds at all: nothing rendered, no device opened.
+        var audio = options.noSound ? null : new RaylibAudio(log, Velbrook.Art.AudioBook.Build());
         var rt = new Runtime(new RuntimeOptions
         {
             input = input,
-            audio = audio,
+            audio = audio != null ? audio : new NullAudioBackend { recording = false },
             preferences = new FilePreferenceBackend(Path.Combine(dataDir, "prefs.json"), log),
             logSink = sink,
             seed = options.seed ?? Environment.TickCount,
         });
+        using var online = OnlineWiring.Install(options, dataDir, log);
         GameScenes.StartUp(rt);
+        // Rewarded videos come from the local simulator: no network, nothing to configure.
+        AdServices.current = new AdVideoSimulator();
         string scene = options.scene ?? GameScenes.DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
@@ -33,48 +37,83 @@ public static class GameHost
         }
 
         NativeLogs.Install(fileSink, sink);
-        using (var display = DisplayCheck.Open())
-        {
-            if (display.problem != null)
-            {
-                log.Error(display.problem);
-                return Program.ExitFailure;
-            }
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(DefaultWindowWidth, DefaultWindowHeight, "Velbrook");
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            // Nothing was opened, so there is nothing to close (closing would touch a missing context).
-            log.Error("The game window could not be opened (no display or no OpenGL 3.3 driver).");
-            return Program.ExitFailure;
-        }
-
-        Renderer? renderer = null;
+        // The sound device first: the scene may start its music while it loads.
+        if (audio != null && !audio.Init()) rt.audio.SetBackend(new NullAudioBackend { recording = false });
+        log.Info($"Velbrook starting: scene {scene}, data in '{dataDir}'.");
+        // The scene builds (art, objects, code made ready) while the window opens; the engine is touched by
+        // the loading thread alone until it is joined, and the scene touches no window or GPU.
+        var load = new SceneLoad(rt, scene);
         try
         {
-            Raylib.SetWindowMinSize(320, 180);
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
-            renderer = new Renderer(log);
+            using (var display = DisplayCheck.Open())
+            {
+                if (display.problem != null)
+                {
+                    log.Error(display.problem);
+                    return Program.ExitFailure;
+                }
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+                Raylib.InitWindow(DefaultWindowWidth, DefaultWindowHeight, "Velbrook");
+            }
+            if (!Raylib.IsWindowReady())
+            {
+                // Nothing was opened, so there is nothing to close (closing would touch a missing context).
+                log.Error("The game window could not be opened (no display or no OpenGL 3.3 driver).");
+                return Program.ExitFailure;
+            }
 
-            if (!audio.Init()) rt.audio.SetBackend(new NullAudioBackend { recording = false });
-
-            log.Info($"Velbrook starting: scene {scene}, data in '{dataDir}'.");
-            rt.LoadSceneNow(scene);
-            // Progress is saved when the game says so; quitting does not save half-written values.
-            return RunLoop(rt, input, audio, renderer, options, log) ? Program.ExitOk : Program.ExitFailure;
+            Renderer? renderer = null;
+            try
+            {
+                Raylib.SetWindowMinSize(320, 180);
+                Raylib.SetExitKey(KeyboardKey.Null);
+                Raylib.SetTargetFPS(60);
+                renderer = new Renderer(log);
+                load.Join();
+                // Progress is saved when the game says so; quitting does not save half-written values.
+                return RunLoop(rt, input, audio, renderer, options, log) ? Program.ExitOk : Program.ExitFailure;
+            }
+            finally
+            {
+                renderer?.Dispose();
+                Raylib.CloseWindow();
+            }
         }
         finally
         {
-            renderer?.Dispose();
-            audio.Dispose();
-            Raylib.CloseWindow();
+            load.Wait();
+            audio?.Dispose();
+        }
+    }
+
+    /// <summary>A scene loading on a thread of its own; its failure comes out of <see cref="Join"/> as it was.</summary>
+    private sealed class SceneLoad
+    {
+        private readonly Thread m_thread;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? m_failure;
+
+        public SceneLoad(Runtime rt, string scene)
+        {
+            m_thread = new Thread(() =>
+            {
+                try { rt.LoadSceneNow(scene); }
+                catch (Exception e) { m_failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            }, 16 * 1024 * 1024)
+            { Name = "scene load", IsBackground = true };
+            m_thread.Start();
+        }
+
+        public void Wait() => m_thread.Join();
+
+        public void Join()
+        {
+            m_thread.Join();
+            m_failure?.Throw();
         }
     }
 
     /// <summary>Runs until the window closes or the frame count is reached; false when the screenshot failed.</summary>
-    private static bool RunLoop(Runtime rt, RaylibInput input, RaylibAudio audio, Renderer renderer, HostOptions options, Logger log)
+    private static bool RunLoop(Runtime rt, RaylibInput input, RaylibAudio? audio, Renderer renderer, HostOptions options, Logger log)
     {
         bool shotOk = true;
         var window = new WindowState(options.windowed, log);
@@ -100,7 +139,7 @@ public static class GameHost
             try
             {
                 rt.Tick(options.fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
-                audio.Update();
+                audio?.Update();
                 renderer.Draw(rt, box);
                 failures = 0;
             }
@@ -116,6 +155,9 @@ public static class GameHost
 
             frames++;
             if (frames == 1) log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start.");
+            // Start-up leaves garbage behind (art made, scene built, the font file read): give it back once the
+            // first frame is out, so the steady game does not carry start-up's peak.
+            if (frames == 2) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             if (last) return shotOk;
         }
         // Closed by the player: draw the last state once more for the screenshot.

@@ -10,11 +10,15 @@ public sealed record HostOptions
     public bool windowed { get; init; }
     /// <summary>Every frame advances the game by exactly 1/60 s instead of the real frame time.</summary>
     public bool fixedStep { get; init; }
+    /// <summary>No audio device at all: the game plays into the silent backend.</summary>
+    public bool noSound { get; init; }
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int frames { get; init; }
     public string? screenshot { get; init; }
     public string? scene { get; init; }
     public bool help { get; init; }
+    /// <summary>A running backend to talk to over HTTP; null runs the services in this process.</summary>
+    public Uri? backend { get; init; }
 }
 
 /// <summary>Parses the command line without touching anything; errors come back as text for the player.</summary>
@@ -26,9 +30,11 @@ public static class HostOptionParser
         "  --seed N            seed of the game's random numbers (an integer; with --fixed-step and the same input a run repeats)\n" +
         "  --windowed          start in a window and ignore the game's full-screen request (F11 still toggles)\n" +
         "  --fixed-step        advance every frame by exactly 1/60 s, not the real frame time\n" +
+        "  --no-sound          play silently: no audio device is opened and no sounds are made\n" +
         "  --frames N          quit after N frames (N >= 1)\n" +
         "  --screenshot FILE   write the last frame as a PNG before quitting\n" +
         "  --scene NAME        start in the named scene\n" +
+        "  --backend URL       use the account and ranking backend at URL (default: built in, on a database in the data folder)\n" +
         "  --help              show this text";
 
     /// <summary>Returns null on success, otherwise a message naming the bad option.</summary>
@@ -63,11 +69,16 @@ public static class HostOptionParser
                     if (inline != null) return $"Option {name} takes no value.";
                     o = o with { fixedStep = true };
                     break;
+                case "--no-sound":
+                    if (inline != null) return $"Option {name} takes no value.";
+                    o = o with { noSound = true };
+                    break;
                 case "--data-dir":
                 case "--seed":
                 case "--frames":
                 case "--screenshot":
                 case "--scene":
+                case "--backend":
                     {
                         string? value = inline;
                         if (value == null)
@@ -117,6 +128,12 @@ public static class HostOptionParser
             case "--scene":
                 if (value.Trim().Length == 0) return "Option --scene needs a scene name.";
                 o = o with { scene = value };
+                return null;
+            case "--backend":
+                if (!Uri.TryCreate(value, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps)
+                    || url.Query.Length > 0 || url.Fragment.Length > 0 || url.UserInfo.Length > 0)
+                    return $"Option --backend needs an http:// or https:// address, got '{value}'.";
+                o = o with { backend = url.AbsolutePath.EndsWith('/') ? url : new Uri(url.AbsoluteUri + "/") };
                 return null;
         }
         return $"Unknown option '{name}'.";

@@ -38,6 +38,7 @@ public class HostTests
     [InlineData("--frames")]
     [InlineData("--scene", "--windowed")]
     [InlineData("--windowed=yes")]
+    [InlineData("--no-sound=off")]
     [InlineData("--fullscreen")]
     [InlineData("frames")]
     public void BadOptionsAreRefusedWithAMessage(params string[] args)

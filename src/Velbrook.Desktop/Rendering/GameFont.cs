@@ -12,7 +12,8 @@ namespace Velbrook.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
-    private const int AtlasSize = 1024;
+    // The page starts small and doubles when full: most screens need a few hundred glyphs at a few sizes.
+    private const int FirstAtlasSize = 512, MaxAtlasSize = 1024;
     private const int Pad = 1;
 
     private struct Slot
@@ -27,6 +28,7 @@ public sealed unsafe class GameFont : IDisposable
     private byte* m_data;
     private int m_dataSize;
     private Texture2D m_atlas;
+    private int m_atlasSize;
     private int m_shelfX, m_shelfY, m_shelfHeight;
     private byte[] m_upload = new byte[64 * 64 * 2];
     private Logger m_log = null!;
@@ -56,15 +58,7 @@ public sealed unsafe class GameFont : IDisposable
             f.m_data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
             f.m_dataSize = bytes.Length;
             bytes.CopyTo(new Span<byte>(f.m_data, bytes.Length));
-            // A clear grey-alpha page straight from zeroed memory: no colour image to make and convert.
-            void* zero = NativeMemory.AllocZeroed((nuint)(AtlasSize * AtlasSize * 2));
-            try
-            {
-                var blank = new Raylib_cs.Image { Data = zero, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                f.m_atlas = Raylib.LoadTextureFromImage(blank);
-            }
-            finally { NativeMemory.Free(zero); }
-            Raylib.SetTextureFilter(f.m_atlas, TextureFilter.Bilinear);
+            f.MakeAtlas(FirstAtlasSize);
             if (!f.Rasterise('?', 16, out _)) throw new InvalidDataException("raylib could not read it");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -76,6 +70,23 @@ public sealed unsafe class GameFont : IDisposable
         }
         return f;
     }
+
+    private void MakeAtlas(int size)
+    {
+        // A clear grey-alpha page straight from zeroed memory: no colour image to make and convert.
+        void* zero = NativeMemory.AllocZeroed((nuint)(size * size * 2));
+        try
+        {
+            var blank = new Raylib_cs.Image { Data = zero, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            m_atlas = Raylib.LoadTextureFromImage(blank);
+        }
+        finally { NativeMemory.Free(zero); }
+        Raylib.SetTextureFilter(m_atlas, TextureFilter.Bilinear);
+        m_atlasSize = size;
+    }
+
+    /// <summary>The atlas page's side in pixels now.</summary>
+    public int atlasSize => m_atlasSize;
 
     public bool Has(int codepoint) => m_fallback ? codepoint < 128 : m_codepoints.Contains(codepoint);
 
@@ -165,18 +176,26 @@ public sealed unsafe class GameFont : IDisposable
         finally { Raylib.UnloadFontData(g, 1); }
     }
 
-    /// <summary>Shelf packing; a full atlas starts over (what is already batched is drawn first).</summary>
+    /// <summary>
+    /// Shelf packing; a full atlas grows once to its largest size, after that it starts over. Either way what is
+    /// already batched is drawn first and glyphs come back as they are drawn again.
+    /// </summary>
     private bool Place(int w, int h, out int x, out int y)
     {
         x = y = 0;
-        if (w > AtlasSize || h > AtlasSize) return false;
-        if (m_shelfX + w > AtlasSize) { m_shelfY += m_shelfHeight; m_shelfX = 0; m_shelfHeight = 0; }
-        if (m_shelfY + h > AtlasSize)
+        if (w > MaxAtlasSize || h > MaxAtlasSize) return false;
+        if (m_shelfX + w > m_atlasSize) { m_shelfY += m_shelfHeight; m_shelfX = 0; m_shelfHeight = 0; }
+        if (m_shelfY + h > m_atlasSize || w > m_atlasSize)
         {
             Rlgl.DrawRenderBatchActive();
             m_slots.Clear();
             m_shelfX = m_shelfY = m_shelfHeight = 0;
-            if (!m_warnedFull) { m_warnedFull = true; m_log.Info("The text atlas filled up and was started over."); }
+            if (m_atlasSize < MaxAtlasSize)
+            {
+                Raylib.UnloadTexture(m_atlas);
+                MakeAtlas(MaxAtlasSize);
+            }
+            else if (!m_warnedFull) { m_warnedFull = true; m_log.Info("The text atlas filled up and was started over."); }
         }
         x = m_shelfX;
         y = m_shelfY;

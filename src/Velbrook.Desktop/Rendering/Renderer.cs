@@ -50,8 +50,9 @@ public sealed unsafe class Renderer : IDisposable
     private readonly List<Text> m_deadRuns = new();
     private readonly Vector2[] m_pie = new Vector2[8];
     private readonly HashSet<string> m_warned = new();
-    private Texture2D m_white;
     private int m_frame;
+    // Opaque sprites draw with blending off: the same picture, and a software rasteriser shades them cheaper.
+    private bool m_blendOff;
 
     // The view of the current frame in window pixels.
     private float m_viewX, m_viewY, m_width, m_height;
@@ -65,9 +66,6 @@ public sealed unsafe class Renderer : IDisposable
     public Renderer(Logger log)
     {
         m_log = log;
-        var white = Raylib.GenImageColor(2, 2, new RlColor(255, 255, 255, 255));
-        m_white = Raylib.LoadTextureFromImage(white);
-        Raylib.UnloadImage(white);
         font = GameFont.Load(log);
         m_layout = new TextLayout(font, textures);
     }
@@ -115,11 +113,11 @@ public sealed unsafe class Renderer : IDisposable
         }
         finally
         {
+            Blend(true);
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndScissorMode();
             PaintBars(vx, vy, vw, vh);
-            textures.EndFrame();
             SweepRunCache();
         }
     }
@@ -247,28 +245,69 @@ public sealed unsafe class Renderer : IDisposable
         var p = t.position;
         var at = ToImage(p.X, p.Y);
         float rot = -t.rotationZ;
-        var tex = textures.Get(s);
+        var slot = tiled ? textures.GetOwn(s) : textures.Get(s);
+        var tint = ToRl(color);
+        Blend(!(slot.opaque && tint.A == 255));
+        if (!tiled) src = new Rectangle(slot.x, slot.y, src.Width, src.Height);
         // Whole image pixels keep the art's squares crisp.
         var dst = rot == 0f
             ? new Rectangle(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y), MathF.Round(dw), MathF.Round(dh))
             : new Rectangle(at.X, at.Y, dw, dh);
         var org = rot == 0f ? Vector2.Zero : origin;
-        Raylib.DrawTexturePro(tex, src, dst, org, rot, ToRl(color));
+        if (rot == 0f && !flipX && !flipY && !tiled) DrawPlain(slot, s.width, s.height, dst, tint);
+        else Raylib.DrawTexturePro(slot.texture, src, dst, org, rot, tint);
         if (flash)
         {
             // Additive white over the sprite's own shape, then back to the usual blending.
+            Blend(true);
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            Raylib.DrawTexturePro(tex, src, dst, org, rot, new RlColor(255, 255, 255, (int)(220 * color.a)));
+            Raylib.DrawTexturePro(slot.texture, src, dst, org, rot, new RlColor(255, 255, 255, (int)(220 * color.a)));
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         }
     }
 
+    private void Blend(bool on)
+    {
+        if (on != m_blendOff) return;
+        // The state is read when the batch is drawn: what is batched so far goes out with the old one.
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+        m_blendOff = !on;
+    }
+
+    /// <summary>
+    /// A sprite unrotated and unflipped over a rect; a frame with a clear middle is drawn as its four sides
+    /// (the same texels land on the same pixels, the middle is not shaded at all).
+    /// </summary>
+    private static void DrawPlain(in SpriteSlot slot, float sw, float sh, Rectangle dst, RlColor tint)
+    {
+        if (!slot.hollow)
+        {
+            Raylib.DrawTexturePro(slot.texture, new Rectangle(slot.x, slot.y, sw, sh), dst, Vector2.Zero, 0f, tint);
+            return;
+        }
+        float kx = dst.Width / sw, ky = dst.Height / sh;
+        Strip(slot, 0, 0, sw, slot.hy0, dst, kx, ky, tint);
+        Strip(slot, 0, slot.hy1, sw, sh, dst, kx, ky, tint);
+        Strip(slot, 0, slot.hy0, slot.hx0, slot.hy1, dst, kx, ky, tint);
+        Strip(slot, slot.hx1, slot.hy0, sw, slot.hy1, dst, kx, ky, tint);
+    }
+
+    private static void Strip(in SpriteSlot slot, float x0, float y0, float x1, float y1, Rectangle dst, float kx, float ky, RlColor tint)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        var src = new Rectangle(slot.x + x0, slot.y + y0, x1 - x0, y1 - y0);
+        var d = new Rectangle(dst.X + x0 * kx, dst.Y + y0 * ky, (x1 - x0) * kx, (y1 - y0) * ky);
+        Raylib.DrawTexturePro(slot.texture, src, d, Vector2.Zero, 0f, tint);
+    }
+
     private void DrawParticles(ParticleEmitter pe)
     {
+        Blend(true);
         var parts = pe.particles;
-        Texture2D tex = pe.sprite != null ? textures.Get(pe.sprite) : m_white;
+        var slot = pe.sprite != null ? textures.Get(pe.sprite) : textures.white;
         for (int i = 0; i < parts.Length; i++)
         {
             ref readonly var p = ref parts[i];
@@ -283,15 +322,15 @@ public sealed unsafe class Renderer : IDisposable
             {
                 w = pe.sprite.width / pe.sprite.pixelsPerUnit * m_ppu;
                 h = pe.sprite.height / pe.sprite.pixelsPerUnit * m_ppu;
-                src = new Rectangle(0, 0, pe.sprite.width, pe.sprite.height);
+                src = new Rectangle(slot.x, slot.y, pe.sprite.width, pe.sprite.height);
             }
             else
             {
                 w = h = MathF.Max(1f, p.size * m_ppu);
-                src = new Rectangle(0, 0, m_white.Width, m_white.Height);
+                src = new Rectangle(slot.x, slot.y, 2, 2);
             }
             var dst = new Rectangle(MathF.Round(at.X - w * 0.5f), MathF.Round(at.Y - h * 0.5f), MathF.Round(w), MathF.Round(h));
-            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, ToRl(c));
+            Raylib.DrawTexturePro(slot.texture, src, dst, Vector2.Zero, 0f, ToRl(c));
         }
     }
 
@@ -299,6 +338,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         float size = wt.fontSize * m_ppu * MathF.Abs(wt.transform.lossyScale.Y);
         if (size < 1f || wt.color.a <= 0.002f) return;
+        Blend(true);
         m_layout.Clear();
         m_layout.Add(wt.text, TextLayout.BaseColor, size);
         m_layout.Break(0);
@@ -313,6 +353,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawUI(Runtime rt)
     {
+        Blend(true);
         var order = rt.ui.CollectDrawOrder();
         for (int i = 0; i < order.Count; i++)
         {
@@ -355,8 +396,8 @@ public sealed unsafe class Renderer : IDisposable
         if (r.width <= 0 || r.height <= 0) return;
         var dst = ToImage(r);
         var s = img.sprite;
-        Texture2D tex = s != null ? textures.Get(s) : m_white;
-        float sw = s != null ? s.width : m_white.Width, sh = s != null ? s.height : m_white.Height;
+        var slot = s != null ? textures.Get(s) : textures.white;
+        float sw = s != null ? s.width : 2, sh = s != null ? s.height : 2;
         if (s != null && img.preserveAspect)
         {
             float k = MathF.Min(dst.Width / sw, dst.Height / sh);
@@ -367,16 +408,17 @@ public sealed unsafe class Renderer : IDisposable
         float f = img.fillAmount;
         if (img.fillMethod == ImageFill.None || f >= 1f)
         {
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sw, sh), dst, Vector2.Zero, 0f, tint);
+            DrawPlain(slot, sw, sh, dst, tint);
             return;
         }
+        var tex = slot.texture;
         if (f <= 0f) return;
         switch (img.fillMethod)
         {
             case ImageFill.Horizontal:
                 {
                     bool fromRight = img.fillOrigin == 1;
-                    var src = new Rectangle(fromRight ? sw * (1 - f) : 0, 0, sw * f, sh);
+                    var src = new Rectangle(slot.x + (fromRight ? sw * (1 - f) : 0), slot.y, sw * f, sh);
                     var d = new Rectangle(fromRight ? dst.X + dst.Width * (1 - f) : dst.X, dst.Y, dst.Width * f, dst.Height);
                     Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
                     break;
@@ -384,13 +426,13 @@ public sealed unsafe class Renderer : IDisposable
             case ImageFill.Vertical:
                 {
                     bool fromTop = img.fillOrigin == 1;
-                    var src = new Rectangle(0, fromTop ? 0 : sh * (1 - f), sw, sh * f);
+                    var src = new Rectangle(slot.x, slot.y + (fromTop ? 0 : sh * (1 - f)), sw, sh * f);
                     var d = new Rectangle(dst.X, fromTop ? dst.Y : dst.Y + dst.Height * (1 - f), dst.Width, dst.Height * f);
                     Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
                     break;
                 }
             case ImageFill.Radial360:
-                DrawPie(tex, dst, f, img.fillOrigin, img.fillClockwise, tint);
+                DrawPie(slot, sw, sh, dst, f, img.fillOrigin, img.fillClockwise, tint);
                 break;
         }
     }
@@ -399,7 +441,7 @@ public sealed unsafe class Renderer : IDisposable
     /// A radial fill as a fan of triangles from the centre to the rect's edge: the sweep is split at the
     /// rect's corners so every triangle's outer side lies on one edge and the full fill is the whole rect.
     /// </summary>
-    private void DrawPie(Texture2D tex, Rectangle dst, float fill, int origin, bool clockwise, RlColor tint)
+    private void DrawPie(in SpriteSlot slot, float sw, float sh, Rectangle dst, float fill, int origin, bool clockwise, RlColor tint)
     {
         // Angles in a y-up frame: bottom, right, top, left.
         float start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
@@ -428,15 +470,18 @@ public sealed unsafe class Renderer : IDisposable
 
         float cx = dst.X + hw, cy = dst.Y + hh;
         // Textured triangles go through the quad batch (last corner repeated): a triangle-mode batch drops the texture.
-        Rlgl.SetTexture(tex.Id);
+        // The sprite's place on its page in texture coordinates.
+        var uv = new Rectangle(slot.x / (float)slot.texture.Width, slot.y / (float)slot.texture.Height,
+            sw / slot.texture.Width, sh / slot.texture.Height);
+        Rlgl.SetTexture(slot.texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i + 1 < n; i++)
         {
-            Vertex(cx, cy, 0, 0, hw, hh);
-            Vertex(cx, cy, m_pie[i].X, m_pie[i].Y, hw, hh);
-            Vertex(cx, cy, m_pie[i + 1].X, m_pie[i + 1].Y, hw, hh);
-            Vertex(cx, cy, m_pie[i + 1].X, m_pie[i + 1].Y, hw, hh);
+            Vertex(uv, cx, cy, 0, 0, hw, hh);
+            Vertex(uv, cx, cy, m_pie[i].X, m_pie[i].Y, hw, hh);
+            Vertex(uv, cx, cy, m_pie[i + 1].X, m_pie[i + 1].Y, hw, hh);
+            Vertex(uv, cx, cy, m_pie[i + 1].X, m_pie[i + 1].Y, hw, hh);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -451,10 +496,10 @@ public sealed unsafe class Renderer : IDisposable
         return new Vector2(c * k, s * k);
     }
 
-    private static void Vertex(float cx, float cy, float ox, float oy, float hw, float hh)
+    private static void Vertex(in Rectangle uv, float cx, float cy, float ox, float oy, float hw, float hh)
     {
         // ox, oy are y-up offsets from the centre; texture v runs down from the top row.
-        Rlgl.TexCoord2f(0.5f + ox / (2 * hw), 0.5f - oy / (2 * hh));
+        Rlgl.TexCoord2f(uv.X + (0.5f + ox / (2 * hw)) * uv.Width, uv.Y + (0.5f - oy / (2 * hh)) * uv.Height);
         Rlgl.Vertex2f(cx + ox, cy - oy);
     }
 
@@ -546,6 +591,5 @@ public sealed unsafe class Renderer : IDisposable
     {
         textures.Dispose();
         font.Dispose();
-        Raylib.UnloadTexture(m_white);
     }
 }

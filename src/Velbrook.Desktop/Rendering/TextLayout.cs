@@ -188,11 +188,11 @@ public sealed class TextLayout
     private void DrawSprite(in Glyph g, float x, float y, Color c)
     {
         var s = g.sprite!;
-        var tex = m_textures.Get(s);
+        var slot = m_textures.Get(s);
         float h = g.size;
         float w = g.advance - g.size * 0.06f;
-        var src = new Raylib_cs.Rectangle(0, 0, s.width, s.height);
+        var src = new Raylib_cs.Rectangle(slot.x, slot.y, s.width, s.height);
         var dst = new Raylib_cs.Rectangle(MathF.Round(x), MathF.Round(y), w, h);
-        Raylib_cs.Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, Renderer.ToRl(c));
+        Raylib_cs.Raylib.DrawTexturePro(slot.texture, src, dst, Vector2.Zero, 0f, Renderer.ToRl(c));
     }
 }

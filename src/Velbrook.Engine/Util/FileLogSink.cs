@@ -7,6 +7,8 @@ namespace Velbrook.Engine.Util;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private StreamWriter? m_writer;
+    // Start-up logs from two threads at once (the scene loads while the window opens).
+    private readonly object m_lock = new();
 
     public string path { get; }
     public string previousPath => path + ".1";
@@ -34,9 +36,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        try { m_writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}"); }
-        catch (IOException) { m_writer = null; }
+        lock (m_lock)
+        {
+            try { m_writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}"); }
+            catch (IOException) { m_writer = null; }
+        }
     }
 
-    public void Dispose() { m_writer?.Dispose(); m_writer = null; }
+    public void Dispose()
+    {
+        lock (m_lock) { m_writer?.Dispose(); m_writer = null; }
+    }
 }

@@ -49,6 +49,7 @@ public static class ArtLibrary
         GameOverArt.AddTo(c);
         ShowcaseArt.AddTo(c);
         MenuArt.AddTo(c);
+        OnlineArt.AddTo(c);
         return c;
     }
 }

@@ -9,9 +9,16 @@ public class ButtonPerfectSystem : Component
     public PowerUpButton powerUpButton;
     public ResultBackButton resultBackButton;
     public RankingButton rankingButton;
+    public RewardedAdsButton? rewardedAdsButton;
+    public RankingBoard? rankingBoard;
+
+    /// <summary>No result button answers the pad while a video or its bonus runs, or while the ranking board covers them.</summary>
+    public bool padBlocked =>
+        (rewardedAdsButton.IsAlive() && rewardedAdsButton!.blocksPad) || (rankingBoard.IsAlive() && rankingBoard!.blocksPad);
 
     public void ManagedUpdate()
     {
+        if (padBlocked) return;
         if (!powerUpButton.IsAlive() || !powerUpButton.PowerUpPriority())
         {
             if (retryButton.IsAlive()) retryButton.ManagedUpdate();
@@ -70,14 +77,62 @@ public class RetryButton : Component, IPointerDownHandler, IPointerUpHandler, IP
     public void OnPointerClick(PointerEventData e) => OnClick();
 }
 
-/// <summary>The back toggle: shown; what it hides and shows comes later.</summary>
-public class ResultBackButton : Component
+/// <summary>The back toggle: the first press hides the result sheet's objects, the next shows them again.</summary>
+public class ResultBackButton : Component, IPointerDownHandler, IPointerUpHandler
 {
+    public const string BUTTON_SE = "SE/Battle/ButtonSE";
+    public static readonly System.Numerics.Vector3 LABEL_PRESSED = new(0f, 5f, 0f);
+    public static readonly System.Numerics.Vector3 LABEL_RELEASED = new(0f, 8f, 0f);
+
+    public GameObject? backImage, keisansiki, deleteButton;
+    public RectTransform? textRect;
+    public bool buttonFlag;
+
     public void ManagedUpdate() { }
+
+    public void OnClick()
+    {
+        AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
+        backImage?.SetActive(buttonFlag);
+        keisansiki?.SetActive(buttonFlag);
+        deleteButton?.SetActive(buttonFlag);
+        buttonFlag = !buttonFlag;
+    }
+
+    public void PushDown()
+    {
+        if (textRect.IsAlive()) textRect!.transform.localPosition = LABEL_PRESSED;
+        OnClick();
+    }
+
+    public void PushUp() { if (textRect.IsAlive()) textRect!.transform.localPosition = LABEL_RELEASED; }
+
+    public void OnPointerDown(PointerEventData e) => PushDown();
+    public void OnPointerUp(PointerEventData e) => PushUp();
 }
 
-/// <summary>The ranking button: shown; the ranking comes later.</summary>
-public class RankingButton : Component
+/// <summary>The ranking button: sends the run's gold to board 0 and shows the board.</summary>
+public class RankingButton : Component, IPointerDownHandler
 {
+    public const string BUTTON_SE = "SE/Battle/ButtonSE";
+    public const int BOARD = 0;
+
+    /// <summary>The overlay that shows the board (scene data).</summary>
+    public RankingBoard? rankingBoard;
+
+    public void PushDown() => OnClick();
+
+    public void OnClick()
+    {
+        // While the board is up (or a request of it is out) a press sends nothing more.
+        if (rankingBoard.IsAlive() && rankingBoard!.isOpen) return;
+        AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
+        double score = GoldManager.m_currentGold;
+        if (rankingBoard.IsAlive()) rankingBoard!.SubmitAndShow(BOARD, score);
+        else OnlineServices.ranking.SubmitScore(BOARD, score);
+    }
+
     public void MangagedUpdate() { }
+
+    public void OnPointerDown(PointerEventData e) => PushDown();
 }

@@ -34,5 +34,7 @@ public static class GameScenes
         rt.RegisterScene(Boot, BootScene.Build);
         rt.RegisterScene(Title, TitleScene.Build);
         rt.RegisterScene(Thankyou, ThankyouScene.Build);
+        rt.RegisterScene(AccountSceneData.LoginName, AccountSceneData.BuildLogin);
+        rt.RegisterScene(AccountSceneData.LogoutName, AccountSceneData.BuildLogout);
     }
 }

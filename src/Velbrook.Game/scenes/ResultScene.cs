@@ -85,6 +85,7 @@ public static class ResultScene
         BuildButtons(d, buttons);
         GrowthPanelSceneData.Build(d, buttons);
         BuildCovers(d);
+        RewardSceneData.Build(d, buttons, manager, sheet);
 
         powerUp.pointStr = Label(root, "PointStr", new Vector2(0.88f, 0.93f), new Vector2(420f, 90f), 56f, TextAlign.Right, Color.white);
         powerUp.pointStr.spriteAsset = new[] { ArtLibrary.Sprite(GameOverArt.Jewel) };

@@ -44,6 +44,7 @@ public static class TitleScene
         points.pointStr.spriteAsset = new[] { ArtLibrary.Sprite(GameOverArt.Jewel) };
 
         BuildGuide(play);
+        AccountSceneData.BuildTitleEntry(play, play.guide);
 
         var fadeCanvas = Canvas("FadeCanvas", "Fade", 0);
         play.fadeController = FullScreen(fadeCanvas.transform, "FadeController", null, new Color(0f, 0f, 0f, 0f));

@@ -1,0 +1,35 @@
+namespace Velbrook.Engine.Online;
+
+/// <summary>The backend of a build without one: every request fails with the offline message, nobody is logged in.</summary>
+public sealed class NullBackendClient : IBackendClient
+{
+    private readonly OnlineReplies m_replies = new();
+    public int requestCount { get; private set; }
+
+    public void SignUp(string userName, string password, Action<BackendError?> callback) => Fail(callback);
+    public void LogIn(string userName, string password, Action<BackendError?> callback) => Fail(callback);
+    public void LogOut(Action<BackendError?> callback) => Fail(callback);
+    public BackendUser? currentUser => null;
+
+    private void Fail(Action<BackendError?> callback)
+    {
+        requestCount++;
+        m_replies.Post(new BackendError(OnlineMessages.Offline), callback);
+    }
+}
+
+/// <summary>The ranking of a build without a backend: submits fail with the offline message, boards cannot be fetched.</summary>
+public sealed class NullRankingBoard : IRankingBoard
+{
+    private readonly OnlineReplies m_replies = new();
+    public int submitCount { get; private set; }
+
+    public void SubmitScore(int board, double score, Action<BackendError?>? callback = null)
+    {
+        submitCount++;
+        if (callback != null) m_replies.Post(new BackendError(OnlineMessages.Offline), callback);
+    }
+
+    public void FetchBoard(int board, Action<RankingPage?, BackendError?> callback) =>
+        m_replies.Post(new BackendError(OnlineMessages.Offline), e => callback(null, e));
+}

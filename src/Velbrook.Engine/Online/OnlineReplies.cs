@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+
+namespace Velbrook.Engine.Online;
+
+/// <summary>
+/// Carries answers of online requests back to the game: the work runs off the main thread, the answer is handed
+/// to its callback on the main thread, once, in a frame after the request, and only while the scene that asked
+/// is still loaded. Requests are made on the main thread of the current runtime.
+/// </summary>
+public sealed class OnlineReplies : IEarlyFrameHook
+{
+    private sealed class Pending
+    {
+        public Runtime runtime = null!;
+        public Scene? scene;
+        public int frame;
+        public Action deliver = null!;
+    }
+
+    private readonly ConcurrentQueue<Pending> m_done = new();
+    private readonly List<Pending> m_waiting = new();
+    private int m_outstanding;
+    private TaskCompletionSource m_idle = NewIdle(true);
+
+    /// <summary>Requests whose answer has not been handed over (or dropped) yet.</summary>
+    public int outstanding => Volatile.Read(ref m_outstanding);
+
+    /// <summary>Completes when no request is outstanding (tests and shutdown; never awaited in a frame).</summary>
+    public Task WhenIdle() { lock (m_done) return m_idle.Task; }
+
+    /// <summary>Runs <paramref name="work"/> on a worker; a fault becomes <paramref name="faultAnswer"/>.</summary>
+    public void Run<T>(Func<Task<T>> work, T faultAnswer, Action<T> deliver)
+    {
+        var p = Begin();
+        Task.Run(async () =>
+        {
+            T answer;
+            try { answer = await work().ConfigureAwait(false); }
+            catch { answer = faultAnswer; }
+            p.deliver = () => deliver(answer);
+            m_done.Enqueue(p);
+        });
+    }
+
+    /// <summary>An answer known at once; it still arrives in a later frame.</summary>
+    public void Post<T>(T answer, Action<T> deliver)
+    {
+        var p = Begin();
+        p.deliver = () => deliver(answer);
+        m_done.Enqueue(p);
+    }
+
+    private Pending Begin()
+    {
+        var rt = Runtime.Current;
+        rt.AddEarlyFrameHook(this);
+        lock (m_done)
+        {
+            if (m_outstanding++ == 0) m_idle = NewIdle(false);
+        }
+        return new Pending { runtime = rt, scene = rt.activeScene, frame = rt.clock.frameCount };
+    }
+
+    public void OnEarlyFrame()
+    {
+        while (m_done.TryDequeue(out var p)) m_waiting.Add(p);
+        if (m_waiting.Count == 0) return;
+        var rt = Runtime.Current;
+        for (int i = 0; i < m_waiting.Count; i++)
+        {
+            var p = m_waiting[i];
+            bool stale = p.runtime != rt || (p.scene != null && !p.scene.isLoaded);
+            if (!stale && p.frame >= rt.clock.frameCount) continue;
+            m_waiting.RemoveAt(i--);
+            if (!stale)
+            {
+                try { p.deliver(); }
+                catch (Exception e) { rt.log.Exception(e, "online answer"); }
+            }
+            Finish();
+        }
+    }
+
+    private void Finish()
+    {
+        TaskCompletionSource? idle = null;
+        lock (m_done)
+        {
+            if (--m_outstanding == 0) idle = m_idle;
+        }
+        idle?.TrySetResult();
+    }
+
+    private static TaskCompletionSource NewIdle(bool done)
+    {
+        var t = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (done) t.TrySetResult();
+        return t;
+    }
+}

@@ -1,0 +1,98 @@
+using Microsoft.Data.Sqlite;
+
+namespace Velbrook.Services;
+
+public readonly record struct BoardRow(int rank, string name, long score, bool mine);
+public readonly record struct BoardResult(ServiceCode code, IReadOnlyList<BoardRow> rows, BoardRow? mine);
+
+/// <summary>
+/// Score boards: the best score per owner. An owner is a logged-in user, or a guest known by a random key
+/// (only its hash is stored). Thread-safe; call from workers.
+/// </summary>
+public sealed class RankingService
+{
+    public const long MaxScore = 99_999_999;
+    public const int MaxBoard = 15;
+    public const int TopCount = 10;
+    public const string GuestName = "guest";
+
+    private readonly ServiceDatabase m_db;
+    private readonly ServiceOptions m_options;
+    private readonly Dictionary<string, DateTimeOffset> m_lastSubmit = new(StringComparer.Ordinal);
+
+    public RankingService(ServiceDatabase db, ServiceOptions? options = null)
+    {
+        m_db = db;
+        m_options = options ?? new ServiceOptions();
+    }
+
+    public static bool IsValidScore(double score) =>
+        double.IsFinite(score) && score >= 0 && score <= MaxScore && Math.Floor(score) == score;
+
+    public static bool IsValidBoard(int board) => board >= 0 && board <= MaxBoard;
+
+    /// <summary>Owner id of a user or of a guest key (null when the guest key is not a 256-bit key).</summary>
+    public static string UserOwner(long userId) => "u:" + userId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string? GuestOwner(string? guestKey) =>
+        AccountService.IsTokenShaped(guestKey) ? "g:" + Convert.ToHexString(AccountService.TokenHash(guestKey!)) : null;
+
+    public ServiceCode Submit(int board, double score, string owner, long? userId)
+    {
+        if (!IsValidBoard(board) || !IsValidScore(score)) return ServiceCode.BadScore;
+        var now = m_options.time.GetUtcNow();
+        string throttleKey = board.ToString(System.Globalization.CultureInfo.InvariantCulture) + "|" + owner;
+        lock (m_lastSubmit)
+        {
+            if (m_lastSubmit.TryGetValue(throttleKey, out var last) && now - last < m_options.submitInterval) return ServiceCode.TooFast;
+            if (m_lastSubmit.Count > 100_000) m_lastSubmit.Clear();
+            m_lastSubmit[throttleKey] = now;
+        }
+        using var c = m_db.Open();
+        ServiceDatabase.Exec(c, """
+            INSERT INTO scores(board, owner, user_id, score, updated) VALUES($b, $o, $u, $s, $now)
+            ON CONFLICT(board, owner) DO UPDATE SET score = excluded.score, updated = excluded.updated
+            WHERE excluded.score > scores.score;
+            """, null, ("$b", board), ("$o", owner), ("$u", userId), ("$s", (long)score), ("$now", now.ToUnixTimeMilliseconds()));
+        return ServiceCode.Ok;
+    }
+
+    public BoardResult Board(int board, string? owner)
+    {
+        if (!IsValidBoard(board)) return new BoardResult(ServiceCode.BadScore, [], null);
+        using var c = m_db.Open();
+        var rows = new List<BoardRow>();
+        // Equal scores share a rank; the earlier one is listed first.
+        using (var cmd = ServiceDatabase.Command(c, """
+            SELECT s.owner, u.name, s.score,
+                   (SELECT COUNT(*) FROM scores t WHERE t.board = s.board AND t.score > s.score) + 1
+            FROM scores s LEFT JOIN users u ON u.id = s.user_id
+            WHERE s.board = $b ORDER BY s.score DESC, s.updated, s.owner LIMIT $n;
+            """, null, [("$b", board), ("$n", TopCount)]))
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) rows.Add(Row(r, owner));
+        BoardRow? mine = null;
+        if (owner != null)
+        {
+            using var cmd = ServiceDatabase.Command(c, """
+                SELECT s.owner, u.name, s.score,
+                       (SELECT COUNT(*) FROM scores t WHERE t.board = s.board AND t.score > s.score) + 1
+                FROM scores s LEFT JOIN users u ON u.id = s.user_id WHERE s.board = $b AND s.owner = $o;
+                """, null, [("$b", board), ("$o", owner)]);
+            using var r = cmd.ExecuteReader();
+            if (r.Read()) mine = Row(r, owner);
+        }
+        return new BoardResult(ServiceCode.Ok, rows, mine);
+    }
+
+    private static BoardRow Row(SqliteDataReader r, string? owner) =>
+        new((int)r.GetInt64(3), r.IsDBNull(1) ? GuestName : r.GetString(1), r.GetInt64(2), owner != null && r.GetString(0) == owner);
+
+    /// <summary>This installation's guest key, made once and kept in the database (not in the preference store).</summary>
+    public string LocalGuestKey()
+    {
+        using var c = m_db.Open();
+        ServiceDatabase.Exec(c, "INSERT OR IGNORE INTO meta(key, value) VALUES('local_player', $v);", null, ("$v", AccountService.NewToken()));
+        return (string)ServiceDatabase.Scalar(c, "SELECT value FROM meta WHERE key = 'local_player';")!;
+    }
+}

@@ -1,0 +1,169 @@
+using Velbrook.Scenes;
+
+namespace Velbrook.Tests.Menus;
+
+/// <summary>The account scenes against a scripted backend: typing, every outcome's texts and scene, and what the log gets.</summary>
+public class AccountSceneTests
+{
+    /// <summary>Answers as told, in a later frame, and remembers what it was asked.</summary>
+    internal sealed class ScriptedBackend : IBackendClient
+    {
+        private readonly OnlineReplies m_replies = new();
+        public string? failWith;
+        public BackendUser? user;
+        public readonly List<(string op, string name, string password)> calls = new();
+
+        public void SignUp(string userName, string password, Action<BackendError?> callback) => Answer("signup", userName, password, callback);
+
+        public void LogIn(string userName, string password, Action<BackendError?> callback)
+        {
+            Answer("login", userName, password, callback);
+            if (failWith == null) user = new BackendUser(userName);
+        }
+
+        public void LogOut(Action<BackendError?> callback)
+        {
+            Answer("logout", "", "", callback);
+            if (failWith == null) user = null;
+        }
+
+        public BackendUser? currentUser => user;
+
+        private void Answer(string op, string name, string password, Action<BackendError?> callback)
+        {
+            calls.Add((op, name, password));
+            m_replies.Post(failWith == null ? null : new BackendError(failWith), callback);
+        }
+    }
+
+    private sealed class Rig : IDisposable
+    {
+        public readonly Harness h = new();
+        public readonly ScriptedBackend backend = new();
+
+        public Rig(string scene)
+        {
+            OnlineServices.backend = backend;
+            h.Load(scene);
+            h.Frames(2);
+        }
+
+        public InputField Field(string name) => h.Find(name).GetComponent<InputField>()!;
+        public string Shown(string name) => h.Find(name + "Text").GetComponent<Text>()!.text;
+        public string status => h.Find("Debug_Text").GetComponent<Text>()!.text;
+        public string scene => SceneManager.activeScene.name;
+
+        public void Type(string field, string text)
+        {
+            MenuDriver.Click(h, field);
+            h.rt.ui.TypeText(text);
+            h.Frame();
+        }
+
+        public void Dispose() => OnlineServices.Reset();
+    }
+
+    private const string Password = "hunter2-secret";
+
+    [Fact]
+    public void TypedTextGoesToTheClickedFieldWithBackspaceCaretAndAMaskedPassword()
+    {
+        using var r = new Rig(AccountSceneData.LoginName);
+        r.Type("UserName", "hero");
+        r.h.rt.ui.TypeBackspace();
+        r.h.rt.ui.TypeText("o");
+        var name = r.Field("UserName");
+        Assert.Equal("hero", name.text);
+        Assert.True(name.isFocused);
+        // The caret moves with the arrows and typing goes where it stands.
+        r.h.input.Hold(Key.LeftArrow);
+        r.h.Frame();
+        r.h.input.Hold(Key.LeftArrow, false);
+        r.h.Frame();
+        r.h.rt.ui.TypeText("X");
+        Assert.Equal("herXo", name.text);
+        Assert.Equal(4, name.caretPosition);
+
+        r.Type("PassWord", Password);
+        var pass = r.Field("PassWord");
+        Assert.Equal(Password, pass.text);
+        Assert.False(name.isFocused);
+        Assert.DoesNotContain("hunter", r.Shown("PassWord"), StringComparison.Ordinal);
+        Assert.Equal(new string('*', Password.Length), r.Shown("PassWord").Replace("|", "", StringComparison.Ordinal));
+        // Tab goes back to the user name.
+        r.h.input.Hold(Key.Tab);
+        r.h.Frame();
+        Assert.True(name.isFocused);
+    }
+
+    [Theory]
+    [InlineData("signup", null, "新規登録に成功", "新規登録に成功")]
+    [InlineData("signup", "そのユーザー名は使われています", "新規登録に失敗: そのユーザー名は使われています", "新規登録に失敗: そのユーザー名は使われています")]
+    [InlineData("login", "ユーザー名またはパスワードが違います", "ログインに失敗: ユーザー名またはパスワードが違います", "ログインに失敗: ユーザー名またはパスワードが違います")]
+    [InlineData("login", null, "ログインに成功", "ログインに成功！")]
+    public void EveryAnswerShowsAndLogsItsTextAndOnlyALogInLeavesTheScene(string op, string? error, string status, string logged)
+    {
+        using var r = new Rig(AccountSceneData.LoginName);
+        r.backend.failWith = error;
+        r.Type("UserName", "hero");
+        r.Type("PassWord", Password);
+        MenuDriver.Click(r.h, op == "signup" ? "SigninButton" : "LoginButton");
+        bool leaves = op == "login" && error == null;
+        if (!leaves) { r.h.Frames(3); Assert.Equal(status, r.status); }
+        else MenuDriver.UntilScene(r.h, AccountSceneData.LogoutName, 2f);
+        Assert.Equal(leaves ? AccountSceneData.LogoutName : AccountSceneData.LoginName, r.scene);
+        Assert.Equal((op, "hero", Password), r.backend.calls.Single());
+        Assert.True(r.h.log.Contains(logged));
+        Assert.True(r.h.log.Contains("hero"));
+        Assert.False(r.h.log.Contains(Password));
+        // A sign-up never logs the user in.
+        if (op == "signup") Assert.Null(r.backend.user);
+    }
+
+    [Theory]
+    [InlineData(null, "ログアウトに成功")]
+    [InlineData("ログインしていません", "ログアウトに失敗: ログインしていません")]
+    public void TheLogOutSceneShowsTheUserAndLogsTheLogOutsOutcome(string? error, string logged)
+    {
+        var backend = new ScriptedBackend { user = new BackendUser("hero") };
+        OnlineServices.backend = backend;
+        try
+        {
+            var h = new Harness();
+            OnlineServices.backend = backend;
+            h.Load(AccountSceneData.LogoutName);
+            h.Frames(2);
+            Assert.Equal("CurrentUser:hero", h.Find("CurrentUser_Text").GetComponent<Text>()!.text);
+            Assert.True(h.log.Contains("ログイン中のユーザー: hero"));
+            backend.failWith = error;
+            MenuDriver.Click(h, "LogoutButton");
+            h.Frames(3);
+            Assert.True(h.log.Contains(logged));
+            if (error == null) Assert.Equal(AccountSceneData.LoginName, SceneManager.activeScene.name);
+            else Assert.Equal(AccountSceneData.LogoutName, SceneManager.activeScene.name);
+        }
+        finally { OnlineServices.Reset(); }
+    }
+
+    [Fact]
+    public void WithNobodyLoggedInTheLabelSaysNothingAndTheLogSaysSo()
+    {
+        var h = new Harness();
+        OnlineServices.Reset();
+        h.Load(AccountSceneData.LogoutName);
+        h.Frames(2);
+        Assert.Equal("CurrentUser: nothing", h.Find("CurrentUser_Text").GetComponent<Text>()!.text);
+        Assert.True(h.log.Contains("未ログインまたは取得に失敗"));
+    }
+
+    [Fact]
+    public void TheTitlesAccountEntryOpensTheAccountScene()
+    {
+        var h = new Harness();
+        h.Load(GameScenes.Title);
+        h.Frames(2);
+        MenuDriver.Click(h, "AccountEntry");
+        MenuDriver.UntilScene(h, AccountSceneData.LoginName, 1f);
+        Assert.False(PlaySceneButton.startGame);
+    }
+}

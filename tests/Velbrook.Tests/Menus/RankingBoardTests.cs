@@ -1,0 +1,95 @@
+using Velbrook.DataManagement;
+using Velbrook.Scenes;
+
+namespace Velbrook.Tests.Menus;
+
+/// <summary>The ranking button and the board over the result screen, against a scripted board.</summary>
+public class RankingBoardTests
+{
+    private sealed class ScriptedBoard : IRankingBoard
+    {
+        private readonly OnlineReplies m_replies = new();
+        public readonly List<(int board, double score)> submits = new();
+        public RankingPage? page;
+
+        public void SubmitScore(int board, double score, Action<BackendError?>? callback = null)
+        {
+            submits.Add((board, score));
+            if (callback != null) m_replies.Post<BackendError?>(null, callback);
+        }
+
+        public void FetchBoard(int board, Action<RankingPage?, BackendError?> callback) =>
+            m_replies.Post(page, p => callback(p, p == null ? new BackendError(OnlineMessages.Offline) : null));
+    }
+
+    private const string Tagged = "<color=red>Mallory</color>";
+
+    [Theory]
+    [InlineData(null, "プレイヤー: guest", 2)]
+    [InlineData("hero", "プレイヤー: hero", 11)]
+    public void TheBoardListsRanksNamesAndScoresAsPlainTextAndMarksThePlayersOwnRow(string? user, string caption, int mineRank)
+    {
+        var board = new ScriptedBoard();
+        var entries = Enumerable.Range(1, 10).Select(i => new RankingEntry(i, i == 1 ? Tagged : "p" + i, 1000 - i, i == mineRank)).ToList();
+        var mine = new RankingEntry(mineRank, user ?? "guest", 5, true);
+        board.page = new RankingPage(0, entries, mine);
+        var backend = new AccountSceneTests.ScriptedBackend { user = user == null ? null : new BackendUser(user) };
+        try
+        {
+            var h = new Harness();
+            OnlineServices.ranking = board;
+            OnlineServices.backend = backend;
+            GoldManager.m_currentGold = 4321;
+            FloorManager.m_currentFloor = 3;
+            h.Load(GameScenes.Result);
+            var d = BattleFloor.One<ResultDirecting>();
+            h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
+            MenuDriver.Click(h, d.runkingButton);
+            MenuDriver.Click(h, d.runkingButton);   // the board covers the button: one submit
+            h.Frames(3);
+            var overlay = BattleFloor.One<RankingBoard>();
+            Assert.True(overlay.isOpen);
+            Assert.Equal(new[] { (0, 4321.0) }, board.submits);
+            Assert.Equal(caption, overlay.playerName!.text);
+            Assert.Equal(Tagged, overlay.names[0].text);
+            Assert.False(overlay.names[0].richText);
+            Assert.Equal("1", overlay.ranks[0].text);
+            Assert.Equal("999G", overlay.scores[0].text);
+            // The player's row is marked; when below the top it takes the last row.
+            int row = mineRank <= 10 ? mineRank - 1 : 9;
+            Assert.Equal(mineRank.ToString(System.Globalization.CultureInfo.InvariantCulture), overlay.ranks[row].text);
+            Assert.Equal(RankingBoard.MINE_COLOR, overlay.names[row].color);
+            Assert.Single(overlay.rowMarks, m => m.gameObject.activeSelf);
+            Assert.True(overlay.rowMarks[row].gameObject.activeSelf);
+
+            // Closing with the pad's confirm does not also start the retry below.
+            h.input.Hold(Key.Z);
+            h.Frame();
+            h.input.Hold(Key.Z, false);
+            h.Frame();
+            Assert.False(overlay.isOpen);
+            Assert.Equal(0f, d.fadeOutImage.fillAmount);
+        }
+        finally { OnlineServices.Reset(); }
+    }
+
+    [Fact]
+    public void AFailedFetchShowsTheServicesMessage()
+    {
+        try
+        {
+            var h = new Harness();
+            OnlineServices.ranking = new ScriptedBoard();
+            h.Load(GameScenes.Result);
+            var d = BattleFloor.One<ResultDirecting>();
+            h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
+            MenuDriver.Click(h, d.runkingButton);
+            h.Frames(4);
+            var overlay = BattleFloor.One<RankingBoard>();
+            Assert.Equal(RankingBoard.LOAD_FAILED + OnlineMessages.Offline, overlay.status!.text);
+            MenuDriver.Click(h, "RankingClose");
+            Assert.False(overlay.isOpen);
+        }
+        finally { OnlineServices.Reset(); }
+    }
+}

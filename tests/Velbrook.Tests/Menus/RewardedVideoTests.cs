@@ -1,0 +1,176 @@
+using Velbrook.DataManagement;
+using Velbrook.Scenes;
+
+namespace Velbrook.Tests.Menus;
+
+/// <summary>The reward button on the real result screen with the local ad service: what pays, once, and what it blocks.</summary>
+public class RewardedVideoTests
+{
+    /// <summary>Floor 10 at rank "C": the screen credits 18 points and a watched video 18 more.</summary>
+    private sealed class Screen : IDisposable
+    {
+        public readonly Harness h;
+        public readonly AdVideoSimulator ads = new();
+        public readonly ResultDirecting d;
+        public readonly RewardedAdsButton reward;
+        public readonly DiamondDouble bonus;
+
+        public Screen(bool connected = true, Action<AdVideoSimulator>? setUp = null)
+        {
+            h = new Harness();
+            setUp?.Invoke(ads);
+            AdServices.current = ads;
+            PowerUpPoint.connectNet = connected;
+            // The title starts the service; the result screen only asks it.
+            ads.Initialize("velbrook", false);
+            GoldManager.m_currentGold = 50_001;
+            FloorManager.m_currentFloor = 10;
+            h.Load(GameScenes.Result);
+            h.Frame();
+            d = BattleFloor.One<ResultDirecting>();
+            reward = BattleFloor.One<RewardedAdsButton>();
+            bonus = BattleFloor.One<DiamondDouble>();
+            h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
+            h.Frame();
+        }
+
+        public bool guard => h.rt.FindObjectIncludingInactive(RewardSceneData.GuardName)!.activeSelf;
+
+        public bool interactable => reward.myButton!.interactable;
+
+        public void WaitReady() => h.RunUntil(() => interactable, 5f, "the reward button");
+
+        public void Press() => MenuDriver.Click(h, d.koukokuButton);
+
+        public void Dispose() => AdServices.current = new NullAdService();
+    }
+
+    [Fact]
+    public void AWatchedVideoPaysThePointsOnceMoreAndCountsTheDisplayFromPToTwoP()
+    {
+        using var s = new Screen();
+        Assert.Equal(18, PowerUpPoint.point);
+        s.WaitReady();
+        s.Press();
+        Assert.True(s.ads.isPlaying);
+        Assert.True(s.guard);
+        s.h.RunUntil(() => s.bonus.paid, 8f, "the video's end");
+        Assert.False(s.d.retryButton.activeSelf);
+        Assert.Equal(DiamondDouble.AWAY, s.d.koukokuButton.transform.position);
+
+        var shown = new List<string>();
+        s.h.RunUntil(() =>
+        {
+            var t = s.d.keisanCoinNum.text;
+            if (s.bonus.end && (shown.Count == 0 || shown[^1] != t)) shown.Add(t);
+            return !s.bonus.bonusRunning;
+        }, 4f, "the count-up");
+        Assert.Equal(36, PowerUpPoint.point);
+        Assert.Equal(36, s.h.prefs.saved.ints["PUPoint"]);
+        Assert.Equal("<sprite=0>18", shown[0]);
+        Assert.Equal("<sprite=0>36", shown[^1]);
+        var values = shown.Select(x => int.Parse(x["<sprite=0>".Length..])).ToList();
+        Assert.Equal(values.OrderBy(v => v), values);
+        Assert.True(s.d.retryButton.activeSelf && s.d.runkingButton.activeSelf && s.d.updateButton.activeSelf && s.d.resultBackButton.activeSelf);
+        Assert.False(s.guard);
+    }
+
+    [Theory]
+    [InlineData("duplicate")]
+    [InlineData("other placement")]
+    [InlineData("skipped")]
+    [InlineData("failed")]
+    [InlineData("error")]
+    public void TheBonusIsPaidOnlyForOurFinishedVideoAndAtMostOnce(string how)
+    {
+        using var s = new Screen();
+        s.WaitReady();
+        const string P = AdVideoSimulator.RewardedPlacement;
+        int expected = 18;
+        switch (how)
+        {
+            case "duplicate":
+                s.reward.OnAdFinish(P, ShowResult.Finished);
+                s.reward.OnAdFinish(P, ShowResult.Finished);
+                s.h.RunFor(2f);
+                s.reward.OnAdFinish(P, ShowResult.Finished);
+                expected = 36;
+                break;
+            case "other placement":
+                s.reward.OnAdFinish("Interstitial_Android", ShowResult.Finished);
+                break;
+            case "skipped":
+                s.Press();
+                s.h.RunUntil(() => s.ads.canSkip, 5f, "the skip control");
+                MenuDriver.Click(s.h, "VideoSkip");
+                break;
+            case "failed":
+                s.ads.ScriptNext(AdScript.Fail);
+                s.Press();
+                break;
+            case "error":
+                s.ads.ScriptNext(AdScript.Error);
+                s.Press();
+                break;
+        }
+        s.h.RunFor(7f);
+        Assert.False(s.ads.isPlaying);
+        Assert.Equal(expected, PowerUpPoint.point);
+        Assert.False(s.guard);
+        Assert.False(s.reward.blocksPad);
+        if (how == "failed") Assert.True(s.h.log.Contains(RewardedAdsButton.FAILED_WARNING));
+        // A skipped or failed video leaves the button in place (usable again once loaded); an error removes it.
+        bool removed = how is "duplicate" or "error";
+        Assert.Equal(removed, s.d.koukokuButton.transform.position == DiamondDouble.AWAY);
+        if (how is "skipped" or "failed") Assert.True(s.interactable);
+    }
+
+    [Fact]
+    public void RetryIsBlockedFromTheVideosStartUntilTheCountUpEnds()
+    {
+        using var s = new Screen();
+        s.WaitReady();
+        s.Press();
+        var cover = s.d.fadeOutImage;
+        void PressRetryKey()
+        {
+            s.h.input.Hold(Key.Z);
+            s.h.Frame();
+            s.h.input.Hold(Key.Z, false);
+            s.h.Frame();
+        }
+        Assert.True(s.reward.blocksPad);
+        PressRetryKey();
+        MenuDriver.Click(s.h, s.d.retryButton);   // the guard is over it
+        Assert.Equal(0f, cover.fillAmount);
+        s.h.RunUntil(() => s.bonus.paid, 8f, "the video's end");
+        PressRetryKey();
+        Assert.Equal(0f, cover.fillAmount);
+        Assert.False(s.d.retryButton.GetComponent<RetryButton>()!.buttonFlag);
+        s.h.RunUntil(() => !s.bonus.bonusRunning, 4f, "the count-up");
+        PressRetryKey();
+        Assert.True(s.d.retryButton.GetComponent<RetryButton>()!.buttonFlag);
+    }
+
+    [Fact]
+    public void ThePressShowsNothingWhileTheButtonIsNotInteractable()
+    {
+        using var s = new Screen(setUp: a => a.readySeconds = 100f);
+        s.h.RunFor(1f);
+        Assert.False(s.interactable);
+        s.reward.ShowRewardedVideo();
+        s.Press();
+        s.h.Frames(3);
+        Assert.Equal(0, s.ads.showCount);
+        Assert.False(s.guard);
+        Assert.False(s.reward.blocksPad);
+    }
+
+    [Fact]
+    public void WithoutTheServiceOnTheTitleTheRewardButtonIsRemoved()
+    {
+        using var s = new Screen(connected: false);
+        Assert.Equal(DiamondDouble.AWAY, s.d.koukokuButton.transform.position);
+        Assert.Equal(0, s.ads.showCount);
+    }
+}
