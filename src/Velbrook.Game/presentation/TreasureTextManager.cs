@@ -59,7 +59,7 @@ public class TreasureTextController : Component
         var w = new CharWriter(stackalloc char[32]);
         w.Append('+');
         Span<char> digits = stackalloc char[24];
-        shown.TryFormat(digits, out int n, "0", System.Globalization.CultureInfo.InvariantCulture);
+        shown.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
         w.Append(digits[..n]);
         w.Append('G');
         m_textMesh.SetText(w.Written);
