@@ -21,7 +21,7 @@ public static class StatusArt
     public const int PipWidth = 5, PipStep = 6, PipHeight = 7;
     public const int GaugeWidth = 42, GaugeHeight = 5;
     public const int JewelSize = 7;
-    public const int PlateWidth = 13, PlateHeight = 7;
+    public const int PlateWidth = 17, PlateHeight = 7;
 
     public static string HitStrip(int hit) => HitPrefix + hit;
     public static string GaugeStep(int tenths) => GaugePrefix + tenths;
@@ -87,13 +87,13 @@ public static class StatusArt
     // The plate behind the power level: a little hammer at its left.
     private static readonly string[] s_plate =
     {
-        "kkkkkkkkkkkkk",
-        "kSSkpppppppk.",
-        "kSskpppppppk.",
-        "kkkkpppppppk.",
-        ".hkkpppppppk.",
-        ".hk.kkkkkkkk.",
-        ".h...........",
+        "kkkkkkkkkkkkkkkkk",
+        "kSSkkpppppppppppk",
+        "kSskkpppppppppppk",
+        "kkkkkpppppppppppk",
+        ".hk.kpppppppppppk",
+        ".hk.kkkkkkkkkkkkk",
+        ".h...............",
     };
 
     private static readonly IReadOnlyDictionary<char, Color> s_palette = Make(

@@ -48,6 +48,8 @@ public static class FloatingTextSceneData
         var go = new GameObject(name, parent);
         var rect = go.AddComponent<RectTransform>();
         rect.SetAnchor(Vector2.Zero);
+        // Stands on its point, so it reads above the player's head.
+        rect.pivot = new Vector2(0.5f, 0f);
         rect.sizeDelta = new Vector2(520f, fontSize + 16f);
         text = go.AddComponent<Text>();
         text.fontSize = fontSize;

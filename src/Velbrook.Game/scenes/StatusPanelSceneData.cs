@@ -42,7 +42,7 @@ public static class StatusPanelSceneData
         float plateX = s_origin.X + HEARTS * heartStep + 4 * PIXEL;
         Place("LevelPlate", root, ArtLibrary.Sprite(StatusArt.LevelPlate), new Vector2(plateX, s_origin.Y),
             StatusArt.PlateWidth * PIXEL, StatusArt.PlateHeight * PIXEL, true);
-        ui.m_levelText = MakeText("LevelText", root, new Vector2(plateX + 8 * PIXEL, s_origin.Y - 4f), new Vector2(60f, 44f), 40f, TextAlign.Center);
+        ui.m_levelText = MakeText("LevelText", root, new Vector2(plateX + 5 * PIXEL, s_origin.Y - 1.5f * PIXEL), new Vector2(11 * PIXEL, 4 * PIXEL), 32f, TextAlign.Center);
         ui.m_levelText.color = new Color(1f, 0.92f, 0.55f, 1f);
 
         // The hit row under the hearts: image h − 1 is the strip of h pips, image h + 10 the fever mark of hit h.
