@@ -50,6 +50,7 @@ public static class ArtLibrary
         ShowcaseArt.AddTo(c);
         MenuArt.AddTo(c);
         OnlineArt.AddTo(c);
+        StatusArt.AddTo(c);
         return c;
     }
 }
