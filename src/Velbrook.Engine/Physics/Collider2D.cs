@@ -9,6 +9,8 @@ public abstract class Collider2D : Component
     public bool isTrigger;
     internal int physicsId;
     internal bool registered;
+    // In the physics' live list (enabled on an active object).
+    internal bool isLive;
     // Bounds of the current step, written by the physics step.
     internal float minX, minY, maxX, maxY;
     internal Rigidbody2D? cachedBody;
@@ -21,6 +23,8 @@ public abstract class Collider2D : Component
     internal readonly ContactHandlers handlers = new();
 
     protected internal override void Awake() => Runtime.Current.physics.Register(this);
+    protected internal override void OnEnable() => Runtime.Current.physics.SetLive(this, true);
+    protected internal override void OnDisable() => Runtime.Current.physics.SetLive(this, false);
 
     /// <summary>The attached body, on this object or a parent.</summary>
     public Rigidbody2D? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody2D>();

@@ -51,6 +51,7 @@ public static class ArtLibrary
         MenuArt.AddTo(c);
         OnlineArt.AddTo(c);
         EliteArt.AddTo(c);
+        StatusArt.AddTo(c);
         return c;
     }
 }
