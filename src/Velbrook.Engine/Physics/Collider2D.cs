@@ -5,22 +5,46 @@ namespace Velbrook.Engine.Physics;
 /// <summary>An axis-aligned box or circle on its object's layer and tag. Rotation is ignored.</summary>
 public abstract class Collider2D : Component
 {
-    public Vector2 offset;
-    public bool isTrigger;
+    private Vector2 m_offset;
+    private bool m_isTrigger;
+
+    public Vector2 offset
+    {
+        get => m_offset;
+        set { m_offset = value; MarkDirty(); }
+    }
+
+    public bool isTrigger
+    {
+        get => m_isTrigger;
+        set { m_isTrigger = value; MarkDirty(); }
+    }
+
     internal int physicsId;
     internal bool registered;
+    // The step that re-reads this collider when something it depends on changed; null until registered.
+    internal Physics2D? physics;
+    internal bool dirty;
     // Bounds of the current step, written by the physics step.
     internal float minX, minY, maxX, maxY;
     internal Rigidbody2D? cachedBody;
     internal int cachedBodyVersion = -1;
     // Index among the step's solids, for the solid grid.
     internal int solidSlot = -1;
-    // Index in the step's collider list, valid while gatherStamp is the step's.
-    internal int gatherIndex = -1, gatherStamp = -1;
+    // Index in the step's collider list; -1 before registration and once compacted away.
+    internal int gatherIndex = -1;
     // The object's components that handle contacts, kept by the step (see ContactHandlers).
     internal readonly ContactHandlers handlers = new();
 
     protected internal override void Awake() => Runtime.Current.physics.Register(this);
+
+    /// <summary>Asks the next step to read this collider again (its placement, shape, layer or liveness changed).</summary>
+    internal void MarkDirty()
+    {
+        if (dirty || gatherIndex < 0) return;
+        dirty = true;
+        physics!.NoteDirty(this);
+    }
 
     /// <summary>The attached body, on this object or a parent.</summary>
     public Rigidbody2D? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody2D>();
