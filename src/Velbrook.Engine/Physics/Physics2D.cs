@@ -609,6 +609,11 @@ public sealed class Physics2D
                 var c = colliders[gi];
                 c.RefreshBounds();
                 g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+                if (!g.trigger)
+                {
+                    ref var s = ref m_solidEntries[c.solidSlot];
+                    s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
+                }
             }
             e[n] = new SweepEntry
             {
@@ -681,6 +686,11 @@ public sealed class Physics2D
                 m_pool[slot].stamp = stamp;
             }
         }
+        // Only the moves ran since the gather, and every live collider they carried was read again above
+        // (dead ones are read when they come alive): the step's own writes need no second look.
+        var dirty = m_dirty;
+        for (int i = 0; i < dirty.Count; i++) dirty[i].dirty = false;
+        dirty.Clear();
     }
 
     /// <summary>Circle tests on the step's cached bounds (a circle's bounds are its centre and radius).</summary>

@@ -204,6 +204,34 @@ public sealed class ColliderChangeTests
         Assert.Equal((2, 1), (watcher.enters, watcher.exits));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyMovedByOneStepBlocksTheNextStepWhereItNowStands(bool clipped)
+    {
+        var rig = Rig();
+        Rigidbody2D pusher = null!, mover = null!;
+        rig.Load("S", () =>
+        {
+            mover = EngineRig.Box("mover", 0f, 0f).go.AddComponent<Rigidbody2D>();
+            pusher = EngineRig.Box("pusher", 10f, 0f, 1f, 3f).go.AddComponent<Rigidbody2D>();
+            pusher.collideWithSolids = clipped;
+        });
+        rig.Step(2);
+        pusher.MovePosition(new Vector2(2f, 0f));
+        rig.Step();
+        mover.MovePosition(new Vector2(4f, 0f));
+        rig.Step();
+        Assert.Equal(1f, mover.position.X, 4);
+
+        pusher.MovePosition(new Vector2(10f, 0f));
+        mover.MovePosition(new Vector2(0f, 0f));
+        rig.Step();
+        mover.MovePosition(new Vector2(4f, 0f));
+        rig.Step();
+        Assert.Equal(4f, mover.position.X, 4);
+    }
+
     private sealed class Mover : Component
     {
         public bool onEnter;
