@@ -14,6 +14,7 @@ public sealed class GameObject : EngineObject
     internal int triggerListenerCount;
     internal Scene? scene;
     internal bool awakeDone;
+    internal bool awakeQueued;
     internal readonly int creationIndex;
     private static int s_creation;
 

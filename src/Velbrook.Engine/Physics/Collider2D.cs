@@ -25,23 +25,28 @@ public abstract class Collider2D : Component
     // The step that re-reads this collider when something it depends on changed; null until registered.
     internal Physics2D? physics;
     internal bool dirty;
+    // In the physics' live list (enabled on an active object).
+    internal bool isLive;
     // Bounds of the current step, written by the physics step.
     internal float minX, minY, maxX, maxY;
     internal Rigidbody2D? cachedBody;
     internal int cachedBodyVersion = -1;
     // Index among the step's solids, for the solid grid.
     internal int solidSlot = -1;
-    // Index in the step's collider list; -1 before registration and once compacted away.
+    // Index in the step's live list, valid while live (a change to the live list makes the step read all).
     internal int gatherIndex = -1;
     // The object's components that handle contacts, kept by the step (see ContactHandlers).
     internal readonly ContactHandlers handlers = new();
 
     protected internal override void Awake() => Runtime.Current.physics.Register(this);
+    protected internal override void OnEnable() => Runtime.Current.physics.SetLive(this, true);
+    protected internal override void OnDisable() => Runtime.Current.physics.SetLive(this, false);
 
     /// <summary>Asks the next step to read this collider again (its placement, shape, layer or liveness changed).</summary>
     internal void MarkDirty()
     {
-        if (dirty || gatherIndex < 0) return;
+        // One going live or not changes the live list, and the step then reads every collider anyway.
+        if (dirty || !isLive) return;
         dirty = true;
         physics!.NoteDirty(this);
     }
