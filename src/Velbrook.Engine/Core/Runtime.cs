@@ -202,6 +202,7 @@ public sealed class Runtime
         if (o.destroyed) return;
         var ch = o.transform.children;
         for (int i = ch.Count - 1; i >= 0; i--) DestroyObject(ch[i].gameObject);
+        o.MarkColliders();
         for (int i = 0; i < o.components.Count; i++)
         {
             var c = o.components[i];

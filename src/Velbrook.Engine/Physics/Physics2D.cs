@@ -99,7 +99,9 @@ public sealed class Physics2D
         HierarchyChanged();
         // Component creation order, so dispatch follows the order the colliders were made in, not woken in.
         c.physicsId = c.order;
+        c.physics = this;
         m_colliders.Add(c);
+        m_dirty.EnsureCapacity(m_colliders.Count);
         ReserveContacts(2 * m_colliders.Count);
     }
 
@@ -121,6 +123,8 @@ public sealed class Physics2D
     {
         if (!c.registered || c.isLive == live) return;
         c.isLive = live;
+        // Live indices shift: the next step reads every collider again.
+        m_gatherAll = true;
         int i = IndexOfLive(c.physicsId);
         var sorted = m_sorted;
         if (live)
@@ -172,7 +176,7 @@ public sealed class Physics2D
         {
             var c = m_colliders[i];
             // A destroyed collider still in contact lives on in the contact table until its Exit goes out.
-            if (!c.destroyed) m_colliders[w++] = c; else HierarchyChanged();
+            if (!c.destroyed) m_colliders[w++] = c; else { c.gatherIndex = -1; HierarchyChanged(); }
         }
         m_colliders.RemoveRange(w, m_colliders.Count - w);
         // A destroyed collider was disabled first, so the live list holds none; kept clean all the same.
@@ -185,6 +189,8 @@ public sealed class Physics2D
         }
         w = 0;
         for (int i = 0; i < m_bodies.Count; i++) if (!m_bodies[i].destroyed) m_bodies[w++] = m_bodies[i];
+        // Body indices shift: the next step reads every collider again.
+        if (w != m_bodies.Count) m_gatherAll = true;
         m_bodies.RemoveRange(w, m_bodies.Count - w);
         for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].bodyIndex = i;
     }
@@ -216,90 +222,147 @@ public sealed class Physics2D
     }
 
     private ColliderEntry[] m_entriesByCollider = new ColliderEntry[64];
-    private int m_gatherStamp;
     private int m_triggerLayers;
+    // Live triggers per layer, so the layers holding any stay known as single triggers come and go.
+    private readonly int[] m_triggersOnLayer = new int[32];
+    // Colliders marked since the last gather (each once); the rest read as they did.
+    private readonly List<Collider2D> m_dirty = new();
+    private int m_gatheredVersion = -1;
+    private bool m_gatherAll = true;
     // Which bodies' transforms the moves wrote this step; their colliders are read again for the contacts.
     private bool[] m_bodyMoved = new bool[64];
     private bool m_refreshAll;
     private bool m_movedBeforeGrid;
 
+    internal void NoteDirty(Collider2D c) => m_dirty.Add(c);
+
     /// <summary>
-    /// Reads every collider once per step: liveness, bounds, body and layer. Nothing outside the step runs
-    /// until the contacts are dispatched, so only the bounds of colliders whose body moves can go stale.
+    /// Brings the step's copy of the live colliders up to date: bounds, body and layer. Only colliders marked
+    /// since the last step are read again (every one after the live list or the hierarchy changed). Nothing
+    /// outside the step runs until the contacts are dispatched, so only the bounds of colliders whose body
+    /// moves can go stale.
     /// </summary>
     private void GatherColliders()
     {
-        int stamp = ++m_gatherStamp;
         var colliders = m_live;
         int count = colliders.Count;
         // Grown to hold every registered collider, so colliders coming live in a fight never grow them.
         if (m_entriesByCollider.Length < count)
-            m_entriesByCollider = new ColliderEntry[Math.Max(m_colliders.Count, m_entriesByCollider.Length * 2)];
+            Array.Resize(ref m_entriesByCollider, Math.Max(m_colliders.Count, m_entriesByCollider.Length * 2));
         if (m_solidEntries.Length < count)
-            m_solidEntries = new SolidEntry[Math.Max(m_colliders.Count, m_solidEntries.Length * 2)];
+            Array.Resize(ref m_solidEntries, Math.Max(m_colliders.Count, m_solidEntries.Length * 2));
         if (m_bodyMoved.Length < m_bodies.Count)
             m_bodyMoved = new bool[Math.Max(m_bodies.Count, m_bodyMoved.Length * 2)];
         Array.Clear(m_bodyMoved, 0, m_bodies.Count);
         m_refreshAll = false;
         m_movedBeforeGrid = false;
-        var ce = m_entriesByCollider;
-        var se = m_solidEntries;
-        int solids = 0, triggerLayers = 0;
-        for (int i = 0; i < count; i++)
+        var dirty = m_dirty;
+        if (m_gatherAll || m_gatheredVersion != HierarchyVersion)
         {
-            var c = colliders[i];
-            c.gatherIndex = i;
-            c.gatherStamp = stamp;
-            ref var e = ref ce[i];
-            if (!Live(c)) { e.live = false; continue; }
-            c.RefreshBounds();
-            var body = BodyOf(c);
-            var go = c.gameObject;
-            int layer = go.layer;
-            bool trigger = c.isTrigger;
-            e = new ColliderEntry
+            m_gatherAll = false;
+            m_gatheredVersion = HierarchyVersion;
+            m_solidCount = 0;
+            Array.Clear(m_triggersOnLayer);
+            var ce = m_entriesByCollider;
+            for (int i = 0; i < count; i++)
             {
-                minX = c.minX,
-                minY = c.minY,
-                maxX = c.maxX,
-                maxY = c.maxY,
-                layer = layer,
-                body = body?.order ?? 0,
-                bodyIndex = body?.bodyIndex ?? -1,
-                obj = go.creationIndex,
-                id = c.physicsId,
-                live = true,
-                trigger = trigger,
-                circle = c is CircleCollider2D,
-            };
-            if (trigger) { triggerLayers |= 1 << layer; continue; }
-            int slot = solids++;
-            c.solidSlot = slot;
-            se[slot] = new SolidEntry
-            {
-                minX = c.minX,
-                minY = c.minY,
-                maxX = c.maxX,
-                maxY = c.maxY,
-                layer = layer,
-                body = e.body,
-                obj = e.obj,
-                parented = go.transform.parent != null,
-                collider = i,
-            };
+                ce[i].live = false;
+                colliders[i].gatherIndex = i;
+                colliders[i].solidSlot = -1;
+            }
+            for (int i = 0; i < count; i++) Read(i);
+            for (int k = 0; k < dirty.Count; k++) dirty[k].dirty = false;
         }
-        m_solidCount = solids;
+        else
+        {
+            for (int k = 0; k < dirty.Count; k++)
+            {
+                var c = dirty[k];
+                c.dirty = false;
+                Read(c.gatherIndex);
+            }
+        }
+        dirty.Clear();
+        int triggerLayers = 0;
+        for (int l = 0; l < 32; l++) if (m_triggersOnLayer[l] != 0) triggerLayers |= 1 << l;
         m_triggerLayers = triggerLayers;
+    }
+
+    /// <summary>Reads live collider <paramref name="i"/> into its entry, and into the solids when it is a solid.</summary>
+    private void Read(int i)
+    {
+        var c = m_live[i];
+        ref var e = ref m_entriesByCollider[i];
+        bool wasSolid = e.live && !e.trigger;
+        if (e.live && e.trigger) m_triggersOnLayer[e.layer]--;
+        if (!Live(c))
+        {
+            e.live = false;
+            if (wasSolid) RemoveSolid(c);
+            return;
+        }
+        c.RefreshBounds();
+        var body = BodyOf(c);
+        var go = c.gameObject;
+        int layer = go.layer;
+        bool trigger = c.isTrigger;
+        e = new ColliderEntry
+        {
+            minX = c.minX,
+            minY = c.minY,
+            maxX = c.maxX,
+            maxY = c.maxY,
+            layer = layer,
+            body = body?.order ?? 0,
+            bodyIndex = body?.bodyIndex ?? -1,
+            obj = go.creationIndex,
+            id = c.physicsId,
+            live = true,
+            trigger = trigger,
+            circle = c is CircleCollider2D,
+        };
+        if (trigger)
+        {
+            m_triggersOnLayer[layer]++;
+            if (wasSolid) RemoveSolid(c);
+            return;
+        }
+        int slot = wasSolid ? c.solidSlot : m_solidCount++;
+        c.solidSlot = slot;
+        m_solidEntries[slot] = new SolidEntry
+        {
+            minX = c.minX,
+            minY = c.minY,
+            maxX = c.maxX,
+            maxY = c.maxY,
+            layer = layer,
+            body = e.body,
+            obj = e.obj,
+            parented = go.transform.parent != null,
+            collider = i,
+        };
+    }
+
+    /// <summary>Takes a solid out of the packed solids; the last one fills its slot (clipping does not depend on their order).</summary>
+    private void RemoveSolid(Collider2D c)
+    {
+        int s = c.solidSlot;
+        int last = --m_solidCount;
+        if (s != last)
+        {
+            m_solidEntries[s] = m_solidEntries[last];
+            m_live[m_solidEntries[s].collider].solidSlot = s;
+        }
+        c.solidSlot = -1;
     }
 
     /// <summary>Live and solid by this step's gather (the same as asking the collider, as nothing changed since).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool GatheredSolid(Collider2D c)
-        => c.gatherStamp == m_gatherStamp && m_entriesByCollider[c.gatherIndex].live && !m_entriesByCollider[c.gatherIndex].trigger;
+        => c.isLive && c.gatherIndex >= 0 && m_entriesByCollider[c.gatherIndex].live && !m_entriesByCollider[c.gatherIndex].trigger;
 
-    private void NoteMoved(Rigidbody2D b, bool gridBuilt)
+    private void NoteMoved(Rigidbody2D b)
     {
-        if (!gridBuilt) m_movedBeforeGrid = true;
         // A body nobody indexed, or one carrying other bodies, moves colliders the marks cannot name.
         if (b.bodyIndex < 0 || b.carriesBodies) m_refreshAll = true;
         else m_bodyMoved[b.bodyIndex] = true;
@@ -352,9 +415,11 @@ public sealed class Physics2D
                 b.carriesBodies = CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
                 b.ownSolidsVersion = HierarchyVersion;
             }
-            NoteMoved(b, gathered);
+            NoteMoved(b);
             if (!b.collideWithSolids || !b.enabled)
             {
+                // Moved without the grid: one built later must read the solids where such moves left them.
+                if (!gathered) m_movedBeforeGrid = true;
                 t.position = new Vector3(target.X, target.Y, start.Z);
                 continue;
             }
@@ -367,6 +432,7 @@ public sealed class Physics2D
             }
             if (m_ownSolids.Count == 0)
             {
+                if (!gathered) m_movedBeforeGrid = true;
                 t.position = new Vector3(target.X, target.Y, start.Z);
                 continue;
             }
@@ -583,11 +649,18 @@ public sealed class Physics2D
             if (!g.live) continue;
             // Only a moved body's colliders can stand elsewhere than at the gather (or their last read in
             // the move); a body carrying others moves colliders the marks cannot name.
-            if (g.body != 0 && (refreshAll || (!g.fresh && (g.bodyIndex < 0 || moved[g.bodyIndex]))))
+            bool fresh = g.fresh;
+            g.fresh = false;
+            if (g.body != 0 && (refreshAll || (!fresh && (g.bodyIndex < 0 || moved[g.bodyIndex]))))
             {
                 var c = colliders[gi];
                 c.RefreshBounds();
                 g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+                if (!g.trigger)
+                {
+                    ref var s = ref m_solidEntries[c.solidSlot];
+                    s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
+                }
             }
             e[n] = new SweepEntry
             {
@@ -668,6 +741,11 @@ public sealed class Physics2D
                 openSolidLayers |= 1 << b.layer;
             }
         }
+        // Only the moves ran since the gather, and every live collider they carried was read again above
+        // (dead ones are read when they come alive): the step's own writes need no second look.
+        var dirty = m_dirty;
+        for (int i = 0; i < dirty.Count; i++) dirty[i].dirty = false;
+        dirty.Clear();
     }
 
     // Per layer, indices into m_entries of the sweep's open entries (grown with the colliders, kept).
