@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Velbrook.Services;
 
 namespace Velbrook.Desktop;
@@ -13,18 +14,22 @@ public sealed class OnlineWiring : IDisposable
     public static OnlineWiring Install(HostOptions options, string dataDir, Logger log)
     {
         IServiceApi api;
-        try
+        if (options.backend != null)
         {
-            api = options.backend != null
-                ? new HttpServiceApi(options.backend, dataDir)
-                : new LocalServiceApi(Path.Combine(dataDir, DatabaseFileName));
+            try { api = OverHttp(options.backend, dataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                // The reason may hold a path; the log gets the fact only.
+                log.Warning("Accounts and ranking are off: the backend could not be set up.");
+                OnlineServices.Reset();
+                return new OnlineWiring(null);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
+        else
         {
-            // The reason may hold a path; the log gets the fact only.
-            log.Warning("Accounts and ranking are off: the services database could not be opened.");
-            OnlineServices.Reset();
-            return new OnlineWiring(null);
+            // The database opens on the first request: play that never reaches accounts or ranking loads none of it.
+            string path = Path.Combine(dataDir, DatabaseFileName);
+            api = new DeferredServiceApi(() => new LocalServiceApi(path), log);
         }
         var client = new OnlineClient(api, dataDir);
         OnlineServices.backend = client;
@@ -32,6 +37,10 @@ public sealed class OnlineWiring : IDisposable
         log.Info(options.backend != null ? "Accounts and ranking: backend over HTTP." : "Accounts and ranking: built in.");
         return new OnlineWiring(api as IDisposable);
     }
+
+    // Apart, so a game without a backend never loads the HTTP stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static IServiceApi OverHttp(Uri backend, string dataDir) => new HttpServiceApi(backend, dataDir);
 
     public void Dispose()
     {
