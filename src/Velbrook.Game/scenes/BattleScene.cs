@@ -24,6 +24,7 @@ public static partial class BattleScene
         BuildEnemies(s);
         BuildRewards(s);
         BuildScreen(s);
+        StageLookSceneData.Build(s.battleManager.stageColorChanger, s.battleManager.m_pinchMaterialController, s.tinted);
         GameOverSceneData.Build(s.gameOverState, s.battleManager, s.pauseController, s.player, s.battleManager.m_comboCounter);
         // The driver last: everything it calls exists and has woken before its set-up.
         BuildDriver(s);
