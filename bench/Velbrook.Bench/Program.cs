@@ -4,10 +4,10 @@ namespace Velbrook.Bench;
 /// Simulation cost, headless, on one thread: frames per second and bytes allocated per frame and per hit.
 /// Every case runs once untimed as its warm-up, then three timed runs from a fresh runtime give
 /// min / median / max. Run in Release:
-///   dotnet run -c Release --project bench/Velbrook.Bench [-- --case scaling|mix|wave|floors] [--frames N]
-///     [--floors N] [--repeats N] [--check] [--sample-allocations]
-/// --check is the quick allocation guard: the standing fight, shorter, one timed run after the warm-up; it exits
-/// with 1 when a steady fight frame allocated anything (the floors run is printed beside it). --sample-allocations names the types allocated.
+///   dotnet run -c Release --project bench/Velbrook.Bench [-- --case scaling|mix|wave|slimes|fever|floors]
+///     [--frames N] [--floors N] [--repeats N] [--check] [--sample-allocations]
+/// --check is the quick allocation guard: every fight case, shorter, one timed run after the warm-up; it exits
+/// with 1 when a steady fight frame allocated anything. --sample-allocations names the types allocated.
 /// </summary>
 public static class Program
 {
@@ -28,7 +28,7 @@ public static class Program
             else if (args[i] == "--sample-allocations") sample = true;
             else
             {
-                Console.Error.WriteLine($"unknown option '{args[i]}' (use --case scaling|mix|wave|floors, --frames N, --scaling-frames N, --floors N, --repeats N, --check, --sample-allocations)");
+                Console.Error.WriteLine($"unknown option '{args[i]}' (use --case scaling|mix|wave|slimes|fever|floors, --frames N, --scaling-frames N, --floors N, --repeats N, --check, --sample-allocations)");
                 return 2;
             }
         }
@@ -46,27 +46,25 @@ public static class Program
         var cases = new List<BenchCase>();
         if (only is null or "mix") cases.Add(new EngineMixCase(frames));
         if (only is null or "wave") cases.Add(new WaveFightCase(frames));
+        if (only is null or "slimes") cases.Add(new FullSlimeWaveCase(frames));
+        if (only is null or "fever") cases.Add(new FeverBoxesCase(frames));
         if (only is null or "floors") cases.Add(new FloorsFightCase(floors));
         foreach (var c in cases) CaseRunner.Report(c, CaseRunner.Measure(c, repeats), o);
         return 0;
     }
 
-    /// <summary>
-    /// The allocation guard: zero bytes in every steady frame of the standing fight after the warm-up. The
-    /// floors run is reported beside it (its first fights on each new floor still allocate a little).
-    /// </summary>
+    /// <summary>The allocation guard: zero bytes in every steady frame of every fight case after its warm-up.</summary>
     private static int Check()
     {
         var o = Console.Out;
         int failed = 0;
-        (BenchCase c, bool guarded)[] cases = { (new WaveFightCase(3_000), true), (new FloorsFightCase(8), false) };
-        foreach (var (c, guarded) in cases)
+        BenchCase[] cases = { new WaveFightCase(3_000), new FullSlimeWaveCase(6_000), new FeverBoxesCase(3_000), new FloorsFightCase(8) };
+        foreach (var c in cases)
         {
             var r = CaseRunner.Measure(c, 1)[0];
             bool ok = r.steadyBytes == 0 && r.steadyFrames > 0 && r.steadyHits > 0;
-            string mark = ok ? "ok  " : guarded ? "FAIL" : "note";
-            o.WriteLine($"{mark} {c.Name}: {r.steadyBytes} bytes in {r.steadyFrames} steady frames, {r.steadyHits} hits, {r.framesPerSecond:N0} frames/s");
-            if (!ok && guarded) failed++;
+            o.WriteLine($"{(ok ? "ok  " : "FAIL")} {c.Name}: {r.steadyBytes} bytes in {r.steadyFrames} steady frames, {r.steadyHits} hits, {r.framesPerSecond:N0} frames/s; {c.Summary}");
+            if (!ok) failed++;
         }
         return failed == 0 ? 0 : 1;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velbrook.Scenes;
 
 namespace Velbrook.Desktop;
 
@@ -16,6 +17,8 @@ public sealed record HostOptions
     public int frames { get; init; }
     public string? screenshot { get; init; }
     public string? scene { get; init; }
+    /// <summary>A run started straight on this floor of the battle scene; null starts where the scene would.</summary>
+    public uint? floor { get; init; }
     public bool help { get; init; }
     /// <summary>The phone layout: on-screen touch buttons, the mouse's left button as a finger.</summary>
     public bool touch { get; init; }
@@ -37,6 +40,7 @@ public static class HostOptionParser
         "  --screenshot FILE   write the last frame as a PNG before quitting\n" +
         "  --scene NAME        start in the named scene\n" +
         "  --touch             the phone layout: on-screen touch buttons, played with the mouse as the finger\n" +
+        "  --floor N           with --scene BattleScene: start a new run on floor N (N >= 1)\n" +
         "  --backend URL       use the account and ranking backend at URL (default: built in, on a database in the data folder)\n" +
         "  --help              show this text";
 
@@ -85,6 +89,7 @@ public static class HostOptionParser
                 case "--frames":
                 case "--screenshot":
                 case "--scene":
+                case "--floor":
                 case "--backend":
                     {
                         string? value = inline;
@@ -102,6 +107,9 @@ public static class HostOptionParser
                     return $"Unknown option '{arg}'.";
             }
         }
+        // A floor outside the battle scene would be ignored without a word.
+        if (o.floor != null && o.scene != GameScenes.Battle)
+            return $"Option --floor starts a run in the battle scene; it needs --scene {GameScenes.Battle}.";
         options = o;
         return null;
     }
@@ -135,6 +143,11 @@ public static class HostOptionParser
             case "--scene":
                 if (value.Trim().Length == 0) return "Option --scene needs a scene name.";
                 o = o with { scene = value };
+                return null;
+            case "--floor":
+                if (!uint.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out uint floor) || floor < 1)
+                    return $"Option --floor needs a floor number of at least 1, got '{value}'.";
+                o = o with { floor = floor };
                 return null;
             case "--backend":
                 if (!Uri.TryCreate(value, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps)

@@ -79,6 +79,7 @@ public class ArtTests
     [InlineData("shockwave/", "")]
     [InlineData("witch/", "")]
     [InlineData("witchFire/", "")]
+    [InlineData("elite/", "")]
     [InlineData("effect/spawn", "")]
     [InlineData("effect/bigSpawn", "")]
     [InlineData("effect/smoke", "")]

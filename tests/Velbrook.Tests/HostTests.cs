@@ -41,6 +41,12 @@ public class HostTests
     [InlineData("--no-sound=off")]
     [InlineData("--fullscreen")]
     [InlineData("frames")]
+    [InlineData("--scene", "BattleScene", "--floor", "0")]
+    [InlineData("--scene", "BattleScene", "--floor", "-4")]
+    [InlineData("--scene", "BattleScene", "--floor", "deep")]
+    [InlineData("--scene", "BattleScene", "--floor")]
+    [InlineData("--floor", "90")]
+    [InlineData("--scene", "TitleScene", "--floor", "90")]
     public void BadOptionsAreRefusedWithAMessage(params string[] args)
     {
         string? error = HostOptionParser.TryParse(args, out _);

@@ -12,8 +12,9 @@ namespace Velbrook.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
-    // The page starts small and doubles when full: most screens need a few hundred glyphs at a few sizes.
-    private const int FirstAtlasSize = 512, MaxAtlasSize = 1024;
+    // The page starts small and grows when full: most screens need a few hundred glyphs at a few sizes, and
+    // the combo's enlarged end number a handful of very large ones.
+    private const int FirstAtlasSize = 512, MaxAtlasSize = 2048;
     private const int Pad = 1;
 
     private struct Slot
@@ -90,13 +91,22 @@ public sealed unsafe class GameFont : IDisposable
 
     public bool Has(int codepoint) => m_fallback ? codepoint < 128 : m_codepoints.Contains(codepoint);
 
-    /// <summary>The raster size a drawn size uses: whole pixels while small, coarser steps when large.</summary>
+    /// <summary>
+    /// The raster size a drawn size uses: whole pixels while small, steps that double with each octave above
+    /// 64 px, so a shrinking headline (a scaled combo number) reuses a few rasters instead of filling the atlas.
+    /// </summary>
     public static int RasterSize(float size)
     {
+        if (!(size > 0f)) return 4;
         if (size <= 24f) return Math.Max(4, (int)MathF.Round(size));
         if (size <= 64f) return (int)MathF.Round(size / 2f) * 2;
-        return Math.Min(512, (int)MathF.Round(size / 4f) * 4);
+        int step = 4;
+        for (float top = 128f; size > top && step < 16; top *= 2f) step *= 2;
+        return Math.Min(MaxRasterSize, (int)MathF.Round(size / step) * step);
     }
+
+    /// <summary>Larger text is drawn scaled up from this raster.</summary>
+    public const int MaxRasterSize = 512;
 
     /// <summary>Horizontal advance of a glyph at a pixel size.</summary>
     public float Advance(int codepoint, float size)

@@ -511,7 +511,7 @@ public sealed unsafe class Renderer : IDisposable
         if (color.a <= 0.002f || txt.text.Length == 0) return;
         var r = txt.rectTransform.rect;
         var box = ToImage(r);
-        float size = txt.fontSize * UiScale;
+        float size = txt.fontSize * UiScale * UiTextScale(txt.transform);
         if (size < 1f) return;
         var runs = Runs(txt);
         m_layout.Clear();
@@ -529,6 +529,22 @@ public sealed unsafe class Renderer : IDisposable
         m_layout.Break(box.Width);
         float align = txt.alignment switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
         m_layout.Draw(box.X, box.Y, box.Width, box.Height, align, color, txt.outlineColor);
+    }
+
+    /// <summary>
+    /// How much a UI text's transforms enlarge its letters: its own scale and that of every parent whose rect
+    /// its rect is laid in (up to the canvas), the same chain that scales its box, so wrapping stays put.
+    /// </summary>
+    public static float UiTextScale(Velbrook.Engine.Core.Transform t)
+    {
+        float s = MathF.Abs(t.localScale.Y);
+        for (var p = t.parent; p != null; p = p.parent)
+        {
+            var go = p.gameObject;
+            if (go.GetComponent<RectTransform>() == null || go.GetComponent<Canvas>() != null) break;
+            s *= MathF.Abs(p.localScale.Y);
+        }
+        return s;
     }
 
     /// <summary>

@@ -57,6 +57,7 @@ public abstract class Component : EngineObject
         {
             if (m_enabled == value) return;
             m_enabled = value;
+            if (this is Collider2D collider) collider.MarkDirty();
             if (destroyed || !awakeCalled || !gameObject.activeInHierarchy) return;
             if (value) Runtime.Current.Enable(this); else Runtime.Current.Disable(this);
         }

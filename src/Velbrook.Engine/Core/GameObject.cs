@@ -8,10 +8,13 @@ public sealed class GameObject : EngineObject
     private bool m_activeInHierarchy;
     private int m_layer;
     internal readonly List<Component> components = new();
+    /// <summary>This object's colliders, so a change to it marks only them for the next physics step.</summary>
+    internal List<Collider2D>? colliders;
     /// <summary>Components that ever handled trigger notifications here (never lowered; only a fast skip).</summary>
     internal int triggerListenerCount;
     internal Scene? scene;
     internal bool awakeDone;
+    internal bool awakeQueued;
     internal readonly int creationIndex;
     private static int s_creation;
 
@@ -25,7 +28,9 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value < 0 || value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
+            if (m_layer == value) return;
             m_layer = value;
+            MarkColliders();
         }
     }
 
@@ -65,6 +70,7 @@ public sealed class GameObject : EngineObject
         if (now != m_activeInHierarchy)
         {
             m_activeInHierarchy = now;
+            MarkColliders();
             var rt = Runtime.Current;
             if (now)
             {
@@ -96,9 +102,17 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         c.ResolveListens();
         if (c.listensToTriggers) { triggerListenerCount++; ContactHandlers.NoteAdded(); }
+        if (c is Collider2D collider) (colliders ??= new List<Collider2D>(1)).Add(collider);
         components.Add(c);
         Runtime.Current.RegisterComponent(c);
         return c;
+    }
+
+    internal void MarkColliders()
+    {
+        var cs = colliders;
+        if (cs == null) return;
+        for (int i = 0; i < cs.Count; i++) cs[i].MarkDirty();
     }
 
     public T? GetComponent<T>() where T : class

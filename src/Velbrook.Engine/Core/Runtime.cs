@@ -112,7 +112,7 @@ public sealed class Runtime
     {
         o.scene = activeScene;
         objects.Add(o);
-        if (deferringAwake) m_awakeQueue.Add(o);
+        if (deferringAwake) QueueAwake(o);
     }
 
     internal void RegisterComponent(Component c)
@@ -122,7 +122,7 @@ public sealed class Runtime
         var go = c.gameObject;
         if (deferringAwake)
         {
-            if (!m_awakeQueue.Contains(go)) m_awakeQueue.Add(go);
+            if (!go.awakeQueued) QueueAwake(go);
             return;
         }
         if (go.awakeDone && go.activeInHierarchy) AwakeComponent(c);
@@ -141,6 +141,13 @@ public sealed class Runtime
         return result;
     }
 
+    // A flag, not a search of the queue: a scene of a thousand objects would otherwise cost a million looks.
+    private void QueueAwake(GameObject o)
+    {
+        o.awakeQueued = true;
+        m_awakeQueue.Add(o);
+    }
+
     private void FlushAwake()
     {
         // Objects may be added while awakening; walk by index.
@@ -149,6 +156,7 @@ public sealed class Runtime
             var o = m_awakeQueue[i];
             if (!o.destroyed && o.activeInHierarchy) AwakeObject(o);
         }
+        for (int i = 0; i < m_awakeQueue.Count; i++) m_awakeQueue[i].awakeQueued = false;
         m_awakeQueue.Clear();
     }
 
@@ -194,6 +202,7 @@ public sealed class Runtime
         if (o.destroyed) return;
         var ch = o.transform.children;
         for (int i = ch.Count - 1; i >= 0; i--) DestroyObject(ch[i].gameObject);
+        o.MarkColliders();
         for (int i = 0; i < o.components.Count; i++)
         {
             var c = o.components[i];

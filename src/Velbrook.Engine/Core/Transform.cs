@@ -16,6 +16,20 @@ public sealed class Transform
 
     public GameObject gameObject { get; }
 
+    /// <summary>A placement write: stamps it and marks the colliders it carries (its own and its children's).</summary>
+    private void Changed()
+    {
+        m_changed = ++s_changeCounter;
+        MarkColliders();
+    }
+
+    private void MarkColliders()
+    {
+        gameObject.MarkColliders();
+        var ch = children;
+        for (int i = 0; i < ch.Count; i++) ch[i].MarkColliders();
+    }
+
     internal Transform(GameObject owner) { gameObject = owner; }
 
     public Transform? parent => m_parent;
@@ -29,7 +43,7 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot be parented under its own child.");
         var wp = position;
         Runtime.Current.hierarchyVersion++;
-        m_changed = ++s_changeCounter;
+        Changed();
         m_parent?.children.Remove(this);
         m_parent = newParent;
         newParent?.children.Add(this);
@@ -40,26 +54,26 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => m_localPosition;
-        set { m_localPosition = value; m_changed = ++s_changeCounter; }
+        set { m_localPosition = value; Changed(); }
     }
 
     public Vector3 localScale
     {
         get => m_localScale;
-        set { m_localScale = value; m_changed = ++s_changeCounter; }
+        set { m_localScale = value; Changed(); }
     }
 
     /// <summary>Z rotation in degrees relative to the parent.</summary>
     public float localRotationZ
     {
         get => m_localRotationZ;
-        set { m_localRotationZ = value; m_changed = ++s_changeCounter; }
+        set { m_localRotationZ = value; Changed(); }
     }
 
     public float rotationZ
     {
         get => m_parent == null ? m_localRotationZ : m_parent.rotationZ + m_localRotationZ;
-        set { m_localRotationZ = m_parent == null ? value : value - m_parent.rotationZ; m_changed = ++s_changeCounter; }
+        set { m_localRotationZ = m_parent == null ? value : value - m_parent.rotationZ; Changed(); }
     }
 
     /// <summary>The latest change stamp of this transform and its parents; equal stamps mean the same world placement.</summary>
@@ -80,7 +94,7 @@ public sealed class Transform
     public Vector3 position
     {
         get => m_parent == null ? m_localPosition : m_parent.TransformPoint(m_localPosition);
-        set { m_localPosition = m_parent == null ? value : m_parent.InverseTransformPoint(value); m_changed = ++s_changeCounter; }
+        set { m_localPosition = m_parent == null ? value : m_parent.InverseTransformPoint(value); Changed(); }
     }
 
     // World mapping as in any scene graph: parent * translate * rotate * scale, so a child of a mirrored

@@ -1,16 +1,5 @@
 namespace Velbrook.Engine.Online;
 
-/// <summary>What the simulator does with the next show (tests script outcomes with it).</summary>
-public enum AdScript
-{
-    /// <summary>The video plays to its end, or to a skip.</summary>
-    Play,
-    /// <summary>The video starts and breaks off: the finish reports failed.</summary>
-    Fail,
-    /// <summary>The service reports an error instead of playing.</summary>
-    Error,
-}
-
 /// <summary>
 /// A local stand-in for a video ad service: it comes up a short while after it is started, then has its
 /// rewarded placement ready; a show plays a video of a few seconds (drawn by the game through

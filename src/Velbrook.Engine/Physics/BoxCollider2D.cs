@@ -5,7 +5,14 @@ namespace Velbrook.Engine.Physics;
 /// <summary>An axis-aligned box of <see cref="size"/>, scaled by its object (rotation ignored).</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 size = Vector2.One;
+    private Vector2 m_size = Vector2.One;
+
+    public Vector2 size
+    {
+        get => m_size;
+        set { m_size = value; MarkDirty(); }
+    }
+
     internal override Vector3 ShapeKey => new(size.X, size.Y, 0);
 
     public Vector2 worldSize

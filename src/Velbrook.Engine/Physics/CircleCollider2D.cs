@@ -5,7 +5,14 @@ namespace Velbrook.Engine.Physics;
 /// <summary>A circle of <see cref="radius"/>, scaled by the larger of its object's scales.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float radius = 0.5f;
+    private float m_radius = 0.5f;
+
+    public float radius
+    {
+        get => m_radius;
+        set { m_radius = value; MarkDirty(); }
+    }
+
     internal override Vector3 ShapeKey => new(radius, 0, 1);
 
     public float worldRadius

@@ -5,22 +5,51 @@ namespace Velbrook.Engine.Physics;
 /// <summary>An axis-aligned box or circle on its object's layer and tag. Rotation is ignored.</summary>
 public abstract class Collider2D : Component
 {
-    public Vector2 offset;
-    public bool isTrigger;
+    private Vector2 m_offset;
+    private bool m_isTrigger;
+
+    public Vector2 offset
+    {
+        get => m_offset;
+        set { m_offset = value; MarkDirty(); }
+    }
+
+    public bool isTrigger
+    {
+        get => m_isTrigger;
+        set { m_isTrigger = value; MarkDirty(); }
+    }
+
     internal int physicsId;
     internal bool registered;
+    // The step that re-reads this collider when something it depends on changed; null until registered.
+    internal Physics2D? physics;
+    internal bool dirty;
+    // In the physics' live list (enabled on an active object).
+    internal bool isLive;
     // Bounds of the current step, written by the physics step.
     internal float minX, minY, maxX, maxY;
     internal Rigidbody2D? cachedBody;
     internal int cachedBodyVersion = -1;
     // Index among the step's solids, for the solid grid.
     internal int solidSlot = -1;
-    // Index in the step's collider list, valid while gatherStamp is the step's.
-    internal int gatherIndex = -1, gatherStamp = -1;
+    // Index in the step's live list, valid while live (a change to the live list makes the step read all).
+    internal int gatherIndex = -1;
     // The object's components that handle contacts, kept by the step (see ContactHandlers).
     internal readonly ContactHandlers handlers = new();
 
     protected internal override void Awake() => Runtime.Current.physics.Register(this);
+    protected internal override void OnEnable() => Runtime.Current.physics.SetLive(this, true);
+    protected internal override void OnDisable() => Runtime.Current.physics.SetLive(this, false);
+
+    /// <summary>Asks the next step to read this collider again (its placement, shape, layer or liveness changed).</summary>
+    internal void MarkDirty()
+    {
+        // One going live or not changes the live list, and the step then reads every collider anyway.
+        if (dirty || !isLive) return;
+        dirty = true;
+        physics!.NoteDirty(this);
+    }
 
     /// <summary>The attached body, on this object or a parent.</summary>
     public Rigidbody2D? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody2D>();

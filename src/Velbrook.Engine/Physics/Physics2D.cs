@@ -11,7 +11,10 @@ public sealed class Physics2D
 {
     private readonly Runtime m_rt;
     private readonly List<Collider2D> m_colliders = new();
-    // Every collider's index in m_colliders, in last step's sweep order (live ones first, nearly sorted).
+    // The enabled colliders on active objects, by physics id: the step and the queries read only these, so
+    // parked pools (hidden coins and boxes) cost nothing. The runtime's enable and disable keep it.
+    private readonly List<Collider2D> m_live = new();
+    // Every live collider's index in m_live, in last step's sweep order (nearly sorted).
     private readonly List<int> m_sorted = new();
     private readonly List<Rigidbody2D> m_bodies = new();
     private struct Contact
@@ -45,7 +48,7 @@ public sealed class Physics2D
     private List<KeySlot> m_currentList = new();
     private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
-    // The step's live solids: m_solidCount packed entries, each naming its collider's index in m_colliders.
+    // The step's live solids: m_solidCount packed entries, each naming its collider's index in m_live.
     private int m_solidCount;
     private SolidEntry[] m_solidEntries = new SolidEntry[64];
     private readonly SolidGrid m_grid = new();
@@ -96,8 +99,9 @@ public sealed class Physics2D
         HierarchyChanged();
         // Component creation order, so dispatch follows the order the colliders were made in, not woken in.
         c.physicsId = c.order;
+        c.physics = this;
         m_colliders.Add(c);
-        m_sorted.Add(m_colliders.Count - 1);
+        m_dirty.EnsureCapacity(m_colliders.Count);
         ReserveContacts(2 * m_colliders.Count);
     }
 
@@ -113,6 +117,51 @@ public sealed class Physics2D
         m_exits.EnsureCapacity(n);
     }
 
+    /// <summary>The collider was enabled on an active object, or stopped being. Never called inside the step
+    /// before its contacts are computed (no game code runs there), so the step's indices hold.</summary>
+    internal void SetLive(Collider2D c, bool live)
+    {
+        if (!c.registered || c.isLive == live) return;
+        c.isLive = live;
+        // Live indices shift: the next step reads every collider again.
+        m_gatherAll = true;
+        int i = IndexOfLive(c.physicsId);
+        var sorted = m_sorted;
+        if (live)
+        {
+            if (i >= 0) return;
+            i = ~i;
+            m_live.Insert(i, c);
+            for (int k = 0; k < sorted.Count; k++) if (sorted[k] >= i) sorted[k]++;
+            // At the end of the sweep order; the next step's sort moves it into place.
+            sorted.Add(i);
+            return;
+        }
+        if (i < 0) return;
+        m_live.RemoveAt(i);
+        int w = 0;
+        for (int k = 0; k < sorted.Count; k++)
+        {
+            int v = sorted[k];
+            if (v == i) continue;
+            sorted[w++] = v > i ? v - 1 : v;
+        }
+        sorted.RemoveRange(w, sorted.Count - w);
+    }
+
+    private int IndexOfLive(int id)
+    {
+        int lo = 0, hi = m_live.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int o = m_live[mid].physicsId;
+            if (o == id) return mid;
+            if (o < id) lo = mid + 1; else hi = mid - 1;
+        }
+        return ~lo;
+    }
+
     internal void RegisterBody(Rigidbody2D b)
     {
         if (b.bodyIndex >= 0) return;
@@ -123,29 +172,28 @@ public sealed class Physics2D
     internal void Compact()
     {
         int w = 0;
-        if (m_newIndex.Length < m_colliders.Count) m_newIndex = new int[Math.Max(m_colliders.Count, m_newIndex.Length * 2)];
         for (int i = 0; i < m_colliders.Count; i++)
         {
             var c = m_colliders[i];
             // A destroyed collider still in contact lives on in the contact table until its Exit goes out.
-            if (!c.destroyed) { m_newIndex[i] = w; m_colliders[w++] = c; }
-            else { m_newIndex[i] = -1; HierarchyChanged(); }
+            if (!c.destroyed) m_colliders[w++] = c; else { c.gatherIndex = -1; HierarchyChanged(); }
         }
         m_colliders.RemoveRange(w, m_colliders.Count - w);
+        // A destroyed collider was disabled first, so the live list holds none; kept clean all the same.
         w = 0;
-        for (int i = 0; i < m_sorted.Count; i++)
+        for (int i = 0; i < m_live.Count; i++) if (!m_live[i].destroyed) m_live[w++] = m_live[i];
+        if (w != m_live.Count)
         {
-            int ni = m_newIndex[m_sorted[i]];
-            if (ni >= 0) m_sorted[w++] = ni;
+            m_live.RemoveRange(w, m_live.Count - w);
+            RebuildSorted();
         }
-        m_sorted.RemoveRange(w, m_sorted.Count - w);
         w = 0;
         for (int i = 0; i < m_bodies.Count; i++) if (!m_bodies[i].destroyed) m_bodies[w++] = m_bodies[i];
+        // Body indices shift: the next step reads every collider again.
+        if (w != m_bodies.Count) m_gatherAll = true;
         m_bodies.RemoveRange(w, m_bodies.Count - w);
         for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].bodyIndex = i;
     }
-
-    private int[] m_newIndex = new int[64];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Live(Collider2D c) => !c.destroyed && c.enabled && c.gameObject.activeInHierarchy;
@@ -160,7 +208,7 @@ public sealed class Physics2D
         Dispatch();
     }
 
-    /// <summary>What the step reads of every registered collider, by its index in m_colliders.</summary>
+    /// <summary>What the step reads of every live collider, by its index in m_live.</summary>
     private struct ColliderEntry
     {
         public float minX, minY, maxX, maxY;
@@ -174,88 +222,147 @@ public sealed class Physics2D
     }
 
     private ColliderEntry[] m_entriesByCollider = new ColliderEntry[64];
-    private int m_gatherStamp;
     private int m_triggerLayers;
+    // Live triggers per layer, so the layers holding any stay known as single triggers come and go.
+    private readonly int[] m_triggersOnLayer = new int[32];
+    // Colliders marked since the last gather (each once); the rest read as they did.
+    private readonly List<Collider2D> m_dirty = new();
+    private int m_gatheredVersion = -1;
+    private bool m_gatherAll = true;
     // Which bodies' transforms the moves wrote this step; their colliders are read again for the contacts.
     private bool[] m_bodyMoved = new bool[64];
     private bool m_refreshAll;
     private bool m_movedBeforeGrid;
 
+    internal void NoteDirty(Collider2D c) => m_dirty.Add(c);
+
     /// <summary>
-    /// Reads every collider once per step: liveness, bounds, body and layer. Nothing outside the step runs
-    /// until the contacts are dispatched, so only the bounds of colliders whose body moves can go stale.
+    /// Brings the step's copy of the live colliders up to date: bounds, body and layer. Only colliders marked
+    /// since the last step are read again (every one after the live list or the hierarchy changed). Nothing
+    /// outside the step runs until the contacts are dispatched, so only the bounds of colliders whose body
+    /// moves can go stale.
     /// </summary>
     private void GatherColliders()
     {
-        int stamp = ++m_gatherStamp;
-        int count = m_colliders.Count;
+        var colliders = m_live;
+        int count = colliders.Count;
+        // Grown to hold every registered collider, so colliders coming live in a fight never grow them.
         if (m_entriesByCollider.Length < count)
-            m_entriesByCollider = new ColliderEntry[Math.Max(count, m_entriesByCollider.Length * 2)];
+            Array.Resize(ref m_entriesByCollider, Math.Max(m_colliders.Count, m_entriesByCollider.Length * 2));
         if (m_solidEntries.Length < count)
-            m_solidEntries = new SolidEntry[Math.Max(count, m_solidEntries.Length * 2)];
+            Array.Resize(ref m_solidEntries, Math.Max(m_colliders.Count, m_solidEntries.Length * 2));
         if (m_bodyMoved.Length < m_bodies.Count)
             m_bodyMoved = new bool[Math.Max(m_bodies.Count, m_bodyMoved.Length * 2)];
         Array.Clear(m_bodyMoved, 0, m_bodies.Count);
         m_refreshAll = false;
         m_movedBeforeGrid = false;
-        var ce = m_entriesByCollider;
-        var se = m_solidEntries;
-        int solids = 0, triggerLayers = 0;
-        for (int i = 0; i < count; i++)
+        var dirty = m_dirty;
+        if (m_gatherAll || m_gatheredVersion != HierarchyVersion)
         {
-            var c = m_colliders[i];
-            c.gatherIndex = i;
-            c.gatherStamp = stamp;
-            ref var e = ref ce[i];
-            if (!Live(c)) { e.live = false; continue; }
-            c.RefreshBounds();
-            var body = BodyOf(c);
-            var go = c.gameObject;
-            int layer = go.layer;
-            bool trigger = c.isTrigger;
-            e = new ColliderEntry
+            m_gatherAll = false;
+            m_gatheredVersion = HierarchyVersion;
+            m_solidCount = 0;
+            Array.Clear(m_triggersOnLayer);
+            var ce = m_entriesByCollider;
+            for (int i = 0; i < count; i++)
             {
-                minX = c.minX,
-                minY = c.minY,
-                maxX = c.maxX,
-                maxY = c.maxY,
-                layer = layer,
-                body = body?.order ?? 0,
-                bodyIndex = body?.bodyIndex ?? -1,
-                obj = go.creationIndex,
-                id = c.physicsId,
-                live = true,
-                trigger = trigger,
-                circle = c is CircleCollider2D,
-            };
-            if (trigger) { triggerLayers |= 1 << layer; continue; }
-            int slot = solids++;
-            c.solidSlot = slot;
-            se[slot] = new SolidEntry
-            {
-                minX = c.minX,
-                minY = c.minY,
-                maxX = c.maxX,
-                maxY = c.maxY,
-                layer = layer,
-                body = e.body,
-                obj = e.obj,
-                parented = go.transform.parent != null,
-                collider = i,
-            };
+                ce[i].live = false;
+                colliders[i].gatherIndex = i;
+                colliders[i].solidSlot = -1;
+            }
+            for (int i = 0; i < count; i++) Read(i);
+            for (int k = 0; k < dirty.Count; k++) dirty[k].dirty = false;
         }
-        m_solidCount = solids;
+        else
+        {
+            for (int k = 0; k < dirty.Count; k++)
+            {
+                var c = dirty[k];
+                c.dirty = false;
+                Read(c.gatherIndex);
+            }
+        }
+        dirty.Clear();
+        int triggerLayers = 0;
+        for (int l = 0; l < 32; l++) if (m_triggersOnLayer[l] != 0) triggerLayers |= 1 << l;
         m_triggerLayers = triggerLayers;
+    }
+
+    /// <summary>Reads live collider <paramref name="i"/> into its entry, and into the solids when it is a solid.</summary>
+    private void Read(int i)
+    {
+        var c = m_live[i];
+        ref var e = ref m_entriesByCollider[i];
+        bool wasSolid = e.live && !e.trigger;
+        if (e.live && e.trigger) m_triggersOnLayer[e.layer]--;
+        if (!Live(c))
+        {
+            e.live = false;
+            if (wasSolid) RemoveSolid(c);
+            return;
+        }
+        c.RefreshBounds();
+        var body = BodyOf(c);
+        var go = c.gameObject;
+        int layer = go.layer;
+        bool trigger = c.isTrigger;
+        e = new ColliderEntry
+        {
+            minX = c.minX,
+            minY = c.minY,
+            maxX = c.maxX,
+            maxY = c.maxY,
+            layer = layer,
+            body = body?.order ?? 0,
+            bodyIndex = body?.bodyIndex ?? -1,
+            obj = go.creationIndex,
+            id = c.physicsId,
+            live = true,
+            trigger = trigger,
+            circle = c is CircleCollider2D,
+        };
+        if (trigger)
+        {
+            m_triggersOnLayer[layer]++;
+            if (wasSolid) RemoveSolid(c);
+            return;
+        }
+        int slot = wasSolid ? c.solidSlot : m_solidCount++;
+        c.solidSlot = slot;
+        m_solidEntries[slot] = new SolidEntry
+        {
+            minX = c.minX,
+            minY = c.minY,
+            maxX = c.maxX,
+            maxY = c.maxY,
+            layer = layer,
+            body = e.body,
+            obj = e.obj,
+            parented = go.transform.parent != null,
+            collider = i,
+        };
+    }
+
+    /// <summary>Takes a solid out of the packed solids; the last one fills its slot (clipping does not depend on their order).</summary>
+    private void RemoveSolid(Collider2D c)
+    {
+        int s = c.solidSlot;
+        int last = --m_solidCount;
+        if (s != last)
+        {
+            m_solidEntries[s] = m_solidEntries[last];
+            m_live[m_solidEntries[s].collider].solidSlot = s;
+        }
+        c.solidSlot = -1;
     }
 
     /// <summary>Live and solid by this step's gather (the same as asking the collider, as nothing changed since).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool GatheredSolid(Collider2D c)
-        => c.gatherStamp == m_gatherStamp && m_entriesByCollider[c.gatherIndex].live && !m_entriesByCollider[c.gatherIndex].trigger;
+        => c.isLive && c.gatherIndex >= 0 && m_entriesByCollider[c.gatherIndex].live && !m_entriesByCollider[c.gatherIndex].trigger;
 
-    private void NoteMoved(Rigidbody2D b, bool gridBuilt)
+    private void NoteMoved(Rigidbody2D b)
     {
-        if (!gridBuilt) m_movedBeforeGrid = true;
         // A body nobody indexed, or one carrying other bodies, moves colliders the marks cannot name.
         if (b.bodyIndex < 0 || b.carriesBodies) m_refreshAll = true;
         else m_bodyMoved[b.bodyIndex] = true;
@@ -281,7 +388,7 @@ public sealed class Physics2D
             for (int s = 0; s < m_solidCount; s++)
             {
                 ref var e = ref se[s];
-                var c = m_colliders[e.collider];
+                var c = m_live[e.collider];
                 c.RefreshBounds();
                 e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
                 ref var g = ref m_entriesByCollider[e.collider];
@@ -308,9 +415,11 @@ public sealed class Physics2D
                 b.carriesBodies = CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
                 b.ownSolidsVersion = HierarchyVersion;
             }
-            NoteMoved(b, gathered);
+            NoteMoved(b);
             if (!b.collideWithSolids || !b.enabled)
             {
+                // Moved without the grid: one built later must read the solids where such moves left them.
+                if (!gathered) m_movedBeforeGrid = true;
                 t.position = new Vector3(target.X, target.Y, start.Z);
                 continue;
             }
@@ -323,6 +432,7 @@ public sealed class Physics2D
             }
             if (m_ownSolids.Count == 0)
             {
+                if (!gathered) m_movedBeforeGrid = true;
                 t.position = new Vector3(target.X, target.Y, start.Z);
                 continue;
             }
@@ -415,7 +525,7 @@ public sealed class Physics2D
                 ref var other = ref se[slot];
                 // Gathered solids are live, and nothing can switch them off while bodies move.
                 if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
-                if (other.body == 0 && (other.parented ? IsPartOf(m_colliders[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
+                if (other.body == 0 && (other.parented ? IsPartOf(m_live[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
                 int w = m_obstacleCount * 4;
                 if (w + 4 > m_obstacles.Length) Array.Resize(ref m_obstacles, m_obstacles.Length * 2);
                 m_obstacles[w] = other.minX; m_obstacles[w + 1] = other.minY; m_obstacles[w + 2] = other.maxX; m_obstacles[w + 3] = other.maxY;
@@ -511,7 +621,7 @@ public sealed class Physics2D
         public bool trigger;
         public bool circle;
         public int id;   // physics id, for ties
-        public int slot; // index into m_colliders; no reference here, so moving entries needs no write barrier
+        public int slot; // index into m_live; no reference here, so moving entries needs no write barrier
     }
 
     private SweepEntry[] m_entries = new SweepEntry[64];
@@ -523,9 +633,9 @@ public sealed class Physics2D
         int stamp = ++m_stamp;
         m_added.Clear();
         var list = m_sorted;
-        var colliders = m_colliders;
+        var colliders = m_live;
         int n = 0;
-        if (m_entries.Length < list.Count) m_entries = new SweepEntry[Math.Max(list.Count, m_entries.Length * 2)];
+        if (m_entries.Length < list.Count) m_entries = new SweepEntry[Math.Max(Math.Max(list.Count, m_colliders.Count), m_entries.Length * 2)];
         var e = m_entries;
         int triggerLayers = m_triggerLayers;
         var gathered = m_entriesByCollider;
@@ -539,11 +649,18 @@ public sealed class Physics2D
             if (!g.live) continue;
             // Only a moved body's colliders can stand elsewhere than at the gather (or their last read in
             // the move); a body carrying others moves colliders the marks cannot name.
-            if (g.body != 0 && (refreshAll || (!g.fresh && (g.bodyIndex < 0 || moved[g.bodyIndex]))))
+            bool fresh = g.fresh;
+            g.fresh = false;
+            if (g.body != 0 && (refreshAll || (!fresh && (g.bodyIndex < 0 || moved[g.bodyIndex]))))
             {
                 var c = colliders[gi];
                 c.RefreshBounds();
                 g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+                if (!g.trigger)
+                {
+                    ref var s = ref m_solidEntries[c.solidSlot];
+                    s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
+                }
             }
             e[n] = new SweepEntry
             {
@@ -574,8 +691,8 @@ public sealed class Physics2D
             }
             if (j + 1 != i) { e[j + 1] = x; reordered = true; }
         }
-        // Keep the sorted order for the next step (inactive colliders go to the end); nothing to do when
-        // every collider is live and none changed place.
+        // Keep the sorted order for the next step (a collider found not live goes to the end); nothing to do
+        // when none changed place.
         if (reordered || n != list.Count)
         {
             int w = 0;
@@ -585,36 +702,103 @@ public sealed class Physics2D
             if (w != list.Count) RebuildSorted();
         }
 
-        var matrix = m_matrix;
+        // The sweep keeps, per layer, the entries still open at the current left edge, triggers and solids
+        // apart; each entry looks only among the open ones of the layers it meets. A crowd of colliders
+        // that meet nothing near them (coins in a heap) then costs nothing per pair.
         var meets = m_meets;
+        Array.Clear(m_openTriggerCount);
+        Array.Clear(m_openSolidCount);
+        int openTriggerLayers = 0, openSolidLayers = 0;
+        // Lists made for a layer hold every registered collider, so they do not grow in a fight.
+        int room = Math.Max(n, m_colliders.Count);
         for (int i = 0; i < n; i++)
         {
-            ref var a = ref e[i];
-            // A solid meets only triggers; one whose layer meets no trigger's has no pairs to find.
-            if (!a.trigger && (meets[a.layer] & triggerLayers) == 0) continue;
-            for (int j = i + 1; j < n; j++)
+            ref var b = ref e[i];
+            int meet = meets[b.layer];
+            int layers = meet & openTriggerLayers;
+            while (layers != 0)
             {
-                ref var b = ref e[j];
-                if (b.minX > a.maxX) break;
-                if (!a.trigger && !b.trigger) continue;
-                if (a.maxY < b.minY || b.maxY < a.minY) continue;
-                if (!matrix[a.layer * 32 + b.layer]) continue;
-                if (a.obj == b.obj) continue;
-                if (a.body != 0 && a.body == b.body) continue;
-                if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
-                long key = Key(a.id, b.id);
-                ref int slot = ref m_contacts.GetOrAdd(key, out bool existed);
-                if (!existed)
-                {
-                    slot = TakeSlot();
-                    ref var fresh = ref m_pool[slot];
-                    var ca = colliders[a.slot]; var cb = colliders[b.slot];
-                    if (a.id < b.id) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
-                    fresh.state = 0;
-                    m_added.Add(new KeySlot(key, slot));
-                }
-                m_pool[slot].stamp = stamp;
+                int l = BitOperations.TrailingZeroCount(layers);
+                layers &= layers - 1;
+                MeetOpen(m_openTriggers[l], ref m_openTriggerCount[l], ref b, stamp);
             }
+            if (b.trigger)
+            {
+                layers = meet & openSolidLayers;
+                while (layers != 0)
+                {
+                    int l = BitOperations.TrailingZeroCount(layers);
+                    layers &= layers - 1;
+                    MeetOpen(m_openSolids[l], ref m_openSolidCount[l], ref b, stamp);
+                }
+                Open(m_openTriggers, m_openTriggerCount, b.layer, i, room);
+                openTriggerLayers |= 1 << b.layer;
+            }
+            else if ((meet & triggerLayers) != 0)
+            {
+                // A solid meets only triggers; one whose layer meets no trigger's is never a pair.
+                Open(m_openSolids, m_openSolidCount, b.layer, i, room);
+                openSolidLayers |= 1 << b.layer;
+            }
+        }
+        // Only the moves ran since the gather, and every live collider they carried was read again above
+        // (dead ones are read when they come alive): the step's own writes need no second look.
+        var dirty = m_dirty;
+        for (int i = 0; i < dirty.Count; i++) dirty[i].dirty = false;
+        dirty.Clear();
+    }
+
+    // Per layer, indices into m_entries of the sweep's open entries (grown with the colliders, kept).
+    private readonly int[][] m_openTriggers = new int[32][];
+    private readonly int[][] m_openSolids = new int[32][];
+    private readonly int[] m_openTriggerCount = new int[32];
+    private readonly int[] m_openSolidCount = new int[32];
+
+    private static void Open(int[][] lists, int[] counts, int layer, int entry, int room)
+    {
+        var list = lists[layer];
+        if (list == null || list.Length <= counts[layer]) lists[layer] = list = GrownOpenList(list, room);
+        list[counts[layer]++] = entry;
+    }
+
+    private static int[] GrownOpenList(int[]? old, int room)
+    {
+        var grown = new int[Math.Max(room, Math.Max(16, (old?.Length ?? 0) * 2))];
+        if (old != null) Array.Copy(old, grown, old.Length);
+        return grown;
+    }
+
+    /// <summary>
+    /// Pairs <paramref name="b"/> with the open entries of one layer (all of which met its layer and begin at or
+    /// left of it); entries that end left of it are closed on the way, as no later entry can reach them.
+    /// </summary>
+    private void MeetOpen(int[] open, ref int count, ref SweepEntry b, int stamp)
+    {
+        var e = m_entries;
+        for (int k = 0; k < count; k++)
+        {
+            ref var a = ref e[open[k]];
+            if (a.maxX < b.minX)
+            {
+                open[k--] = open[--count];
+                continue;
+            }
+            if (a.maxY < b.minY || b.maxY < a.minY) continue;
+            if (a.obj == b.obj) continue;
+            if (a.body != 0 && a.body == b.body) continue;
+            if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
+            long key = Key(a.id, b.id);
+            ref int slot = ref m_contacts.GetOrAdd(key, out bool existed);
+            if (!existed)
+            {
+                slot = TakeSlot();
+                ref var fresh = ref m_pool[slot];
+                var ca = m_live[a.slot]; var cb = m_live[b.slot];
+                if (a.id < b.id) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
+                fresh.state = 0;
+                m_added.Add(new KeySlot(key, slot));
+            }
+            m_pool[slot].stamp = stamp;
         }
     }
 
@@ -653,7 +837,7 @@ public sealed class Physics2D
     private void RebuildSorted()
     {
         m_sorted.Clear();
-        for (int i = 0; i < m_colliders.Count; i++) m_sorted.Add(i);
+        for (int i = 0; i < m_live.Count; i++) m_sorted.Add(i);
     }
 
     private readonly List<Contact> m_exits = new();
@@ -760,9 +944,9 @@ public sealed class Physics2D
     /// <summary>Live colliders overlapping a circle, in creation order.</summary>
     public void OverlapCircle(Vector2 center, float radius, List<Collider2D> into, int layerMask = ~0)
     {
-        for (int i = 0; i < m_colliders.Count; i++)
+        for (int i = 0; i < m_live.Count; i++)
         {
-            var c = m_colliders[i];
+            var c = m_live[i];
             if (!Live(c) || (layerMask & (1 << c.gameObject.layer)) == 0) continue;
             var p = c.ClosestPoint(center);
             if (Vector2.DistanceSquared(p, center) <= radius * radius) into.Add(c);
@@ -771,9 +955,9 @@ public sealed class Physics2D
 
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0)
     {
-        for (int i = 0; i < m_colliders.Count; i++)
+        for (int i = 0; i < m_live.Count; i++)
         {
-            var c = m_colliders[i];
+            var c = m_live[i];
             if (!Live(c) || (layerMask & (1 << c.gameObject.layer)) == 0) continue;
             if (c.ClosestPoint(point) == point) return c;
         }

@@ -50,6 +50,8 @@ public static class ArtLibrary
         ShowcaseArt.AddTo(c);
         MenuArt.AddTo(c);
         OnlineArt.AddTo(c);
+        EliteArt.AddTo(c);
+        StatusArt.AddTo(c);
         return c;
     }
 }

@@ -112,8 +112,9 @@ public partial class FeverManager : Component
         uint floor = FloorManager.m_currentFloor;
         string? music = null;
         float pitch = 1f;
-        if (floor >= 1 && floor <= 88) music = BGM_BATTLE;
-        else if (floor >= 90 && floor <= 97) music = BGM_DEEP;
+        // the last floor of each stretch (89, 98) leaves the music to the floor change
+        if (floor >= 1 && floor < Floors.LAST_BEFORE_DEEP) music = BGM_BATTLE;
+        else if (floor >= Floors.DEEP_FIRST && floor < Floors.DEEP_LAST) music = BGM_DEEP;
         else if (Floors.IsBeyond(floor)) { music = BGM_BATTLE; pitch = 0.95f; }
         if (music != null)
         {

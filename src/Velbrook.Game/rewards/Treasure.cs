@@ -42,6 +42,8 @@ public partial class Treasure : Component
     public float TRACKING_START_TIME = 1.4f;
     public float m_TrackingSpeed = 65f;
     public bool isTracking;
+    // In the manager's list of coins in play (until a step finds it collected).
+    internal bool m_listedInPlay;
 
     /// <summary>Where a collected coin is parked until it is launched again.</summary>
     public static readonly Vector3 PARKED = new(-999.9f, -999f, 0f);

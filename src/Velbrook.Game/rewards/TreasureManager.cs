@@ -41,12 +41,16 @@ public partial class TreasureManager : Component
     public static bool isPlaySE;
 
     /// <summary>The pools in the order every loop visits them; index = the power of ten.</summary>
-    private (List<Treasure> coins, List<GameObject> objects)[] Pools => new[]
+    private (List<Treasure> coins, List<GameObject> objects)[] Pools => m_pools ??= new[]
     {
         (m_1Gtreasures, m_1GtreasureObjects), (m_10Gtreasures, m_10GtreasureObjects),
         (m_100Gtreasures, m_100GtreasureObjects), (m_1000Gtreasures, m_1000GtreasureObjects),
         (m_10000Gtreasures, m_10000GtreasureObjects), (m_100000Gtreasures, m_100000GtreasureObjects),
     };
+    private (List<Treasure> coins, List<GameObject> objects)[]? m_pools;
+
+    // The coins shown since the last step, so a step walks these and not the hundreds parked in the pools.
+    private readonly List<Treasure> m_inPlay = new();
 
     public static readonly int[] PlacedCounts =
     {
@@ -70,6 +74,9 @@ public partial class TreasureManager : Component
                 coin.Init();
             }
         }
+        int total = 0;
+        for (int k = 0; k < pools.Length; k++) total += pools[k].coins.Count;
+        m_inPlay.EnsureCapacity(total);
         var se = GameObject.Find(COIN_SE_OBJECT);
         getSE = se != null ? se.GetComponent<AudioSource>() : null;
     }
@@ -81,23 +88,30 @@ public partial class TreasureManager : Component
         isPlaySE = false;
     }
 
+    /// <summary>Moves every coin in play; collected ones leave the list. A coin's step touches only itself.</summary>
     public void ManagedFixedUpdate()
     {
-        Step(m_1Gtreasures);
-        Step(m_10Gtreasures);
-        Step(m_100Gtreasures);
-        Step(m_1000Gtreasures);
-        Step(m_10000Gtreasures);
-        Step(m_100000Gtreasures);
+        var list = m_inPlay;
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsAlive() || !c.gameObject.activeSelf)
+            {
+                c.m_listedInPlay = false;
+                continue;
+            }
+            list[w++] = c;
+            c.ManagedFixedUpdate();
+        }
+        list.RemoveRange(w, list.Count - w);
     }
 
-    private static void Step(List<Treasure> coins)
+    private void ListInPlay(Treasure coin)
     {
-        for (int i = 0; i < coins.Count; i++)
-        {
-            var c = coins[i];
-            if (c.gameObject.activeSelf) c.ManagedFixedUpdate();
-        }
+        if (coin.m_listedInPlay) return;
+        coin.m_listedInPlay = true;
+        m_inPlay.Add(coin);
     }
 
     public void Create1GoldTreasure(Vector2 pos, int direction) => Create(m_1Gtreasures, m_1GtreasureObjects, m_1GoldTreasure, pos, direction);
@@ -121,7 +135,7 @@ public partial class TreasureManager : Component
         }
     }
 
-    private static void Create(List<Treasure> coins, List<GameObject> objects, Func<GameObject>? template, Vector2 pos, int direction)
+    private void Create(List<Treasure> coins, List<GameObject> objects, Func<GameObject>? template, Vector2 pos, int direction)
     {
         for (int i = 0; i < coins.Count; i++)
         {
@@ -129,6 +143,7 @@ public partial class TreasureManager : Component
             if (go.activeSelf) continue;
             go.SetActive(true);
             coins[i].Prepare(pos, direction);
+            ListInPlay(coins[i]);
             return;
         }
 
@@ -146,6 +161,7 @@ public partial class TreasureManager : Component
         coin.Init();
         copy.SetActive(true);
         coin.Prepare(pos, direction);
+        ListInPlay(coin);
     }
 
     public void SetAllTracking()

@@ -25,6 +25,8 @@ public static partial class BattleScene
         BuildRewards(s);
         BuildScreen(s);
         StageLookSceneData.Build(s.battleManager.stageColorChanger, s.battleManager.m_pinchMaterialController, s.tinted);
+        StatusPanelSceneData.Build(s.statusUI);
+        FloatingTextSceneData.Build(s.uiManager, s.gameOverState.damageTextManager, s.levelUpText, s.treasureText, s.player.transform);
         GameOverSceneData.Build(s.gameOverState, s.battleManager, s.pauseController, s.player, s.battleManager.m_comboCounter);
         // The driver last: everything it calls exists and has woken before its set-up.
         BuildDriver(s);
@@ -132,14 +134,12 @@ public static partial class BattleScene
         s.statusUI = uiManager.AddComponent<PlayerStatusUIController>();
         s.gameOverState.damageTextManager = uiManager.AddComponent<DamageTextManager>();
         s.levelUpText = uiManager.AddComponent<LevelUpTextManager>();
-        var treasureText = s.treasureText = uiManager.AddComponent<TreasureTextManager>();
+        s.treasureText = uiManager.AddComponent<TreasureTextManager>();
 
         var fade = s.fade = uiManager.AddComponent<FadeController>();
         s.beforeState.fadecontroller = fade;
         s.afterState.fadecontroller = fade;
         s.gameOverState.fadeController = fade;
-
-        treasureText.m_textController = new GameObject("TreasureText", uiManager.transform).AddComponent<TreasureTextController>();
     }
 
     private static void BuildPlayer(Sections s)

@@ -181,6 +181,7 @@ public static class EnemyTemplates
         enemy.kemuriChanger = AddSmoke(root);
         enemy.m_enemyColorSwipe = swipe;
         enemy.m_spotlight = AddSpotlight(root, shape);
+        AddEliteMark(root, enemy, shape);
         enemy.m_dropRatio = dropRatio;
         enemy.m_param = param;
         enemy.m_rb = body;
@@ -222,6 +223,29 @@ public static class EnemyTemplates
         emitter.sortingOrder = -1;
         return emitter;
     }
+
+    /// <summary>The gold star a little above the head; hidden unless the enemy is elite.</summary>
+    private static void AddEliteMark(GameObject root, EnemyBase enemy, BodyShape shape)
+    {
+        var go = new GameObject("EliteMark", root.transform);
+        go.transform.localPosition = new Vector3(0f, shape.feetY + shape.size.Y + ELITE_MARK_GAP, 0f);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sortingLayerName = "Enemy";
+        renderer.sortingOrder = 1;
+        var clip = ArtLibrary.Clip(EliteArt.Mark);
+        renderer.sprite = clip.frames[0];
+        renderer.enabled = false;
+        var animation = go.AddComponent<SpriteAnimation>();
+        animation.target = renderer;
+        animation.AddClip(clip, clip.name);
+        animation.playOnStart = clip.name;
+        var mark = go.AddComponent<EliteMark>();
+        mark.enemy = enemy;
+        mark.spriteRenderer = renderer;
+    }
+
+    /// <summary>From the top of the body to the star's centre, in units.</summary>
+    public const float ELITE_MARK_GAP = 0.45f;
 
     private static SpotlightController AddSpotlight(GameObject root, BodyShape shape)
     {

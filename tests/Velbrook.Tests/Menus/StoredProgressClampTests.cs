@@ -14,7 +14,8 @@ public class StoredProgressClampTests
             d.Add(key, -7, min);
             d.Add(key, 0, min);
             d.Add(key, cap, cap);
-            if (cap < int.MaxValue) d.Add(key, cap + 1, cap);
+            if (cap == int.MaxValue) return;   // the cap is the largest stored value itself
+            d.Add(key, cap + 1, cap);
             d.Add(key, int.MaxValue, cap);
         }
         Key("PUPoint", 0, int.MaxValue);
