@@ -15,7 +15,10 @@ public static class GameHost
 
     public static int Run(HostOptions options, string dataDir, ILogSink sink, ILogSink fileSink, Logger log)
     {
-        var input = new RaylibInput(Letterbox.PixelGrid(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight, Renderer.DefaultArtPixelsHigh));
+        var input = new RaylibInput(Letterbox.PixelGrid(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight, Renderer.DefaultArtPixelsHigh))
+        {
+            mouseAsFinger = options.touch,
+        };
         // Silent play makes no sounds at all: nothing rendered, no device opened.
         var audio = options.noSound ? null : new RaylibAudio(log, Velbrook.Art.AudioBook.Build());
         var rt = new Runtime(new RuntimeOptions
@@ -25,6 +28,8 @@ public static class GameHost
             preferences = new FilePreferenceBackend(Path.Combine(dataDir, "prefs.json"), log),
             logSink = sink,
             seed = options.seed ?? Environment.TickCount,
+            // The phone layout shows the touch controls; the game asks for them by the platform's name.
+            platform = options.touch ? "Android" : "Desktop",
         });
         using var online = OnlineWiring.Install(options, dataDir, log);
         GameScenes.StartUp(rt);
@@ -77,6 +82,8 @@ public static class GameHost
             }
             finally
             {
+                // A rumble still running when the player quits must not outlive the game.
+                input.StopMotors();
                 renderer?.Dispose();
                 Raylib.CloseWindow();
             }

@@ -20,6 +20,8 @@ public sealed record HostOptions
     /// <summary>A run started straight on this floor of the battle scene; null starts where the scene would.</summary>
     public uint? floor { get; init; }
     public bool help { get; init; }
+    /// <summary>The phone layout: on-screen touch buttons, the mouse's left button as a finger.</summary>
+    public bool touch { get; init; }
     /// <summary>A running backend to talk to over HTTP; null runs the services in this process.</summary>
     public Uri? backend { get; init; }
 }
@@ -37,6 +39,7 @@ public static class HostOptionParser
         "  --frames N          quit after N frames (N >= 1)\n" +
         "  --screenshot FILE   write the last frame as a PNG before quitting\n" +
         "  --scene NAME        start in the named scene\n" +
+        "  --touch             the phone layout: on-screen touch buttons, played with the mouse as the finger\n" +
         "  --floor N           with --scene BattleScene: start a new run on floor N (N >= 1)\n" +
         "  --backend URL       use the account and ranking backend at URL (default: built in, on a database in the data folder)\n" +
         "  --help              show this text";
@@ -72,6 +75,10 @@ public static class HostOptionParser
                 case "--fixed-step":
                     if (inline != null) return $"Option {name} takes no value.";
                     o = o with { fixedStep = true };
+                    break;
+                case "--touch":
+                    if (inline != null) return $"Option {name} takes no value.";
+                    o = o with { touch = true };
                     break;
                 case "--no-sound":
                     if (inline != null) return $"Option {name} takes no value.";

@@ -37,6 +37,12 @@ public sealed class RaylibInput : IInputBackend
     public Letterbox view;
     public float motorLow { get; private set; }
     public float motorHigh { get; private set; }
+    /// <summary>The phone layout on a desktop: the mouse's left button is a finger and the mouse itself is absent.</summary>
+    public bool mouseAsFinger;
+    // The pad's own timer stops a rumble after this; the game stops it earlier and the poll renews a long one.
+    private const float RumbleSeconds = 2f;
+    private const double RumbleRenewSeconds = 1.5;
+    private double m_rumbleSentAt;
 
     public RaylibInput(Letterbox view) { this.view = view; }
 
@@ -65,7 +71,7 @@ public sealed class RaylibInput : IInputBackend
         for (int i = 1; i < s.keys.Length; i++) s.keys[i] = m_keys.Held(i);
 
         // Mouse buttons have no press queue in raylib: a click shorter than a frame can still be missed.
-        s.mousePresent = true;
+        s.mousePresent = !mouseAsFinger;
         var pointer = view.WindowToGame(Raylib.GetMousePosition());
         s.mousePosition = pointer;
         s.mouseOnScreen = Raylib.IsCursorOnScreen() && view.OnScreen(pointer);
@@ -100,14 +106,35 @@ public sealed class RaylibInput : IInputBackend
             Array.Clear(s.padButtons);
         }
 
-        int touches = Math.Min(Raylib.GetTouchPointCount(), s.touches.Length);
-        s.touchCount = touches;
-        for (int i = 0; i < touches; i++)
+        int n = 0;
+        if (mouseAsFinger)
         {
-            s.touches[i].fingerId = Raylib.GetTouchPointId(i);
-            s.touches[i].position = view.WindowToGame(Raylib.GetTouchPosition(i));
+            // A hovering mouse is no finger: it touches only while the left button is down.
+            bool down = s.mouseLeft;
+            s.mouseLeft = s.mouseMiddle = s.mouseRight = false;
+            if (down)
+            {
+                s.touches[0].fingerId = MouseFingerId;
+                s.touches[0].position = pointer;
+                n = 1;
+            }
         }
+        else
+        {
+            int touches = Math.Min(Raylib.GetTouchPointCount(), s.touches.Length);
+            for (; n < touches; n++)
+            {
+                s.touches[n].fingerId = Raylib.GetTouchPointId(n);
+                s.touches[n].position = view.WindowToGame(Raylib.GetTouchPosition(n));
+            }
+        }
+        s.touchCount = n;
+
+        if ((motorLow > 0 || motorHigh > 0) && pad && Raylib.GetTime() - m_rumbleSentAt >= RumbleRenewSeconds) SendRumble();
     }
+
+    // Far from any real touch id, so a touch screen's fingers and the mouse never share one.
+    private const int MouseFingerId = 1000;
 
     private static float Axis(GamepadAxis a)
     {
@@ -128,8 +155,22 @@ public sealed class RaylibInput : IInputBackend
         if (low == motorLow && high == motorHigh) return;
         motorLow = low;
         motorHigh = high;
-        // Short pulses renewed by the game keep rumbling; a zero request stops it.
-        if (Raylib.IsGamepadAvailable(Pad)) Raylib.SetGamepadVibration(Pad, low, high, low > 0 || high > 0 ? 1f : 0f);
+        if (Raylib.IsGamepadAvailable(Pad)) SendRumble();
+    }
+
+    /// <summary>Motors off, whatever the game last asked (the program is quitting).</summary>
+    public void StopMotors()
+    {
+        motorLow = motorHigh = 0f;
+        if (Raylib.IsWindowReady() && Raylib.IsGamepadAvailable(Pad)) Raylib.SetGamepadVibration(Pad, 0f, 0f, 0f);
+    }
+
+    // raylib stops a rumble by its own timer; a zero request stops it at once.
+    private void SendRumble()
+    {
+        m_rumbleSentAt = Raylib.GetTime();
+        bool on = motorLow > 0 || motorHigh > 0;
+        Raylib.SetGamepadVibration(Pad, motorLow, motorHigh, on ? RumbleSeconds : 0f);
     }
 
     private static int[] BuildReverseMap()

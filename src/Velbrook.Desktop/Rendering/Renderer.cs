@@ -385,7 +385,8 @@ public sealed unsafe class Renderer : IDisposable
     {
         var c = g.color;
         if (g.material != null && g.material.HasColor("_Color")) c *= g.material.GetColor("_Color");
-        return c;
+        // The stage's overlay shaders turn their values into a colour over the overlay's picture.
+        return PinchOverlayLook.Tint(g.material, c);
     }
 
     private void DrawImage(EngineImage img)
@@ -395,7 +396,8 @@ public sealed unsafe class Renderer : IDisposable
         var r = img.rectTransform.rect;
         if (r.width <= 0 || r.height <= 0) return;
         var dst = ToImage(r);
-        var s = img.sprite;
+        // A material's main texture stands in for the image's sprite (the dust layer swaps its picture so).
+        var s = img.material?.GetTexture(HokoriImageChanger.MAIN_TEX) ?? img.sprite;
         var slot = s != null ? textures.Get(s) : textures.white;
         float sw = s != null ? s.width : 2, sh = s != null ? s.height : 2;
         if (s != null && img.preserveAspect)

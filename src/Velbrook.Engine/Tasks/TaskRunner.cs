@@ -24,8 +24,9 @@ public sealed class TaskRunner
 
     private int SceneId => m_rt.activeScene?.generation ?? 0;
 
-    internal void AddDelay(Action cont, float seconds, bool real) =>
-        m_delays.Add(new Entry { continuation = cont, target = seconds, real = real, scene = SceneId, frame = m_rt.clock.frameCount });
+    // Scene generations start at 1, so 0 marks a wait that no scene unload drops.
+    internal void AddDelay(Action cont, float seconds, bool real, bool keepAcrossScenes = false) =>
+        m_delays.Add(new Entry { continuation = cont, target = seconds, real = real, scene = keepAcrossScenes ? 0 : SceneId, frame = m_rt.clock.frameCount });
 
     internal void AddFixed(Action cont) =>
         m_fixed.Add(new Entry { continuation = cont, scene = SceneId, frame = m_rt.clock.fixedStepCount });

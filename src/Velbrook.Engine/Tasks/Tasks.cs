@@ -9,6 +9,8 @@ namespace Velbrook.Engine.Tasks;
 public static class Tasks
 {
     public static DelayAwaitable Delay(int milliseconds, bool realTime = false) => new(milliseconds / 1000f, realTime);
+    /// <summary>A delay that outlives the scene that started it (for process-wide state such as the pad's motors).</summary>
+    public static DelayAwaitable DelayAcrossScenes(int milliseconds, bool realTime = false) => new(milliseconds / 1000f, realTime, true);
     public static DelayAwaitable DelaySeconds(float seconds, bool realTime = false) => new(seconds, realTime);
     public static StepAwaitable NextFixedStep() => new(StepKind.Fixed);
     public static StepAwaitable NextFrame() => new(StepKind.Frame);

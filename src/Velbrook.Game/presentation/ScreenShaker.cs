@@ -1,9 +1,13 @@
-// Least form: the issue that builds this subsystem replaces it.
 using System.Numerics;
 
 namespace Velbrook;
 
-/// <summary>Shakes the view it sits on; every shake ends where the view stood when the scene started.</summary>
+/// <summary>
+/// Shakes the view it sits on (the camera at the scene's root, so its local and world positions agree); every
+/// shake ends where the view stood when the scene started. Each kind is one loop stepped at every physics step;
+/// a request while it runs changes its strength and may lengthen it. The loops are the scene's: a scene load
+/// drops them, and one whose view was destroyed stops without touching it.
+/// </summary>
 public partial class ScreenShaker : Component
 {
     public static ScreenShaker instance;
@@ -60,6 +64,7 @@ public partial class ScreenShaker : Component
             t.localPosition = new Vector3(rest.X + Rng.Range(-1f, 1f) * m_magnitude, rest.Y + Rng.Range(-1f, 1f) * m_magnitude, rest.Z);
             m_elapsed += Time.deltaTime;
             await Tasks.NextFixedStep();
+            if (!this.IsAlive()) return;
         }
         t.localPosition = InitPos;
         isShake = false;
@@ -75,6 +80,7 @@ public partial class ScreenShaker : Component
             t.localPosition = new Vector3(rest.X, rest.Y + Rng.Range(-1f, 1f) * m_magnitudeY, rest.Z);
             m_elapsedY += Time.deltaTime;
             await Tasks.NextFixedStep();
+            if (!this.IsAlive()) return;
         }
         t.localPosition = InitPos;
         isShakeY = false;

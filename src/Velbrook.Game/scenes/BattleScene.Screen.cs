@@ -71,6 +71,7 @@ public static partial class BattleScene
         touchCanvas.sortingLayerName = "FrontUI";
         touchCanvas.sortingOrder = 25;
         s.raycastChecker = touchCanvasObject.AddComponent<RaycastChecker>();
+        TouchControlsSceneData.Build(touchCanvasObject, s.raycastChecker, s.player);
         touchCanvasObject.SetActive(false);
     }
 

@@ -24,6 +24,7 @@ public static partial class BattleScene
         BuildEnemies(s);
         BuildRewards(s);
         BuildScreen(s);
+        StageLookSceneData.Build(s.battleManager.stageColorChanger, s.battleManager.m_pinchMaterialController, s.tinted);
         StatusPanelSceneData.Build(s.statusUI);
         FloatingTextSceneData.Build(s.uiManager, s.gameOverState.damageTextManager, s.levelUpText, s.treasureText, s.player.transform);
         GameOverSceneData.Build(s.gameOverState, s.battleManager, s.pauseController, s.player, s.battleManager.m_comboCounter);

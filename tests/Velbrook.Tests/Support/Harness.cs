@@ -17,11 +17,11 @@ public sealed class Harness
     public readonly MemoryLogSink log = new();
     public float frameTime = 1f / 60f;
 
-    public Harness(int seed = 12345, MemoryPreferenceBackend? savedPrefs = null, bool registerScenes = true)
+    public Harness(int seed = 12345, MemoryPreferenceBackend? savedPrefs = null, bool registerScenes = true, string platform = "Desktop")
     {
         prefs = savedPrefs ?? new MemoryPreferenceBackend();
         GameStatics.ResetAll();
-        rt = new Runtime(new RuntimeOptions { input = input, audio = audio, preferences = prefs, logSink = log, seed = seed });
+        rt = new Runtime(new RuntimeOptions { input = input, audio = audio, preferences = prefs, logSink = log, seed = seed, platform = platform });
         if (registerScenes) GameScenes.RegisterAll(rt);
     }
 

@@ -2,7 +2,7 @@ using Velbrook.Desktop.Rendering;
 
 namespace Velbrook.Tests;
 
-public class SpriteInspectionTests
+public class SpriteShapeTests
 {
     // A frame with sides of the given widths (left, right, top, bottom) and a clear middle.
     private static Sprite Frame(int w, int h, int left, int right, int top, int bottom, uint edge = 0xFFFFFF80u)

@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace Velbrook.Tests;
+
+public class TouchControlsTests
+{
+    /// <summary>A battle floor on a phone; fingers are placed by the centre of a named UI object.</summary>
+    private sealed class Phone
+    {
+        public readonly Harness h = new(platform: "Android");
+        public readonly Player player;
+        public readonly RaycastChecker checker;
+        public readonly LRButton left, right;
+        public readonly AttackButton attack;
+        public readonly JumpButton jump;
+
+        public Phone()
+        {
+            h.Load("BattleScene");
+            h.Frame();
+            player = BattleFloor.One<Player>();
+            checker = BattleFloor.One<RaycastChecker>();
+            left = checker.LRButtons[0];
+            right = checker.LRButtons[1];
+            attack = checker.attackButton;
+            jump = checker.jumpButton;
+        }
+
+        public static Vector2 Centre(Component c)
+        {
+            var r = c.GetComponent<RectTransform>()!.rect;
+            return new Vector2(r.xMin + r.width * 0.5f, r.yMin + r.height * 0.5f);
+        }
+
+        public void Fingers(params Vector2[] at)
+        {
+            var s = h.input.next;
+            s.touchCount = at.Length;
+            for (int i = 0; i < at.Length; i++) s.touches[i] = new TouchPoint { fingerId = i, position = at[i] };
+        }
+
+        public (bool l, bool r, bool attack, bool jump) Flags =>
+            (player.L_ButtonFlag, player.R_ButtonFlag, player.Attack_ButtonFlag, player.Jump_ButtonFlag);
+    }
+
+    [Theory]
+    [InlineData("Desktop", false)]
+    [InlineData("Android", true)]
+    [InlineData("iOS", true)]
+    public void TheTouchControlsShowOnPhonesOnly(string platform, bool shown)
+    {
+        var h = new Harness(platform: platform);
+        h.Load("BattleScene");
+        h.Frame();
+
+        Assert.Equal(shown, BattleFloor.One<RaycastChecker>().gameObject.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(TouchButtonType.L)]
+    [InlineData(TouchButtonType.R)]
+    public void AFingerOnARunButtonPressesItAndLiftingItReleasesIt(TouchButtonType type)
+    {
+        var p = new Phone();
+        var button = type == TouchButtonType.L ? p.left : p.right;
+
+        p.Fingers(Phone.Centre(button));
+        p.h.Frame();
+        Assert.Equal((type == TouchButtonType.L, type == TouchButtonType.R), (p.Flags.l, p.Flags.r));
+        Assert.Same(button.pushSprite, button.buttonImage.sprite);
+
+        p.Fingers();
+        p.h.Frame();
+        Assert.Equal((false, false), (p.Flags.l, p.Flags.r));
+        Assert.Same(button.normalSprite, button.buttonImage.sprite);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFingerSlidingFromOneRunButtonToTheOtherSwitchesInThatFrame(bool leftToRight)
+    {
+        var p = new Phone();
+        var (from, to) = leftToRight ? (p.left, p.right) : (p.right, p.left);
+        p.Fingers(Phone.Centre(from));
+        p.h.Frame();
+
+        p.Fingers(Phone.Centre(to));
+        p.h.Frame();
+
+        Assert.Equal((!leftToRight, leftToRight), (p.Flags.l, p.Flags.r));
+        Assert.Same(from.normalSprite, from.buttonImage.sprite);
+        Assert.Same(to.pushSprite, to.buttonImage.sprite);
+    }
+
+    [Fact]
+    public void PressingRightUnderARestingLeftFingerLeavesLeftReleasedUntilItIsPutDownAgain()
+    {
+        var p = new Phone();
+        p.Fingers(Phone.Centre(p.left));
+        p.h.Frame();
+        p.Fingers(Phone.Centre(p.left), Phone.Centre(p.right));
+        p.h.Frame();
+        Assert.Equal((false, true), (p.Flags.l, p.Flags.r));
+
+        p.Fingers(Phone.Centre(p.left));
+        p.h.Frame();
+        Assert.Equal((false, false), (p.Flags.l, p.Flags.r));
+        Assert.Same(p.left.normalSprite, p.left.buttonImage.sprite);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLastFingerLeavingTheActionAreaReleasesAttackAndJump(bool onAttack)
+    {
+        var p = new Phone();
+        var at = Phone.Centre(onAttack ? p.attack : p.jump);
+        p.Fingers(at);
+        p.h.Frame();
+        Assert.True(onAttack ? p.Flags.attack : p.Flags.jump);
+
+        // Slid off the area, still touching: no pointer release, only the checker lets go.
+        var middle = new Vector2(960f, 700f);
+        p.Fingers(middle);
+        p.h.Frame();
+
+        Assert.Equal((false, false), (p.Flags.attack, p.Flags.jump));
+        Assert.Same(p.attack.normalSprite, p.attack.buttonImage.sprite);
+        Assert.Same(p.jump.normalSprite, p.jump.buttonImage.sprite);
+    }
+
+    [Fact]
+    public void AFingerStayingOnTheActionAreaKeepsAttackHeldWhileAnotherLeaves()
+    {
+        var p = new Phone();
+        p.Fingers(Phone.Centre(p.attack), Phone.Centre(p.jump));
+        p.h.Frame();
+
+        p.Fingers(Phone.Centre(p.attack), new Vector2(960f, 700f));
+        p.h.Frame();
+
+        Assert.True(p.Flags.attack);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheMouseEnteringTheAttackButtonCountsOnlyWhilePressed(bool pressed, bool attacks)
+    {
+        var p = new Phone();
+        var s = p.h.input.next;
+        s.mousePresent = true;
+        s.mousePosition = new Vector2(960f, 700f);
+        s.mouseLeft = pressed;
+        p.h.Frame();
+        p.player.Attack_ButtonFlag = false;
+
+        s.mousePosition = Phone.Centre(p.attack);
+        p.h.Frame();
+
+        Assert.Equal(attacks, p.Flags.attack);
+        Assert.Same(attacks ? p.attack.pushSprite : p.attack.normalSprite, p.attack.buttonImage.sprite);
+    }
+
+    [Fact]
+    public void WhileInputIsBlockedAttackIgnoresAPressButJumpTakesIt()
+    {
+        var p = new Phone();
+        PauseController.pauseInputFlag = true;
+
+        p.Fingers(Phone.Centre(p.attack), Phone.Centre(p.jump));
+        p.h.Frame();
+
+        Assert.Equal((false, true), (p.Flags.attack, p.Flags.jump));
+        Assert.Same(p.attack.normalSprite, p.attack.buttonImage.sprite);
+        Assert.Same(p.jump.pushSprite, p.jump.buttonImage.sprite);
+    }
+}
