@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Velbrook.Desktop.Audio;
-using Velbrook.DataManagement;
 using Velbrook.Desktop.Rendering;
 using Velbrook.Scenes;
 
@@ -33,7 +32,7 @@ public static class GameHost
         });
         using var online = OnlineWiring.Install(options, dataDir, log);
         GameScenes.StartUp(rt);
-        if (options.floor is uint floor) StartRunOnFloor(floor);
+        if (options.floor is uint floor) GameScenes.StartRunOnFloor(floor);
         // Rewarded videos come from the local simulator: no network, nothing to configure.
         AdServices.current = new AdVideoSimulator();
         string scene = options.scene ?? GameScenes.DefaultScene;
@@ -93,17 +92,6 @@ public static class GameHost
             load.Wait();
             audio?.Dispose();
         }
-    }
-
-    /// <summary>
-    /// A new run begins on <paramref name="floor"/> instead of floor 1: the run's stats are set up as floor 1
-    /// would set them, so the battle scene opens on that floor with a living player.
-    /// </summary>
-    public static void StartRunOnFloor(uint floor)
-    {
-        ResetManager.AllDataReset();
-        PlayerParam.Init();
-        FloorManager.m_currentFloor = floor;
     }
 
     /// <summary>A scene loading on a thread of its own; its failure comes out of <see cref="Join"/> as it was.</summary>

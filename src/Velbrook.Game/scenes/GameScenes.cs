@@ -25,6 +25,17 @@ public static class GameScenes
         ProgressKeys.LoadAll();
     }
 
+    /// <summary>
+    /// A new run begins on <paramref name="floor"/> instead of floor 1: the run's stats are set up as floor 1
+    /// would set them, so the battle scene opens on that floor with a living player.
+    /// </summary>
+    public static void StartRunOnFloor(uint floor)
+    {
+        ResetManager.AllDataReset();
+        PlayerParam.Init();
+        FloorManager.m_currentFloor = floor;
+    }
+
     public static void RegisterAll(Runtime rt)
     {
         SortingLayerTable.Apply();

@@ -1,5 +1,6 @@
 using Velbrook.DataManagement;
 using Velbrook.Desktop;
+using Velbrook.Scenes;
 
 namespace Velbrook.Tests;
 
@@ -24,7 +25,7 @@ public class FloorOptionTests
         // A run that went on before leaves its floor and a dead player behind.
         FloorManager.m_currentFloor = 37;
         PlayerParam.m_life = 0;
-        GameHost.StartRunOnFloor(floor);
+        GameScenes.StartRunOnFloor(floor);
         h.Load("BattleScene");
         var battle = BattleFloor.One<BattleManager>();
         h.RunUntil(() => battle.currentState == BattleSceneState.BATTLE, 20f, "the battle state");
