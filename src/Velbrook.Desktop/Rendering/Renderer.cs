@@ -537,13 +537,12 @@ public sealed unsafe class Renderer : IDisposable
         return img.fillAmount > 0f || img.fillMethod == ImageFill.None;
     }
 
-    /// <summary>The part of the image's rect a straight (horizontal or vertical) fill shows.</summary>
-    private static Rectangle Filled(EngineImage img, Rectangle dst)
+    /// <summary>The part of the image's rect (window pixels, y down) a straight (horizontal or vertical) fill shows.</summary>
+    public static Rectangle Filled(ImageFill method, int origin, float f, Rectangle dst)
     {
-        float f = img.fillAmount;
-        if (img.fillMethod == ImageFill.Horizontal)
-            return new Rectangle(img.fillOrigin == 1 ? dst.X + dst.Width * (1 - f) : dst.X, dst.Y, dst.Width * f, dst.Height);
-        return new Rectangle(dst.X, img.fillOrigin == 1 ? dst.Y : dst.Y + dst.Height * (1 - f), dst.Width, dst.Height * f);
+        if (method == ImageFill.Horizontal)
+            return new Rectangle(origin == 1 ? dst.X + dst.Width * (1 - f) : dst.X, dst.Y, dst.Width * f, dst.Height);
+        return new Rectangle(dst.X, origin == 1 ? dst.Y : dst.Y + dst.Height * (1 - f), dst.Width, dst.Height * f);
     }
 
     /// <summary>Whether the image paints every pixel of a rect fully (opaque picture and tint, a whole or straight fill).</summary>
@@ -552,8 +551,9 @@ public sealed unsafe class Renderer : IDisposable
         rect = default;
         if (img.GetComponent<RectTransform>() == null) return false;
         if (!ImageLayout(img, out var slot, out _, out _, out var dst, out var tint) || !slot.opaque || tint.A != 255) return false;
-        if (img.fillMethod == ImageFill.None || img.fillAmount >= 1f) rect = dst;
-        else if (img.fillMethod is ImageFill.Horizontal or ImageFill.Vertical) rect = Filled(img, dst);
+        float f = img.fillAmount;
+        if (img.fillMethod == ImageFill.None || f >= 1f) rect = dst;
+        else if (img.fillMethod is ImageFill.Horizontal or ImageFill.Vertical) rect = Filled(img.fillMethod, img.fillOrigin, f, dst);
         else return false;
         return true;
     }
@@ -576,14 +576,14 @@ public sealed unsafe class Renderer : IDisposable
                 {
                     bool fromRight = img.fillOrigin == 1;
                     var src = new Rectangle(slot.x + (fromRight ? sw * (1 - f) : 0), slot.y, sw * f, sh);
-                    Raylib.DrawTexturePro(tex, src, Filled(img, dst), Vector2.Zero, 0f, tint);
+                    Raylib.DrawTexturePro(tex, src, Filled(img.fillMethod, img.fillOrigin, f, dst), Vector2.Zero, 0f, tint);
                     break;
                 }
             case ImageFill.Vertical:
                 {
                     bool fromTop = img.fillOrigin == 1;
                     var src = new Rectangle(slot.x, slot.y + (fromTop ? 0 : sh * (1 - f)), sw, sh * f);
-                    Raylib.DrawTexturePro(tex, src, Filled(img, dst), Vector2.Zero, 0f, tint);
+                    Raylib.DrawTexturePro(tex, src, Filled(img.fillMethod, img.fillOrigin, f, dst), Vector2.Zero, 0f, tint);
                     break;
                 }
             case ImageFill.Radial360:
