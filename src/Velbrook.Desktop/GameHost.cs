@@ -14,41 +14,49 @@ public static class GameHost
 
     public static int Run(HostOptions options, string dataDir, ILogSink sink, ILogSink fileSink, Logger log)
     {
+        string scene = options.scene ?? GameScenes.DefaultScene;
+        if (Array.IndexOf(GameScenes.Names, scene) < 0)
+        {
+            var names = (string[])GameScenes.Names.Clone();
+            Array.Sort(names, StringComparer.Ordinal);
+            Console.Error.WriteLine($"velbrook: there is no scene named '{scene}'. Scenes: {string.Join(", ", names)}.");
+            return Program.ExitUsage;
+        }
         var input = new RaylibInput(Letterbox.PixelGrid(DefaultWindowWidth, DefaultWindowHeight, ImageWidth, ImageHeight, Renderer.DefaultArtPixelsHigh))
         {
             mouseAsFinger = options.touch,
         };
         // Silent play makes no sounds at all: nothing rendered, no device opened.
         var audio = options.noSound ? null : new RaylibAudio(log, Velbrook.Art.AudioBook.Build());
-        var rt = new Runtime(new RuntimeOptions
-        {
-            input = input,
-            audio = audio != null ? audio : new NullAudioBackend { recording = false },
-            preferences = new FilePreferenceBackend(Path.Combine(dataDir, "prefs.json"), log),
-            logSink = sink,
-            seed = options.seed ?? Environment.TickCount,
-            // The phone layout shows the touch controls; the game asks for them by the platform's name.
-            platform = options.touch ? "Android" : "Desktop",
-        });
-        using var online = OnlineWiring.Install(options, dataDir, log);
-        GameScenes.StartUp(rt);
-        if (options.floor is uint floor) GameScenes.StartRunOnFloor(floor);
-        // Rewarded videos come from the local simulator: no network, nothing to configure.
-        AdServices.current = new AdVideoSimulator();
-        string scene = options.scene ?? GameScenes.DefaultScene;
-        if (!SceneManager.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"velbrook: there is no scene named '{scene}'. Scenes: {string.Join(", ", SceneNames.Registered(rt))}.");
-            return Program.ExitUsage;
-        }
-
         NativeLogs.Install(fileSink, sink, audio != null);
-        // The sound device first: the scene may start its music while it loads.
-        if (audio != null && !audio.Init()) rt.audio.SetBackend(new NullAudioBackend { recording = false });
         log.Info($"Velbrook starting: scene {scene}, data in '{dataDir}'.");
-        // The scene builds (art, objects, code made ready) while the window opens; the engine is touched by
-        // the loading thread alone until it is joined, and the scene touches no window or GPU.
-        var load = new SceneLoad(rt, scene);
+        // The game gets ready (progress read, services wired, the scene built) while the window opens; the
+        // engine is touched by the starting thread alone until it is joined, and it touches no window or GPU.
+        OnlineWiring? online = null;
+        var start = new GameStart(() =>
+        {
+            var rt = new Runtime(new RuntimeOptions
+            {
+                input = input,
+                audio = audio != null ? audio : new NullAudioBackend { recording = false },
+                preferences = new FilePreferenceBackend(Path.Combine(dataDir, "prefs.json"), log),
+                logSink = sink,
+                seed = options.seed ?? Environment.TickCount,
+                // The phone layout shows the touch controls; the game asks for them by the platform's name.
+                platform = options.touch ? "Android" : "Desktop",
+            });
+            online = OnlineWiring.Install(options, dataDir, log);
+            GameScenes.StartUp(rt);
+            if (options.floor is uint floor) GameScenes.StartRunOnFloor(floor);
+            // Rewarded videos come from the local simulator: no network, nothing to configure.
+            AdServices.current = new AdVideoSimulator();
+            // The sound device first: the scene may start its music while it loads.
+            if (audio != null && !audio.Init()) rt.audio.SetBackend(new NullAudioBackend { recording = false });
+            rt.LoadSceneNow(scene);
+            // The build's garbage goes before the window's first frame adds its own: a lower peak.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return rt;
+        });
         try
         {
             using (var display = DisplayCheck.Open())
@@ -75,7 +83,7 @@ public static class GameHost
                 Raylib.SetExitKey(KeyboardKey.Null);
                 Raylib.SetTargetFPS(60);
                 renderer = new Renderer(log);
-                load.Join();
+                var rt = start.Join();
                 // Progress is saved when the game says so; quitting does not save half-written values.
                 return RunLoop(rt, input, audio, renderer, options, log) ? Program.ExitOk : Program.ExitFailure;
             }
@@ -89,39 +97,37 @@ public static class GameHost
         }
         finally
         {
-            load.Wait();
+            start.Wait();
+            online?.Dispose();
             audio?.Dispose();
         }
     }
 
-    /// <summary>A scene loading on a thread of its own; its failure comes out of <see cref="Join"/> as it was.</summary>
-    private sealed class SceneLoad
+    /// <summary>The game made ready on a thread of its own; its failure comes out of <see cref="Join"/> as it was.</summary>
+    private sealed class GameStart
     {
         private readonly Thread m_thread;
+        private Runtime? m_runtime;
         private System.Runtime.ExceptionServices.ExceptionDispatchInfo? m_failure;
 
-        public SceneLoad(Runtime rt, string scene)
+        public GameStart(Func<Runtime> work)
         {
             m_thread = new Thread(() =>
             {
-                try
-                {
-                    rt.LoadSceneNow(scene);
-                    // The build's garbage goes before the window's first frame adds its own: a lower peak.
-                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                }
+                try { m_runtime = work(); }
                 catch (Exception e) { m_failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
             }, 16 * 1024 * 1024)
-            { Name = "scene load", IsBackground = true };
+            { Name = "game start", IsBackground = true };
             m_thread.Start();
         }
 
         public void Wait() => m_thread.Join();
 
-        public void Join()
+        public Runtime Join()
         {
             m_thread.Join();
             m_failure?.Throw();
+            return m_runtime!;
         }
     }
 

@@ -36,6 +36,12 @@ public static class GameScenes
         FloorManager.m_currentFloor = floor;
     }
 
+    /// <summary>Every scene <see cref="RegisterAll"/> registers, known before any runtime exists.</summary>
+    public static readonly string[] Names =
+    {
+        Showcase, Battle, Result, Boot, Title, Thankyou, AccountSceneData.LoginName, AccountSceneData.LogoutName,
+    };
+
     public static void RegisterAll(Runtime rt)
     {
         SortingLayerTable.Apply();
