@@ -413,6 +413,9 @@ public sealed class Physics2D
             {
                 b.ownSolidCandidates.Clear();
                 b.carriesBodies = CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
+                b.ownOnRoot = true;
+                for (int k = 0; k < b.ownSolidCandidates.Count; k++)
+                    if (b.ownSolidCandidates[k].gameObject != b.gameObject) b.ownOnRoot = false;
                 b.ownSolidsVersion = HierarchyVersion;
             }
             NoteMoved(b);
@@ -437,6 +440,19 @@ public sealed class Physics2D
                 continue;
             }
             if (!gathered) { GatherSolids(i); gathered = true; }
+            if (t.parent == null && b.ownOnRoot)
+            {
+                // Its solids follow the root's placement alone: placed by hand after each axis, and the
+                // transform written once, where the general path writes and re-reads it per axis.
+                var scale = t.localScale;
+                FindObstacles(b, target.X - start.X, target.Y - start.Y);
+                float rx = ClipAxis(b, start.X, target.X, true);
+                PlaceOwn(rx, start.Y, scale);
+                float ry = ClipAxis(b, start.Y, target.Y, false);
+                PlaceOwn(rx, ry, scale);
+                t.position = new Vector3(rx, ry, start.Z);
+                continue;
+            }
             // A body with a parent may have been carried by an earlier body's move; a root one stands where gathered.
             if (t.parent != null) RefreshOwn();
             FindObstacles(b, target.X - start.X, target.Y - start.Y);
@@ -456,6 +472,22 @@ public sealed class Physics2D
         {
             var c = m_ownSolids[i];
             c.RefreshBounds();
+            ref var e = ref m_solidEntries[c.solidSlot];
+            e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
+            ref var g = ref m_entriesByCollider[c.gatherIndex];
+            g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+            g.fresh = true;
+            m_grid.Update(c.solidSlot, ref e);
+        }
+    }
+
+    /// <summary>As <see cref="RefreshOwn"/> for a root body whose solids are all its own object's, standing at (x, y).</summary>
+    private void PlaceOwn(float x, float y, Vector3 scale)
+    {
+        for (int i = 0; i < m_ownSolids.Count; i++)
+        {
+            var c = m_ownSolids[i];
+            c.RootBoundsAt(x, y, scale);
             ref var e = ref m_solidEntries[c.solidSlot];
             e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
             ref var g = ref m_entriesByCollider[c.gatherIndex];
@@ -520,8 +552,12 @@ public sealed class Physics2D
             for (int f = 0; f < count; f++)
             {
                 int slot = near ? found[f] : f;
-                if (seen[slot] == stamp) continue;
-                seen[slot] = stamp;
+                // One own solid meets each candidate once already; several may share candidates.
+                if (own.Count > 1)
+                {
+                    if (seen[slot] == stamp) continue;
+                    seen[slot] = stamp;
+                }
                 ref var other = ref se[slot];
                 // Gathered solids are live, and nothing can switch them off while bodies move.
                 if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
