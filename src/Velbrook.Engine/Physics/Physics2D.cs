@@ -23,6 +23,8 @@ public sealed class Physics2D
         /// <summary>Which sides have had their Enter (1 low id, 2 high id).</summary>
         public byte state;
         public int stamp;
+        /// <summary>Where the last sweep to meet the pair put it among the pairs it met.</summary>
+        public int metAt;
         /// <summary>The handler count at which, with both Enters out, neither side handled Stay; -1 when one did.</summary>
         public int quietSince;
     }
@@ -114,6 +116,8 @@ public sealed class Physics2D
         m_merged.EnsureCapacity(n);
         m_added.EnsureCapacity(n);
         m_freeSlots.EnsureCapacity(n);
+        if (m_met.Length < n) Array.Resize(ref m_met, n);
+        if (m_metBefore.Length < n) Array.Resize(ref m_metBefore, n);
         m_exits.EnsureCapacity(n);
     }
 
@@ -668,6 +672,8 @@ public sealed class Physics2D
     {
         int stamp = ++m_stamp;
         m_added.Clear();
+        m_metCount = 0;
+        m_metCursor = 0;
         var list = m_sorted;
         var colliders = m_live;
         int n = 0;
@@ -777,6 +783,8 @@ public sealed class Physics2D
                 openSolidLayers |= 1 << b.layer;
             }
         }
+        (m_metBefore, m_met) = (m_met, m_metBefore);
+        m_metBeforeCount = m_metCount;
         // Only the moves ran since the gather, and every live collider they carried was read again above
         // (dead ones are read when they come alive): the step's own writes need no second look.
         var dirty = m_dirty;
@@ -811,31 +819,62 @@ public sealed class Physics2D
     private void MeetOpen(int[] open, ref int count, ref SweepEntry b, int stamp)
     {
         var e = m_entries;
-        for (int k = 0; k < count; k++)
+        // Closed entries drop out in place, keeping the rest in sweep order: next step meets them in the same order.
+        int w = 0, n = count;
+        for (int k = 0; k < n; k++)
         {
-            ref var a = ref e[open[k]];
-            if (a.maxX < b.minX)
-            {
-                open[k--] = open[--count];
-                continue;
-            }
+            int ia = open[k];
+            ref var a = ref e[ia];
+            if (a.maxX < b.minX) continue;
+            open[w++] = ia;
             if (a.maxY < b.minY || b.maxY < a.minY) continue;
             if (a.obj == b.obj) continue;
             if (a.body != 0 && a.body == b.body) continue;
             if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
-            long key = Key(a.id, b.id);
-            ref int slot = ref m_contacts.GetOrAdd(key, out bool existed);
-            if (!existed)
+            Meet(ref a, ref b, stamp);
+        }
+        count = w;
+    }
+
+    // The pairs the sweep met, in the order it met them: last step's and this step's. Positions barely change
+    // between steps, so the sweep meets nearly the same pairs in the same order, and most are found at the
+    // cursor here rather than in the table.
+    private KeySlot[] m_metBefore = new KeySlot[128];
+    private KeySlot[] m_met = new KeySlot[128];
+    private int m_metBeforeCount, m_metCount, m_metCursor;
+
+    /// <summary>Stamps the touching pair, adding it as a new contact when it was not touching last step.</summary>
+    private void Meet(ref SweepEntry a, ref SweepEntry b, int stamp)
+    {
+        long key = Key(a.id, b.id);
+        int cur = m_metCursor;
+        int slot;
+        if (cur < m_metBeforeCount && m_metBefore[cur].key == key) slot = m_metBefore[cur].slot;
+        // The pair there went out or moved on: the next one is the likely one.
+        else if (cur + 1 < m_metBeforeCount && m_metBefore[cur + 1].key == key) slot = m_metBefore[++cur].slot;
+        else
+        {
+            ref int found = ref m_contacts.GetOrAdd(key, out bool existed);
+            if (existed) slot = found;
+            else
             {
-                slot = TakeSlot();
+                found = slot = TakeSlot();
                 ref var fresh = ref m_pool[slot];
                 var ca = m_live[a.slot]; var cb = m_live[b.slot];
                 if (a.id < b.id) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
                 fresh.state = 0;
                 m_added.Add(new KeySlot(key, slot));
             }
-            m_pool[slot].stamp = stamp;
+            // Every contact was met last step (the rest went out as exits), so its place then says where to
+            // look next; a new one leaves the cursor where it was.
+            cur = existed ? m_pool[slot].metAt : cur - 1;
         }
+        m_metCursor = cur + 1;
+        ref var c = ref m_pool[slot];
+        c.stamp = stamp;
+        c.metAt = m_metCount;
+        if (m_metCount == m_met.Length) Array.Resize(ref m_met, m_met.Length * 2);
+        m_met[m_metCount++] = new KeySlot(key, slot);
     }
 
     /// <summary>Circle tests on the step's cached bounds (a circle's bounds are its centre and radius).</summary>
