@@ -47,7 +47,9 @@ public sealed class Physics2D
     private int m_poolUsed;
     private readonly List<int> m_freeSlots = new();
     // Keys sort without a comparer delegate, so the step allocates nothing.
-    private List<KeySlot> m_currentList = new();
+    private KeySlot[] m_current = new KeySlot[128];
+    private int m_currentCount;
+    private bool m_dispatching;
     private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
     // The step's live solids: m_solidCount packed entries, each naming its collider's index in m_live.
@@ -112,8 +114,11 @@ public sealed class Physics2D
     {
         m_contacts.Reserve(n);
         if (m_pool.Length < n) Array.Resize(ref m_pool, Math.Max(n, m_pool.Length * 2));
-        m_currentList.EnsureCapacity(n);
-        m_merged.EnsureCapacity(n);
+        if (!m_dispatching)
+        {
+            if (m_current.Length < n) Array.Resize(ref m_current, n);
+            if (m_merged.Length < n) m_merged = new KeySlot[n];
+        }
         m_added.EnsureCapacity(n);
         m_freeSlots.EnsureCapacity(n);
         if (m_met.Length < n) Array.Resize(ref m_met, n);
@@ -666,7 +671,7 @@ public sealed class Physics2D
 
     private SweepEntry[] m_entries = new SweepEntry[64];
     private readonly List<KeySlot> m_added = new();
-    private List<KeySlot> m_merged = new();
+    private KeySlot[] m_merged = new KeySlot[128];
 
     private void ComputeContacts()
     {
@@ -922,17 +927,24 @@ public sealed class Physics2D
         int stamp = m_stamp;
         // The previous step's keys are sorted: those still touching keep their order, those gone are the
         // exits (also in order), and the few new ones merge in. No full sort per step.
-        m_added.Sort();
+        var added = m_added;
+        added.Sort();
         m_exits.Clear();
-        m_merged.Clear();
-        int ai = 0;
-        var old = m_currentList;
-        for (int i = 0; i <= old.Count; i++)
+        int oldCount = m_currentCount;
+        if (m_merged.Length < oldCount + added.Count) m_merged = new KeySlot[Math.Max(oldCount + added.Count, m_merged.Length * 2)];
+        // Handlers may make colliders, which grows the contact storage: these two stay put until the swap.
+        m_dispatching = true;
+        var old = m_current;
+        var merged = m_merged;
+        int m = 0, ai = 0;
+        for (int i = 0; i < oldCount; i++)
         {
-            long k = i < old.Count ? old[i].key : long.MaxValue;
-            while (ai < m_added.Count && m_added[ai].key < k) DispatchCurrent(m_added[ai++]);
-            if (i == old.Count) break;
             var ks = old[i];
+            while (ai < added.Count && added[ai].key < ks.key)
+            {
+                merged[m++] = added[ai];
+                DispatchCurrent(added[ai++].slot);
+            }
             ref var c = ref m_pool[ks.slot];
             if (c.stamp != stamp)
             {
@@ -942,9 +954,19 @@ public sealed class Physics2D
                 m_freeSlots.Add(ks.slot);
                 continue;
             }
-            DispatchCurrent(ks);
+            merged[m++] = ks;
+            // Both sides entered and neither handles Stay, and no handler was added anywhere since: nothing to send.
+            if (c.state == 3 && c.quietSince == ContactHandlers.added) continue;
+            DispatchCurrent(ks.slot);
         }
-        (m_currentList, m_merged) = (m_merged, m_currentList);
+        while (ai < added.Count)
+        {
+            merged[m++] = added[ai];
+            DispatchCurrent(added[ai++].slot);
+        }
+        m_dispatching = false;
+        (m_current, m_merged) = (merged, old);
+        m_currentCount = m;
 
         for (int i = 0; i < m_exits.Count; i++)
         {
@@ -954,13 +976,10 @@ public sealed class Physics2D
         }
     }
 
-    private void DispatchCurrent(KeySlot ks)
+    private void DispatchCurrent(int slot)
     {
-        m_merged.Add(ks);
-        // Callbacks never touch the pool, so the reference stays good through the sends.
-        ref var c = ref m_pool[ks.slot];
+        ref var c = ref m_pool[slot];
         byte state = c.state;
-        // Both sides entered and neither handles Stay, and no handler was added anywhere since: nothing to send.
         if (state == 3 && c.quietSince == ContactHandlers.added) return;
         var ca = c.a; var cb = c.b;
         // Each side gets Enter once it can receive it, Stay after that.
@@ -968,8 +987,10 @@ public sealed class Physics2D
         else SendStay(ca, cb);
         if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
         else SendStay(cb, ca);
-        c.state = state;
-        if (state == 3) c.quietSince = HandlesStay(ca) || HandlesStay(cb) ? -1 : ContactHandlers.added;
+        // Looked up again: a handler making colliders may have grown the pool.
+        ref var after = ref m_pool[slot];
+        after.state = state;
+        if (state == 3) after.quietSince = HandlesStay(ca) || HandlesStay(cb) ? -1 : ContactHandlers.added;
     }
 
     private static bool HandlesStay(Collider2D c)
