@@ -46,7 +46,7 @@ public abstract class Collider2D : Component
     internal void MarkDirty()
     {
         // One going live or not changes the live list, and the step then reads every collider anyway.
-        if (dirty || !isLive) return;
+        if (dirty || !isLive || physics!.movingBodies) return;
         dirty = true;
         physics!.NoteDirty(this);
     }

@@ -116,13 +116,13 @@ public sealed class Physics2D
         if (m_pool.Length < n) Array.Resize(ref m_pool, Math.Max(n, m_pool.Length * 2));
         if (!m_dispatching)
         {
-            if (m_current.Length < n) Array.Resize(ref m_current, n);
-            if (m_merged.Length < n) m_merged = new KeySlot[n];
+            if (m_current.Length < n) Array.Resize(ref m_current, Math.Max(n, m_current.Length * 2));
+            if (m_merged.Length < n) m_merged = new KeySlot[Math.Max(n, m_merged.Length * 2)];
         }
         m_added.EnsureCapacity(n);
         m_freeSlots.EnsureCapacity(n);
-        if (m_met.Length < n) Array.Resize(ref m_met, n);
-        if (m_metBefore.Length < n) Array.Resize(ref m_metBefore, n);
+        if (m_met.Length < n) Array.Resize(ref m_met, Math.Max(n, m_met.Length * 2));
+        if (m_metBefore.Length < n) Array.Resize(ref m_metBefore, Math.Max(n, m_metBefore.Length * 2));
         m_exits.EnsureCapacity(n);
     }
 
@@ -407,7 +407,18 @@ public sealed class Physics2D
         m_grid.Build(se, m_solidCount, movers);
     }
 
+    /// <summary>True while the step moves bodies: their colliders are read again for the contacts anyway,
+    /// so the transform writes need not mark them.</summary>
+    internal bool movingBodies;
+
     private void MoveBodies()
+    {
+        movingBodies = true;
+        try { MoveEachBody(); }
+        finally { movingBodies = false; }
+    }
+
+    private void MoveEachBody()
     {
         bool gathered = false;
         for (int i = 0; i < m_bodies.Count; i++)
