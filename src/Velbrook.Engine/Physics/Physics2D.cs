@@ -699,10 +699,13 @@ public sealed class Physics2D
         var gathered = m_entriesByCollider;
         var moved = m_bodyMoved;
         bool refreshAll = m_refreshAll;
+        bool reordered = false;
+        var order = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         // Live colliders in last step's order, which is nearly sorted already; only moved ones are looked at.
-        for (int i = 0; i < list.Count; i++)
+        // Each goes straight to its place among those before it (by minX, ties by creation): few move far.
+        for (int i = 0; i < order.Length; i++)
         {
-            int gi = list[i];
+            int gi = order[i];
             ref var g = ref gathered[gi];
             if (!g.live) continue;
             // Only a moved body's colliders can stand elsewhere than at the gather (or their last read in
@@ -720,9 +723,18 @@ public sealed class Physics2D
                     s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
                 }
             }
-            e[n] = new SweepEntry
+            float minX = g.minX;
+            int id = g.id;
+            int j = n - 1;
+            while (j >= 0 && (e[j].minX > minX || (e[j].minX == minX && e[j].id > id)))
             {
-                minX = g.minX,
+                e[j + 1] = e[j];
+                j--;
+            }
+            if (j + 1 != n) reordered = true;
+            e[j + 1] = new SweepEntry
+            {
+                minX = minX,
                 maxX = g.maxX,
                 minY = g.minY,
                 maxY = g.maxY,
@@ -731,33 +743,20 @@ public sealed class Physics2D
                 obj = g.obj,
                 trigger = g.trigger,
                 circle = g.circle,
-                id = g.id,
+                id = id,
                 slot = gi,
             };
             n++;
         }
-        // Insertion sort by minX, ties by creation.
-        bool reordered = false;
-        for (int i = 1; i < n; i++)
-        {
-            var x = e[i];
-            int j = i - 1;
-            while (j >= 0 && (e[j].minX > x.minX || (e[j].minX == x.minX && e[j].id > x.id)))
-            {
-                e[j + 1] = e[j];
-                j--;
-            }
-            if (j + 1 != i) { e[j + 1] = x; reordered = true; }
-        }
         // Keep the sorted order for the next step (a collider found not live goes to the end); nothing to do
         // when none changed place.
-        if (reordered || n != list.Count)
+        if (reordered || n != order.Length)
         {
             int w = 0;
-            for (int i = 0; i < n; i++) list[w++] = e[i].slot;
-            for (int i = 0; i < colliders.Count && w < list.Count; i++)
-                if (!gathered[i].live) list[w++] = i;
-            if (w != list.Count) RebuildSorted();
+            for (int i = 0; i < n; i++) order[w++] = e[i].slot;
+            for (int i = 0; i < colliders.Count && w < order.Length; i++)
+                if (!gathered[i].live) order[w++] = i;
+            if (w != order.Length) RebuildSorted();
         }
 
         // The sweep keeps, per layer, the entries still open at the current left edge, triggers and solids
