@@ -119,7 +119,11 @@ public sealed class Physics2D
             if (m_current.Length < n) Array.Resize(ref m_current, Math.Max(n, m_current.Length * 2));
             if (m_merged.Length < n) m_merged = new KeySlot[Math.Max(n, m_merged.Length * 2)];
         }
-        m_added.EnsureCapacity(n);
+        if (m_addedKeys.Length < n)
+        {
+            Array.Resize(ref m_addedKeys, Math.Max(n, m_addedKeys.Length * 2));
+            Array.Resize(ref m_addedSlots, m_addedKeys.Length);
+        }
         m_freeSlots.EnsureCapacity(n);
         if (m_met.Length < n) Array.Resize(ref m_met, Math.Max(n, m_met.Length * 2));
         if (m_metBefore.Length < n) Array.Resize(ref m_metBefore, Math.Max(n, m_metBefore.Length * 2));
@@ -467,9 +471,9 @@ public sealed class Physics2D
                 var scale = t.localScale;
                 FindObstacles(b, target.X - start.X, target.Y - start.Y);
                 float rx = ClipAxis(b, start.X, target.X, true);
-                PlaceOwn(rx, start.Y, scale);
+                PlaceOwn(rx, start.Y, scale, false);
                 float ry = ClipAxis(b, start.Y, target.Y, false);
-                PlaceOwn(rx, ry, scale);
+                PlaceOwn(rx, ry, scale, true);
                 t.position = new Vector3(rx, ry, start.Z);
                 continue;
             }
@@ -501,19 +505,22 @@ public sealed class Physics2D
         }
     }
 
-    /// <summary>As <see cref="RefreshOwn"/> for a root body whose solids are all its own object's, standing at (x, y).</summary>
-    private void PlaceOwn(float x, float y, Vector3 scale)
+    /// <summary>As <see cref="RefreshOwn"/> for a root body whose solids are all its own object's, standing at (x, y).
+    /// Between the axes only the clipping reads them (the solids and the grid); the rest is written at the end.</summary>
+    private void PlaceOwn(float x, float y, Vector3 scale, bool last)
     {
-        for (int i = 0; i < m_ownSolids.Count; i++)
+        var own = m_ownSolids;
+        for (int i = 0; i < own.Count; i++)
         {
-            var c = m_ownSolids[i];
+            var c = own[i];
             c.RootBoundsAt(x, y, scale);
             ref var e = ref m_solidEntries[c.solidSlot];
             e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
+            if (m_grid.Files(c.solidSlot)) m_grid.Update(c.solidSlot, ref e);
+            if (!last) continue;
             ref var g = ref m_entriesByCollider[c.gatherIndex];
             g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
             g.fresh = true;
-            m_grid.Update(c.solidSlot, ref e);
         }
     }
 
@@ -681,13 +688,16 @@ public sealed class Physics2D
     }
 
     private SweepEntry[] m_entries = new SweepEntry[64];
-    private readonly List<KeySlot> m_added = new();
+    // Pairs new this step, keys and slots apart so they sort as plain numbers.
+    private long[] m_addedKeys = new long[128];
+    private int[] m_addedSlots = new int[128];
+    private int m_addedCount;
     private KeySlot[] m_merged = new KeySlot[128];
 
     private void ComputeContacts()
     {
         int stamp = ++m_stamp;
-        m_added.Clear();
+        m_addedCount = 0;
         m_metCount = 0;
         m_metCursor = 0;
         var list = m_sorted;
@@ -813,6 +823,7 @@ public sealed class Physics2D
     private readonly int[] m_openTriggerCount = new int[32];
     private readonly int[] m_openSolidCount = new int[32];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Open(int[][] lists, int[] counts, int layer, int entry, int room)
     {
         var list = lists[layer];
@@ -831,6 +842,7 @@ public sealed class Physics2D
     /// Pairs <paramref name="b"/> with the open entries of one layer (all of which met its layer and begin at or
     /// left of it); entries that end left of it are closed on the way, as no later entry can reach them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MeetOpen(int[] open, ref int count, ref SweepEntry b, int stamp)
     {
         var e = m_entries;
@@ -878,7 +890,13 @@ public sealed class Physics2D
                 var ca = m_live[a.slot]; var cb = m_live[b.slot];
                 if (a.id < b.id) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
                 fresh.state = 0;
-                m_added.Add(new KeySlot(key, slot));
+                if (m_addedCount == m_addedKeys.Length)
+                {
+                    Array.Resize(ref m_addedKeys, m_addedCount * 2);
+                    Array.Resize(ref m_addedSlots, m_addedCount * 2);
+                }
+                m_addedKeys[m_addedCount] = key;
+                m_addedSlots[m_addedCount++] = slot;
             }
             // Every contact was met last step (the rest went out as exits), so its place then says where to
             // look next; a new one leaves the cursor where it was.
@@ -936,13 +954,15 @@ public sealed class Physics2D
     {
         int stamp = m_stamp;
         // The previous step's keys are sorted: those still touching keep their order, those gone are the
-        // exits (also in order), and the few new ones merge in. No full sort per step.
-        var added = m_added;
-        added.Sort();
+        // exits (also in order), and the few new ones, sorted as plain numbers, merge in. No full sort per step.
+        int addedCount = m_addedCount;
+        var addedKeys = m_addedKeys;
+        var addedSlots = m_addedSlots;
+        Array.Sort(addedKeys, addedSlots, 0, addedCount);
         m_exits.Clear();
         int oldCount = m_currentCount;
-        if (m_merged.Length < oldCount + added.Count) m_merged = new KeySlot[Math.Max(oldCount + added.Count, m_merged.Length * 2)];
-        // Handlers may make colliders, which grows the contact storage: these two stay put until the swap.
+        if (m_merged.Length < oldCount + addedCount) m_merged = new KeySlot[Math.Max(oldCount + addedCount, m_merged.Length * 2)];
+        // Handlers may make colliders, which grows the contact storage: these stay put until the swap.
         m_dispatching = true;
         var old = m_current;
         var merged = m_merged;
@@ -950,10 +970,10 @@ public sealed class Physics2D
         for (int i = 0; i < oldCount; i++)
         {
             var ks = old[i];
-            while (ai < added.Count && added[ai].key < ks.key)
+            while (ai < addedCount && addedKeys[ai] < ks.key)
             {
-                merged[m++] = added[ai];
-                DispatchCurrent(added[ai++].slot);
+                merged[m++] = new KeySlot(addedKeys[ai], addedSlots[ai]);
+                DispatchCurrent(addedSlots[ai++]);
             }
             ref var c = ref m_pool[ks.slot];
             if (c.stamp != stamp)
@@ -969,10 +989,10 @@ public sealed class Physics2D
             if (c.state == 3 && c.quietSince == ContactHandlers.added) continue;
             DispatchCurrent(ks.slot);
         }
-        while (ai < added.Count)
+        while (ai < addedCount)
         {
-            merged[m++] = added[ai];
-            DispatchCurrent(added[ai++].slot);
+            merged[m++] = new KeySlot(addedKeys[ai], addedSlots[ai]);
+            DispatchCurrent(addedSlots[ai++]);
         }
         m_dispatching = false;
         (m_current, m_merged) = (merged, old);

@@ -185,6 +185,10 @@ internal sealed class SolidGrid
         return m_nodeCount++;
     }
 
+    /// <summary>Whether solid <paramref name="slot"/> is filed in the cells (only those need <see cref="Update"/>).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool Files(int slot) => (uint)slot < (uint)m_count && m_x0[slot] >= 0;
+
     /// <summary>Re-files solid <paramref name="slot"/> after its cached bounds changed.</summary>
     public void Update(int slot, ref SolidEntry c)
     {
