@@ -22,11 +22,18 @@ public sealed class Physics2D
         public Collider2D a, b;
         /// <summary>Which sides have had their Enter (1 low id, 2 high id).</summary>
         public byte state;
+    }
+
+    /// <summary>What every step reads and writes of a contact, kept apart from it in a small array by slot:
+    /// the sweep and the walk over quiet pairs then touch only these.</summary>
+    private struct Mark
+    {
+        /// <summary>The step that last met the pair.</summary>
         public int stamp;
         /// <summary>Where the last sweep to meet the pair put it among the pairs it met.</summary>
         public int metAt;
-        /// <summary>The handler count at which, with both Enters out, neither side handled Stay; -1 when one did.</summary>
-        public int quietSince;
+        /// <summary>With both Enters out, the handler count at which neither side handled Stay; -1 otherwise.</summary>
+        public int quiet;
     }
 
     // The step reads and bumps the runtime's hierarchy counter only through these two.
@@ -44,6 +51,7 @@ public sealed class Physics2D
     // Contacts live in a pooled array; the table maps a pair's key to its slot. Only the step touches them.
     private readonly PairTable m_contacts = new();
     private Contact[] m_pool = new Contact[128];
+    private Mark[] m_marks = new Mark[128];
     private int m_poolUsed;
     private readonly List<int> m_freeSlots = new();
     // Keys sort without a comparer delegate, so the step allocates nothing.
@@ -113,7 +121,11 @@ public sealed class Physics2D
     private void ReserveContacts(int n)
     {
         m_contacts.Reserve(n);
-        if (m_pool.Length < n) Array.Resize(ref m_pool, Math.Max(n, m_pool.Length * 2));
+        if (m_pool.Length < n)
+        {
+            Array.Resize(ref m_pool, Math.Max(n, m_pool.Length * 2));
+            Array.Resize(ref m_marks, m_pool.Length);
+        }
         if (!m_dispatching)
         {
             if (m_current.Length < n) Array.Resize(ref m_current, Math.Max(n, m_current.Length * 2));
@@ -890,6 +902,7 @@ public sealed class Physics2D
                 var ca = m_live[a.slot]; var cb = m_live[b.slot];
                 if (a.id < b.id) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
                 fresh.state = 0;
+                m_marks[slot].quiet = -1;
                 if (m_addedCount == m_addedKeys.Length)
                 {
                     Array.Resize(ref m_addedKeys, m_addedCount * 2);
@@ -900,12 +913,12 @@ public sealed class Physics2D
             }
             // Every contact was met last step (the rest went out as exits), so its place then says where to
             // look next; a new one leaves the cursor where it was.
-            cur = existed ? m_pool[slot].metAt : cur - 1;
+            cur = existed ? m_marks[slot].metAt : cur - 1;
         }
         m_metCursor = cur + 1;
-        ref var c = ref m_pool[slot];
-        c.stamp = stamp;
-        c.metAt = m_metCount;
+        ref var mark = ref m_marks[slot];
+        mark.stamp = stamp;
+        mark.metAt = m_metCount;
         if (m_metCount == m_met.Length) Array.Resize(ref m_met, m_met.Length * 2);
         m_met[m_metCount++] = new KeySlot(key, slot);
     }
@@ -938,7 +951,11 @@ public sealed class Physics2D
             m_freeSlots.RemoveAt(m_freeSlots.Count - 1);
             return s;
         }
-        if (m_poolUsed == m_pool.Length) Array.Resize(ref m_pool, m_pool.Length * 2);
+        if (m_poolUsed == m_pool.Length)
+        {
+            Array.Resize(ref m_pool, m_pool.Length * 2);
+            Array.Resize(ref m_marks, m_pool.Length);
+        }
         return m_poolUsed++;
     }
 
@@ -975,9 +992,11 @@ public sealed class Physics2D
                 merged[m++] = new KeySlot(addedKeys[ai], addedSlots[ai]);
                 DispatchCurrent(addedSlots[ai++]);
             }
-            ref var c = ref m_pool[ks.slot];
-            if (c.stamp != stamp)
+            ref var mark = ref m_marks[ks.slot];
+            if (mark.stamp != stamp)
             {
+                mark = default;
+                ref var c = ref m_pool[ks.slot];
                 m_exits.Add(c);
                 c = default;
                 m_contacts.Remove(ks.key);
@@ -986,7 +1005,7 @@ public sealed class Physics2D
             }
             merged[m++] = ks;
             // Both sides entered and neither handles Stay, and no handler was added anywhere since: nothing to send.
-            if (c.state == 3 && c.quietSince == ContactHandlers.added) continue;
+            if (mark.quiet == ContactHandlers.added) continue;
             DispatchCurrent(ks.slot);
         }
         while (ai < addedCount)
@@ -1008,9 +1027,9 @@ public sealed class Physics2D
 
     private void DispatchCurrent(int slot)
     {
+        if (m_marks[slot].quiet == ContactHandlers.added) return;
         ref var c = ref m_pool[slot];
         byte state = c.state;
-        if (state == 3 && c.quietSince == ContactHandlers.added) return;
         var ca = c.a; var cb = c.b;
         // Each side gets Enter once it can receive it, Stay after that.
         if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
@@ -1018,9 +1037,8 @@ public sealed class Physics2D
         if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
         else SendStay(cb, ca);
         // Looked up again: a handler making colliders may have grown the pool.
-        ref var after = ref m_pool[slot];
-        after.state = state;
-        if (state == 3) after.quietSince = HandlesStay(ca) || HandlesStay(cb) ? -1 : ContactHandlers.added;
+        m_pool[slot].state = state;
+        m_marks[slot].quiet = state == 3 && !HandlesStay(ca) && !HandlesStay(cb) ? ContactHandlers.added : -1;
     }
 
     private static bool HandlesStay(Collider2D c)
