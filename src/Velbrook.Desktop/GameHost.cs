@@ -42,7 +42,7 @@ public static class GameHost
             return Program.ExitUsage;
         }
 
-        NativeLogs.Install(fileSink, sink);
+        NativeLogs.Install(fileSink, sink, audio != null);
         // The sound device first: the scene may start its music while it loads.
         if (audio != null && !audio.Init()) rt.audio.SetBackend(new NullAudioBackend { recording = false });
         log.Info($"Velbrook starting: scene {scene}, data in '{dataDir}'.");
@@ -104,7 +104,12 @@ public static class GameHost
         {
             m_thread = new Thread(() =>
             {
-                try { rt.LoadSceneNow(scene); }
+                try
+                {
+                    rt.LoadSceneNow(scene);
+                    // The build's garbage goes before the window's first frame adds its own: a lower peak.
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
                 catch (Exception e) { m_failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
             }, 16 * 1024 * 1024)
             { Name = "scene load", IsBackground = true };

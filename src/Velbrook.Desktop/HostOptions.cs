@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using Velbrook.Scenes;
 
@@ -150,12 +151,21 @@ public static class HostOptionParser
                 o = o with { floor = floor };
                 return null;
             case "--backend":
-                if (!Uri.TryCreate(value, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps)
-                    || url.Query.Length > 0 || url.Fragment.Length > 0 || url.UserInfo.Length > 0)
-                    return $"Option --backend needs an http:// or https:// address, got '{value}'.";
-                o = o with { backend = url.AbsolutePath.EndsWith('/') ? url : new Uri(url.AbsoluteUri + "/") };
+                var backend = BackendAddress(value);
+                if (backend == null) return $"Option --backend needs an http:// or https:// address, got '{value}'.";
+                o = o with { backend = backend };
                 return null;
         }
         return $"Unknown option '{name}'.";
+    }
+
+    // Apart, so a start without --backend never loads the address parser.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Uri? BackendAddress(string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps)
+            || url.Query.Length > 0 || url.Fragment.Length > 0 || url.UserInfo.Length > 0)
+            return null;
+        return url.AbsolutePath.EndsWith('/') ? url : new Uri(url.AbsoluteUri + "/");
     }
 }

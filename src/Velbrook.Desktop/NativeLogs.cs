@@ -22,13 +22,14 @@ internal static unsafe class NativeLogs
     private static extern int VsnPrintf(byte* buffer, nuint size, sbyte* format, void* args);
 
     /// <summary><paramref name="file"/> gets every line, <paramref name="all"/> is the file and the console.</summary>
-    public static void Install(ILogSink file, ILogSink all)
+    public static void Install(ILogSink file, ILogSink all, bool sound)
     {
         s_file = file;
         s_all = all;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylib);
-        QuietSound();
+        // Silent play never opens the sound library, so there is nothing to quiet.
+        if (sound) QuietSound();
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

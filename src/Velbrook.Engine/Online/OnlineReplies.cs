@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Velbrook.Engine.Online;
 
 /// <summary>
@@ -17,7 +15,8 @@ public sealed class OnlineReplies : IEarlyFrameHook
         public Action deliver = null!;
     }
 
-    private readonly ConcurrentQueue<Pending> m_done = new();
+    // Answers from the workers, under its own lock (a handful a minute: no lock-free queue needed).
+    private readonly List<Pending> m_done = new();
     private readonly List<Pending> m_waiting = new();
     private int m_outstanding;
     private TaskCompletionSource m_idle = NewIdle(true);
@@ -38,7 +37,7 @@ public sealed class OnlineReplies : IEarlyFrameHook
             try { answer = await work().ConfigureAwait(false); }
             catch { answer = faultAnswer; }
             p.deliver = () => deliver(answer);
-            m_done.Enqueue(p);
+            lock (m_done) m_done.Add(p);
         });
     }
 
@@ -47,7 +46,7 @@ public sealed class OnlineReplies : IEarlyFrameHook
     {
         var p = Begin();
         p.deliver = () => deliver(answer);
-        m_done.Enqueue(p);
+        lock (m_done) m_done.Add(p);
     }
 
     private Pending Begin()
@@ -63,7 +62,11 @@ public sealed class OnlineReplies : IEarlyFrameHook
 
     public void OnEarlyFrame()
     {
-        while (m_done.TryDequeue(out var p)) m_waiting.Add(p);
+        lock (m_done)
+        {
+            m_waiting.AddRange(m_done);
+            m_done.Clear();
+        }
         if (m_waiting.Count == 0) return;
         var rt = Runtime.Current;
         for (int i = 0; i < m_waiting.Count; i++)

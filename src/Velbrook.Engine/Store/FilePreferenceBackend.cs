@@ -1,15 +1,14 @@
-using System.Text.Json;
+using System.Text;
 
 namespace Velbrook.Engine.Store;
 
 /// <summary>
-/// A JSON file. Saving writes a temporary file, flushes it to disk and renames it over the old one,
+/// A JSON file (see <see cref="SaveFileText"/>). Saving writes a temporary file, flushes it to disk and renames it over the old one,
 /// so an interrupted save leaves the previous file intact. A file with bad content is kept aside and logged;
 /// a bad value drops only its own key.
 /// </summary>
 public sealed class FilePreferenceBackend : IPreferenceBackend
 {
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
     private const int MaxShownValue = 40;
 
     public string path { get; }
@@ -36,60 +35,90 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         }
         if (!File.Exists(path)) return new PreferenceData();
         // Permission and disk errors pass on as they are: the store must not write over a file it could not read.
-        var bytes = readFile(path);
-        JsonDocument doc;
+        return Parse(readFile(path));
+    }
+
+    private PreferenceData Parse(byte[] bytes)
+    {
+        var data = new PreferenceData();
+        var dropped = new List<string>();
         try
         {
-            doc = JsonDocument.Parse(WithoutBom(bytes));
+            var reader = new SaveFileText.Reader(WithoutBom(bytes).Span);
+            if (!reader.BeginTop())
+            {
+                reader.End();
+                throw Corrupt("not a JSON object", null);
+            }
+            bool first = true;
+            for (string? name = reader.NextName(ref first); name != null; name = reader.NextName(ref first))
+            {
+                if (name is "ints" or "strings") ReadSection(ref reader, name, data, dropped);
+                else reader.SkipValue();
+            }
+            reader.End();
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        catch (SaveFileText.MalformedException e)
         {
             throw Corrupt(e.Message, e);
         }
-        using (doc)
+        if (dropped.Count > 0)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw Corrupt("not a JSON object", null);
-            var data = new PreferenceData();
-            var dropped = new List<string>();
-            foreach (var section in doc.RootElement.EnumerateObject())
-            {
-                if (section.NameEquals("ints")) ReadSection(section.Value, "ints", dropped, (k, v) =>
-                {
-                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) return false;
-                    data.ints[k] = n;
-                    return true;
-                });
-                else if (section.NameEquals("strings")) ReadSection(section.Value, "strings", dropped, (k, v) =>
-                {
-                    if (v.ValueKind != JsonValueKind.String) return false;
-                    data.strings[k] = v.GetString()!;
-                    return true;
-                });
-            }
-            if (dropped.Count > 0)
-            {
-                // The good keys stay in the file (a copy, not a move), so nothing is lost before the next save.
-                string aside = KeepAside(copy: true);
-                foreach (var d in dropped) data.loadWarnings.Add($"Save file '{path}': dropped {d}; the other values are kept. The file as it was is kept as '{aside}'.");
-            }
-            return data;
+            // The good keys stay in the file (a copy, not a move), so nothing is lost before the next save.
+            string aside = KeepAside(copy: true);
+            foreach (var d in dropped) data.loadWarnings.Add($"Save file '{path}': dropped {d}; the other values are kept. The file as it was is kept as '{aside}'.");
         }
+        return data;
     }
 
-    private static void ReadSection(JsonElement section, string name, List<string> dropped, Func<string, JsonElement, bool> take)
+    private static void ReadSection(ref SaveFileText.Reader reader, string name, PreferenceData data, List<string> dropped)
     {
-        if (section.ValueKind == JsonValueKind.Null) return;
-        if (section.ValueKind != JsonValueKind.Object)
+        var kind = reader.PeekKind();
+        if (kind == SaveFileText.Kind.Null)
         {
-            dropped.Add($"the whole '{name}' section ({section.ValueKind})");
+            reader.SkipValue();
             return;
         }
-        foreach (var p in section.EnumerateObject())
+        if (kind != SaveFileText.Kind.Object)
         {
-            if (take(p.Name, p.Value)) continue;
-            string shown = p.Value.ValueKind == JsonValueKind.String ? "a string" : p.Value.GetRawText();
+            dropped.Add($"the whole '{name}' section ({kind})");
+            reader.SkipValue();
+            return;
+        }
+        bool ints = name == "ints";
+        reader.BeginObject();
+        bool first = true;
+        for (string? key = reader.NextName(ref first); key != null; key = reader.NextName(ref first))
+        {
+            var k = reader.PeekKind();
+            string shown;
+            if (ints && k == SaveFileText.Kind.Number)
+            {
+                if (reader.ReadInt(out int n, out var written))
+                {
+                    data.ints[key] = n;
+                    continue;
+                }
+                shown = Encoding.UTF8.GetString(written);
+            }
+            else if (!ints && k == SaveFileText.Kind.String)
+            {
+                // A string of broken UTF-8 is one bad value, not an unreadable save.
+                string? text = reader.ReadString();
+                if (text != null)
+                {
+                    data.strings[key] = text;
+                    continue;
+                }
+                shown = "a string";
+            }
+            else
+            {
+                var raw = reader.SkipValue();
+                shown = k == SaveFileText.Kind.String ? "a string" : Encoding.UTF8.GetString(raw);
+            }
             if (shown.Length > MaxShownValue) shown = shown[..MaxShownValue] + "…";
-            dropped.Add(name == "ints" ? $"key '{p.Name}' ({shown} is not a 32-bit integer)" : $"key '{p.Name}' (not a string)");
+            dropped.Add(ints ? $"key '{key}' ({shown} is not a 32-bit integer)" : $"key '{key}' (not a string)");
         }
     }
 
@@ -119,7 +148,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     public void Save(PreferenceData data)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(data, s_json);
+        var bytes = SaveFileText.Write(data);
         using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes);

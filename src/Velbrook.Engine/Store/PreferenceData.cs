@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Velbrook.Engine.Store;
 
 /// <summary>The stored values, as saved.</summary>
@@ -9,7 +7,6 @@ public sealed class PreferenceData
     public Dictionary<string, string> strings { get; set; } = new();
 
     /// <summary>What the last load had to drop (one line per key); never saved.</summary>
-    [JsonIgnore]
     public List<string> loadWarnings { get; } = new();
 
     public PreferenceData Clone() => new() { ints = new(ints), strings = new(strings) };

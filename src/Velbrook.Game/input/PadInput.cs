@@ -65,7 +65,11 @@ public sealed class PadInput
         ePad.L1, ePad.R1,
     };
 
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+    // Made on the first copy: building the serializer at start-up costs memory that play never uses.
+    private static class CopyFormat
+    {
+        public static readonly JsonSerializerOptions options = new() { IncludeFields = true };
+    }
 
     public PadInfo pad = new();
     public PadConfig padConfig = new();
@@ -367,9 +371,9 @@ public sealed class PadInput
     private static T DeepCopy<T>(T record) where T : class
     {
         using var stream = new MemoryStream();
-        JsonSerializer.Serialize(stream, record, s_json);
+        JsonSerializer.Serialize(stream, record, CopyFormat.options);
         stream.Position = 0;
-        return JsonSerializer.Deserialize<T>(stream, s_json)
+        return JsonSerializer.Deserialize<T>(stream, CopyFormat.options)
             ?? throw new InvalidDataException("The pad configuration could not be copied.");
     }
 }
