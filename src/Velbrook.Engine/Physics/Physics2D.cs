@@ -39,13 +39,12 @@ public sealed class Physics2D
     // The step reads and bumps the runtime's hierarchy counter only through these two.
     private int HierarchyVersion => m_rt.hierarchyVersion;
     private void HierarchyChanged() => m_rt.hierarchyVersion++;
-    // Pairs in contact after the last step, stamped with the step that last saw them.
-    private readonly struct KeySlot : IComparable<KeySlot>
+    // A pair's key and its contact's slot in the pool.
+    private readonly struct KeySlot
     {
         public readonly long key;
         public readonly int slot;
         public KeySlot(long key, int slot) { this.key = key; this.slot = slot; }
-        public int CompareTo(KeySlot other) => key.CompareTo(other.key);
     }
 
     // Contacts live in a pooled array; the table maps a pair's key to its slot. Only the step touches them.
