@@ -21,6 +21,18 @@ public sealed unsafe class Renderer : IDisposable
         public Kind kind;
         public int layer, order, seq;
         public Component component;
+        public SpriteDraw sprite;
+    }
+
+    /// <summary>A world sprite worked out ahead of drawing, so covers can be found first.</summary>
+    private struct SpriteDraw
+    {
+        public bool skip, tiled, flipX, flipY, flash, opaque;
+        public float srcW, srcH, rot;
+        public Rectangle dst;
+        public Vector2 org;
+        public RlColor tint;
+        public float alpha;
     }
 
     private sealed class RunCache
@@ -53,6 +65,11 @@ public sealed unsafe class Renderer : IDisposable
     private int m_frame;
     // Opaque sprites draw with blending off: the same picture, and a software rasteriser shades them cheaper.
     private bool m_blendOff;
+    // Opaque covers found from the top down (world items first in the sequence, then the UI): the sequence
+    // index of each and what it leaves open together with every cover above it.
+    private readonly List<int> m_coverSeq = new();
+    private readonly List<PixelBox> m_coverOpen = new();
+    private PixelBox m_scissor;
 
     // The view of the current frame in window pixels.
     private float m_viewX, m_viewY, m_width, m_height;
@@ -94,13 +111,24 @@ public sealed unsafe class Renderer : IDisposable
         m_height = view.height;
         var cam = EngineCamera.main;
         bool world = cam != null && cam.isActiveAndEnabled && m_width >= 1f && m_height >= 1f;
-        // One fast clear of the whole window in the backdrop colour; the bars are painted black at the end.
-        Raylib.ClearBackground(world ? ToRl(cam!.backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255));
-        if (m_width < 1f || m_height < 1f) return;
+        var clear = world ? ToRl(cam!.backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255);
+        if (m_width < 1f || m_height < 1f)
+        {
+            Raylib.ClearBackground(clear);
+            return;
+        }
         // A last partial row or column of the view belongs to the bars: UI covers end mid-pixel there.
         int vx = (int)view.x, vy = (int)view.y, vw = (int)view.width, vh = (int)view.height;
+        var full = new PixelBox(vx, vy, vx + vw, vy + vh);
+        m_itemCount = 0;
+        if (world) CollectWorld(rt, cam!);
+        var order = rt.ui.CollectDrawOrder();
+        // One fast clear of the whole window in the backdrop colour, unless covers paint all of the view;
+        // the bars are painted black at the end.
+        if (!FindCovers(order, full).empty) Raylib.ClearBackground(clear);
         // Nothing strays into the bars.
         Raylib.BeginScissorMode(vx, vy, vw, vh);
+        m_scissor = full;
         // Flips via negative source sizes and UI pies wind either way; nothing 2D needs culling.
         Rlgl.DisableBackfaceCulling();
         // Usual colour blending, but alpha adds up so the window stays opaque.
@@ -108,8 +136,8 @@ public sealed unsafe class Renderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         try
         {
-            if (world) DrawWorld(rt, cam!);
-            DrawUI(rt);
+            DrawWorld(full);
+            DrawUI(order, full);
         }
         finally
         {
@@ -134,7 +162,7 @@ public sealed unsafe class Renderer : IDisposable
 
     // ---------- world ----------
 
-    private void DrawWorld(Runtime rt, EngineCamera cam)
+    private void CollectWorld(Runtime rt, EngineCamera cam)
     {
         float half = cam.orthographicSize > 0.0001f ? cam.orthographicSize : 5.4f;
         m_ppu = m_height / (2f * half);
@@ -165,15 +193,75 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < m_itemCount; i++)
         {
             ref var it = ref m_items[i];
-            switch (it.kind)
+            if (it.kind == Kind.Sprite) Prepare((SpriteRenderer)it.component, out it.sprite);
+        }
+        m_components.Clear();
+    }
+
+    private void DrawWorld(PixelBox full)
+    {
+        int k = m_coverSeq.Count - 1;
+        for (int i = 0; i < m_itemCount; i++)
+        {
+            ref var it = ref m_items[i];
+            if (Clip(i, ref k, full))
             {
-                case Kind.Sprite: DrawSprite((SpriteRenderer)it.component); break;
-                case Kind.Particles: DrawParticles((ParticleEmitter)it.component); break;
-                case Kind.Text: DrawWorldText((WorldText)it.component); break;
+                switch (it.kind)
+                {
+                    case Kind.Sprite: DrawSprite((SpriteRenderer)it.component, it.sprite); break;
+                    case Kind.Particles: DrawParticles((ParticleEmitter)it.component); break;
+                    case Kind.Text: DrawWorldText((WorldText)it.component); break;
+                }
             }
             it.component = null!;
         }
-        m_components.Clear();
+    }
+
+    /// <summary>
+    /// Finds the opaque covers, from the top of the UI down through the world, and returns what none of
+    /// them paints (empty when they paint the whole view).
+    /// </summary>
+    private PixelBox FindCovers(IReadOnlyList<Graphic> order, PixelBox full)
+    {
+        m_coverSeq.Clear();
+        m_coverOpen.Clear();
+        var open = full;
+        for (int i = order.Count - 1; i >= 0 && !open.empty; i--)
+            if (order[i] is EngineImage img && ImageCover(img, out var r)) AddCover(m_itemCount + i, r, ref open);
+        for (int i = m_itemCount - 1; i >= 0 && !open.empty; i--)
+        {
+            ref readonly var it = ref m_items[i];
+            if (it.kind != Kind.Sprite) continue;
+            ref readonly var d = ref it.sprite;
+            if (!d.skip && d.opaque && d.rot == 0f && !d.flash && d.tint.A == 255) AddCover(i, d.dst, ref open);
+        }
+        return open;
+    }
+
+    private void AddCover(int seq, Rectangle r, ref PixelBox open)
+    {
+        var next = Occlusion.Uncover(open, r.X, r.Y, r.X + r.Width, r.Y + r.Height);
+        if (next == open) return;
+        m_coverSeq.Add(seq);
+        m_coverOpen.Add(next);
+        open = next;
+    }
+
+    /// <summary>
+    /// Clips drawing to what the covers above sequence index <paramref name="seq"/> leave open; false when
+    /// they leave nothing. <paramref name="k"/> walks the covers upwards as the sequence goes on.
+    /// </summary>
+    private bool Clip(int seq, ref int k, PixelBox full)
+    {
+        while (k >= 0 && m_coverSeq[k] <= seq) k--;
+        var box = k >= 0 ? m_coverOpen[k] : full;
+        if (box.empty) return false;
+        if (box != m_scissor)
+        {
+            Raylib.BeginScissorMode(box.x0, box.y0, box.width, box.height);
+            m_scissor = box;
+        }
+        return true;
     }
 
     private void AddItem(Kind kind, int layer, int order, int seq, Component c)
@@ -212,8 +300,10 @@ public sealed unsafe class Renderer : IDisposable
     private Vector2 ToImage(float x, float y) =>
         new(m_viewX + m_width * 0.5f + (x - m_camX) * m_ppu, m_viewY + m_height * 0.5f - (y - m_camY) * m_ppu);
 
-    private void DrawSprite(SpriteRenderer sr)
+    private void Prepare(SpriteRenderer sr, out SpriteDraw d)
     {
+        d = default;
+        d.skip = true;
         var s = sr.sprite!;
         var t = sr.transform;
         var scale = t.lossyScale;
@@ -228,6 +318,9 @@ public sealed unsafe class Renderer : IDisposable
             flash = mat.GetFloat(DamageParam) > 0f;
         }
         if (color.a <= 0.002f) return;
+        d.skip = false;
+        d.flash = flash;
+        d.alpha = color.a;
 
         bool flipX = sr.flipX ^ (scale.X < 0);
         bool flipY = sr.flipY ^ (scale.Y < 0);
@@ -238,31 +331,48 @@ public sealed unsafe class Renderer : IDisposable
         float srcH = tiled ? sr.tiledSize.Y * s.pixelsPerUnit : s.height;
         float dw = worldW * MathF.Abs(scale.X) * m_ppu;
         float dh = worldH * MathF.Abs(scale.Y) * m_ppu;
-        var src = new Rectangle(0, 0, flipX ? -srcW : srcW, flipY ? -srcH : srcH);
         float px = flipX ? 1f - s.pivot.X : s.pivot.X;
         float py = flipY ? 1f - s.pivot.Y : s.pivot.Y;
         var origin = new Vector2(px * dw, (1f - py) * dh);
         var p = t.position;
         var at = ToImage(p.X, p.Y);
         float rot = -t.rotationZ;
-        var slot = tiled ? textures.GetOwn(s) : textures.Get(s);
-        var tint = ToRl(color);
-        Blend(!(slot.opaque && tint.A == 255));
-        if (!tiled) src = new Rectangle(slot.x, slot.y, src.Width, src.Height);
+        // Only whether it covers: the slot itself is fetched when drawn, as a full atlas may move sprites.
+        d.opaque = (tiled ? textures.GetOwn(s) : textures.Get(s)).opaque;
+        d.tint = ToRl(color);
+        d.tiled = tiled;
+        d.flipX = flipX;
+        d.flipY = flipY;
+        d.srcW = srcW;
+        d.srcH = srcH;
+        d.rot = rot;
         // Whole image pixels keep the art's squares crisp.
-        var dst = rot == 0f
+        d.dst = rot == 0f
             ? new Rectangle(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y), MathF.Round(dw), MathF.Round(dh))
             : new Rectangle(at.X, at.Y, dw, dh);
-        var org = rot == 0f ? Vector2.Zero : origin;
-        if (rot == 0f && !flipX && !flipY && !tiled) DrawPlain(slot, s.width, s.height, dst, tint);
+        d.org = rot == 0f ? Vector2.Zero : origin;
+    }
+
+    private void DrawSprite(SpriteRenderer sr, in SpriteDraw d)
+    {
+        if (d.skip) return;
+        var s = sr.sprite!;
+        var slot = d.tiled ? textures.GetOwn(s) : textures.Get(s);
+        var tint = d.tint;
+        Blend(!(slot.opaque && tint.A == 255));
+        var src = new Rectangle(d.tiled ? 0 : slot.x, d.tiled ? 0 : slot.y, d.flipX ? -d.srcW : d.srcW, d.flipY ? -d.srcH : d.srcH);
+        var dst = d.dst;
+        var org = d.org;
+        float rot = d.rot;
+        if (rot == 0f && !d.flipX && !d.flipY && !d.tiled) DrawPlain(slot, s.width, s.height, dst, tint);
         else Raylib.DrawTexturePro(slot.texture, src, dst, org, rot, tint);
-        if (flash)
+        if (d.flash)
         {
             // Additive white over the sprite's own shape, then back to the usual blending.
             Blend(true);
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            Raylib.DrawTexturePro(slot.texture, src, dst, org, rot, new RlColor(255, 255, 255, (int)(220 * color.a)));
+            Raylib.DrawTexturePro(slot.texture, src, dst, org, rot, new RlColor(255, 255, 255, (int)(220 * d.alpha)));
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         }
@@ -278,21 +388,31 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>
-    /// A sprite unrotated and unflipped over a rect; a frame with a clear middle is drawn as its four sides
-    /// (the same texels land on the same pixels, the middle is not shaded at all).
+    /// A sprite unrotated and unflipped over a rect, only where it shows (the same texels land on the same
+    /// pixels, clear ones are not shaded at all): a sparse sprite as its few rects, a frame with a clear middle
+    /// as its four sides, anything else without its clear border.
     /// </summary>
     private static void DrawPlain(in SpriteSlot slot, float sw, float sh, Rectangle dst, RlColor tint)
     {
-        if (!slot.hollow)
+        var b = slot.bounds;
+        if (b.area == 0) return;
+        float kx = dst.Width / sw, ky = dst.Height / sh;
+        if (slot.sparse != null && SpriteParts.Worth(slot.sparse, b, kx * ky))
         {
-            Raylib.DrawTexturePro(slot.texture, new Rectangle(slot.x, slot.y, sw, sh), dst, Vector2.Zero, 0f, tint);
+            foreach (var r in slot.sparse) Strip(slot, r.x0, r.y0, r.x1, r.y1, dst, kx, ky, tint);
             return;
         }
-        float kx = dst.Width / sw, ky = dst.Height / sh;
-        Strip(slot, 0, 0, sw, slot.hy0, dst, kx, ky, tint);
-        Strip(slot, 0, slot.hy1, sw, sh, dst, kx, ky, tint);
-        Strip(slot, 0, slot.hy0, slot.hx0, slot.hy1, dst, kx, ky, tint);
-        Strip(slot, slot.hx1, slot.hy0, sw, slot.hy1, dst, kx, ky, tint);
+        if (slot.hollow)
+        {
+            Strip(slot, b.x0, b.y0, b.x1, slot.hy0, dst, kx, ky, tint);
+            Strip(slot, b.x0, slot.hy1, b.x1, b.y1, dst, kx, ky, tint);
+            Strip(slot, b.x0, slot.hy0, slot.hx0, slot.hy1, dst, kx, ky, tint);
+            Strip(slot, slot.hx1, slot.hy0, b.x1, slot.hy1, dst, kx, ky, tint);
+            return;
+        }
+        if (b.x0 == 0 && b.y0 == 0 && b.x1 == sw && b.y1 == sh)
+            Raylib.DrawTexturePro(slot.texture, new Rectangle(slot.x, slot.y, sw, sh), dst, Vector2.Zero, 0f, tint);
+        else Strip(slot, b.x0, b.y0, b.x1, b.y1, dst, kx, ky, tint);
     }
 
     private static void Strip(in SpriteSlot slot, float x0, float y0, float x1, float y1, Rectangle dst, float kx, float ky, RlColor tint)
@@ -351,13 +471,14 @@ public sealed unsafe class Renderer : IDisposable
 
     // ---------- UI ----------
 
-    private void DrawUI(Runtime rt)
+    private void DrawUI(IReadOnlyList<Graphic> order, PixelBox full)
     {
         Blend(true);
-        var order = rt.ui.CollectDrawOrder();
+        int k = m_coverSeq.Count - 1;
         for (int i = 0; i < order.Count; i++)
         {
             var g = order[i];
+            if (!Clip(m_itemCount + i, ref k, full)) continue;
             try
             {
                 if (g is EngineImage img) DrawImage(img);
@@ -389,24 +510,59 @@ public sealed unsafe class Renderer : IDisposable
         return PinchOverlayLook.Tint(g.material, c);
     }
 
-    private void DrawImage(EngineImage img)
+    /// <summary>Where and how an image is drawn; false when it draws nothing.</summary>
+    private bool ImageLayout(EngineImage img, out SpriteSlot slot, out float sw, out float sh, out Rectangle dst, out RlColor tint)
     {
+        slot = default;
+        sw = sh = 0;
+        dst = default;
+        tint = default;
         var color = GraphicColor(img);
-        if (color.a <= 0.002f) return;
+        if (color.a <= 0.002f) return false;
         var r = img.rectTransform.rect;
-        if (r.width <= 0 || r.height <= 0) return;
-        var dst = ToImage(r);
+        if (r.width <= 0 || r.height <= 0) return false;
+        dst = ToImage(r);
         // A material's main texture stands in for the image's sprite (the dust layer swaps its picture so).
         var s = img.material?.GetTexture(HokoriImageChanger.MAIN_TEX) ?? img.sprite;
-        var slot = s != null ? textures.Get(s) : textures.white;
-        float sw = s != null ? s.width : 2, sh = s != null ? s.height : 2;
+        slot = s != null ? textures.Get(s) : textures.white;
+        sw = s != null ? s.width : 2;
+        sh = s != null ? s.height : 2;
         if (s != null && img.preserveAspect)
         {
             float k = MathF.Min(dst.Width / sw, dst.Height / sh);
             float w = sw * k, h = sh * k;
             dst = new Rectangle(dst.X + (dst.Width - w) * 0.5f, dst.Y + (dst.Height - h) * 0.5f, w, h);
         }
-        var tint = ToRl(color);
+        tint = ToRl(color);
+        return img.fillAmount > 0f || img.fillMethod == ImageFill.None;
+    }
+
+    /// <summary>The part of the image's rect (window pixels, y down) a straight (horizontal or vertical) fill shows.</summary>
+    public static Rectangle Filled(ImageFill method, int origin, float f, Rectangle dst)
+    {
+        if (method == ImageFill.Horizontal)
+            return new Rectangle(origin == 1 ? dst.X + dst.Width * (1 - f) : dst.X, dst.Y, dst.Width * f, dst.Height);
+        return new Rectangle(dst.X, origin == 1 ? dst.Y : dst.Y + dst.Height * (1 - f), dst.Width, dst.Height * f);
+    }
+
+    /// <summary>Whether the image paints every pixel of a rect fully (opaque picture and tint, a whole or straight fill).</summary>
+    private bool ImageCover(EngineImage img, out Rectangle rect)
+    {
+        rect = default;
+        if (img.GetComponent<RectTransform>() == null) return false;
+        if (!ImageLayout(img, out var slot, out _, out _, out var dst, out var tint) || !slot.opaque || tint.A != 255) return false;
+        float f = img.fillAmount;
+        if (img.fillMethod == ImageFill.None || f >= 1f) rect = dst;
+        else if (img.fillMethod is ImageFill.Horizontal or ImageFill.Vertical) rect = Filled(img.fillMethod, img.fillOrigin, f, dst);
+        else return false;
+        return true;
+    }
+
+    private void DrawImage(EngineImage img)
+    {
+        if (!ImageLayout(img, out var slot, out float sw, out float sh, out var dst, out var tint)) return;
+        // An opaque picture under an opaque tint needs no blending: the same picture, cheaper to shade.
+        Blend(!(slot.opaque && tint.A == 255));
         float f = img.fillAmount;
         if (img.fillMethod == ImageFill.None || f >= 1f)
         {
@@ -414,23 +570,20 @@ public sealed unsafe class Renderer : IDisposable
             return;
         }
         var tex = slot.texture;
-        if (f <= 0f) return;
         switch (img.fillMethod)
         {
             case ImageFill.Horizontal:
                 {
                     bool fromRight = img.fillOrigin == 1;
                     var src = new Rectangle(slot.x + (fromRight ? sw * (1 - f) : 0), slot.y, sw * f, sh);
-                    var d = new Rectangle(fromRight ? dst.X + dst.Width * (1 - f) : dst.X, dst.Y, dst.Width * f, dst.Height);
-                    Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
+                    Raylib.DrawTexturePro(tex, src, Filled(img.fillMethod, img.fillOrigin, f, dst), Vector2.Zero, 0f, tint);
                     break;
                 }
             case ImageFill.Vertical:
                 {
                     bool fromTop = img.fillOrigin == 1;
                     var src = new Rectangle(slot.x, slot.y + (fromTop ? 0 : sh * (1 - f)), sw, sh * f);
-                    var d = new Rectangle(dst.X, fromTop ? dst.Y : dst.Y + dst.Height * (1 - f), dst.Width, dst.Height * f);
-                    Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
+                    Raylib.DrawTexturePro(tex, src, Filled(img.fillMethod, img.fillOrigin, f, dst), Vector2.Zero, 0f, tint);
                     break;
                 }
             case ImageFill.Radial360:
@@ -509,6 +662,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         var color = GraphicColor(txt);
         if (color.a <= 0.002f || txt.text.Length == 0) return;
+        Blend(true);
         var r = txt.rectTransform.rect;
         var box = ToImage(r);
         float size = txt.fontSize * UiScale * UiTextScale(txt.transform);

@@ -16,9 +16,16 @@ public readonly struct SpriteSlot
     public readonly bool opaque;
     /// <summary>A fully clear middle (a frame): hx0..hx1 × hy0..hy1 in sprite pixels, empty when hx1 &lt;= hx0.</summary>
     public readonly short hx0, hy0, hx1, hy1;
+    /// <summary>Where any pixel shows (sprite pixels): the clear border around it is not drawn.</summary>
+    public readonly PixelRect bounds;
+    /// <summary>For a sparse sprite, the few rects holding every pixel that shows; otherwise null.</summary>
+    public readonly PixelRect[]? sparse;
 
-    public SpriteSlot(Texture2D texture, int x, int y, bool opaque, int hx0, int hy0, int hx1, int hy1)
+    public SpriteSlot(Texture2D texture, int x, int y, bool opaque, int hx0, int hy0, int hx1, int hy1,
+        PixelRect bounds, PixelRect[]? sparse = null)
     {
+        this.bounds = bounds;
+        this.sparse = sparse;
         this.texture = texture;
         this.x = x;
         this.y = y;
@@ -98,8 +105,7 @@ public sealed unsafe class TextureCache : IDisposable
         finally { NativeMemory.Free(data); }
         Raylib.SetTextureFilter(tex, TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-        Inspect(sprite, out bool opaque, out int hx0, out int hy0, out int hx1, out int hy1);
-        slot = new SpriteSlot(tex, 0, 0, opaque, hx0, hy0, hx1, hy1);
+        slot = Slot(sprite, tex, 0, 0);
         m_own[sprite.id] = slot;
         return slot;
     }
@@ -118,10 +124,18 @@ public sealed unsafe class TextureCache : IDisposable
             for (int x = 0; x < sprite.width; x++) m_upload[row + x] = BinaryPrimitives.ReverseEndianness(px[y * sprite.width + x]);
         }
         fixed (uint* up = m_upload) Raylib.UpdateTextureRec(page.texture, new Rectangle(ax, ay, w, h), up);
-        Inspect(sprite, out bool opaque, out int hx0, out int hy0, out int hx1, out int hy1);
-        var slot = new SpriteSlot(page.texture, ax + Pad, ay + Pad, opaque, hx0, hy0, hx1, hy1);
+        var slot = Slot(sprite, page.texture, ax + Pad, ay + Pad);
         m_shared[sprite.id] = slot;
         return slot;
+    }
+
+    private static SpriteSlot Slot(EngineSprite sprite, Texture2D tex, int x, int y)
+    {
+        Inspect(sprite, out bool opaque, out int hx0, out int hy0, out int hx1, out int hy1);
+        if (opaque) return new SpriteSlot(tex, x, y, true, 0, 0, 0, 0, new PixelRect(0, 0, sprite.width, sprite.height));
+        var bounds = SpriteParts.Bounds(sprite.pixels, sprite.width, sprite.height);
+        return new SpriteSlot(tex, x, y, false, hx0, hy0, hx1, hy1, bounds,
+            SpriteParts.Sparse(sprite.pixels, sprite.width, sprite.height, bounds));
     }
 
     /// <summary>Shelf packing over the pages; when all are full they start over (what is batched is drawn first).</summary>
@@ -181,7 +195,7 @@ public sealed unsafe class TextureCache : IDisposable
         Array.Fill(m_upload, 0xFFFFFFFFu, 0, WhiteSize * WhiteSize);
         fixed (uint* up = m_upload) Raylib.UpdateTextureRec(page.texture, new Rectangle(x, y, WhiteSize, WhiteSize), up);
         // The middle texel pair: sampling never reaches past the white.
-        m_white = new SpriteSlot(page.texture, x + 1, y + 1, true, 0, 0, 0, 0);
+        m_white = new SpriteSlot(page.texture, x + 1, y + 1, true, 0, 0, 0, 0, new PixelRect(0, 0, 2, 2));
     }
 
     /// <summary>Whole-pixel facts for drawing: all opaque, and the clear middle of a frame-like sprite.</summary>
