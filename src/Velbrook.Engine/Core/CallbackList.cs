@@ -38,6 +38,7 @@ internal sealed class CallbackList
         m_lastOrder = int.MinValue;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool Next(out Component c)
     {
         if (m_next < m_items.Count)

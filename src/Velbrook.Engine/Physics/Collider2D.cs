@@ -46,7 +46,7 @@ public abstract class Collider2D : Component
     internal void MarkDirty()
     {
         // One going live or not changes the live list, and the step then reads every collider anyway.
-        if (dirty || !isLive) return;
+        if (dirty || !isLive || physics!.movingBodies) return;
         dirty = true;
         physics!.NoteDirty(this);
     }
@@ -84,23 +84,8 @@ public abstract class Collider2D : Component
         var t = transform;
         if (t.parent == null)
         {
-            // A root object's world placement is its local one: the same sums as GetBounds, without the calls.
             var p = t.localPosition;
-            var s = t.localScale;
-            float cx = p.X + offset.X * s.X, cy = p.Y + offset.Y * s.Y;
-            if (this is BoxCollider2D box)
-            {
-                float hx = box.size.X * MathF.Abs(s.X) * 0.5f, hy = box.size.Y * MathF.Abs(s.Y) * 0.5f;
-                minX = cx - hx; maxX = cx + hx;
-                minY = cy - hy; maxY = cy + hy;
-            }
-            else
-            {
-                float r = ((CircleCollider2D)this).radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-                minX = cx - r; maxX = cx + r;
-                minY = cy - r; maxY = cy + r;
-            }
-            m_boundsStamp = -1;
+            RootBoundsAt(p.X, p.Y, t.localScale);
             return;
         }
         int stamp = t.chainStamp;
@@ -108,6 +93,28 @@ public abstract class Collider2D : Component
         if (stamp == m_boundsStamp && offset == m_boundsOffset && shape == m_boundsShape) return;
         GetBounds(out minX, out minY, out maxX, out maxY);
         m_boundsStamp = stamp; m_boundsOffset = offset; m_boundsShape = shape;
+    }
+
+    /// <summary>The bounds this collider of a root object has with the object at (<paramref name="x"/>, <paramref name="y"/>)
+    /// and scale <paramref name="s"/>: a root's world placement is its local one, so these are GetBounds' sums
+    /// without the calls. The move uses it to place a body's colliders before it writes the transform.</summary>
+    internal void RootBoundsAt(float x, float y, Vector3 s)
+    {
+        float cx = x + m_offset.X * s.X, cy = y + m_offset.Y * s.Y;
+        if (this is BoxCollider2D box)
+        {
+            var size = box.size;
+            float hx = size.X * MathF.Abs(s.X) * 0.5f, hy = size.Y * MathF.Abs(s.Y) * 0.5f;
+            minX = cx - hx; maxX = cx + hx;
+            minY = cy - hy; maxY = cy + hy;
+        }
+        else
+        {
+            float r = ((CircleCollider2D)this).radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+            minX = cx - r; maxX = cx + r;
+            minY = cy - r; maxY = cy + r;
+        }
+        m_boundsStamp = -1;
     }
 
     /// <summary>Whether this shape overlaps another (shape-exact for box and circle).</summary>

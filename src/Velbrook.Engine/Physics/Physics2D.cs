@@ -22,30 +22,41 @@ public sealed class Physics2D
         public Collider2D a, b;
         /// <summary>Which sides have had their Enter (1 low id, 2 high id).</summary>
         public byte state;
+    }
+
+    /// <summary>What every step reads and writes of a contact, kept apart from it in a small array by slot:
+    /// the sweep and the walk over quiet pairs then touch only these.</summary>
+    private struct Mark
+    {
+        /// <summary>The step that last met the pair.</summary>
         public int stamp;
-        /// <summary>The handler count at which, with both Enters out, neither side handled Stay; -1 when one did.</summary>
-        public int quietSince;
+        /// <summary>Where the last sweep to meet the pair put it among the pairs it met.</summary>
+        public int metAt;
+        /// <summary>With both Enters out, the handler count at which neither side handled Stay; -1 otherwise.</summary>
+        public int quiet;
     }
 
     // The step reads and bumps the runtime's hierarchy counter only through these two.
     private int HierarchyVersion => m_rt.hierarchyVersion;
     private void HierarchyChanged() => m_rt.hierarchyVersion++;
-    // Pairs in contact after the last step, stamped with the step that last saw them.
-    private readonly struct KeySlot : IComparable<KeySlot>
+    // A pair's key and its contact's slot in the pool.
+    private readonly struct KeySlot
     {
         public readonly long key;
         public readonly int slot;
         public KeySlot(long key, int slot) { this.key = key; this.slot = slot; }
-        public int CompareTo(KeySlot other) => key.CompareTo(other.key);
     }
 
     // Contacts live in a pooled array; the table maps a pair's key to its slot. Only the step touches them.
     private readonly PairTable m_contacts = new();
     private Contact[] m_pool = new Contact[128];
+    private Mark[] m_marks = new Mark[128];
     private int m_poolUsed;
     private readonly List<int> m_freeSlots = new();
     // Keys sort without a comparer delegate, so the step allocates nothing.
-    private List<KeySlot> m_currentList = new();
+    private KeySlot[] m_current = new KeySlot[128];
+    private int m_currentCount;
+    private bool m_dispatching;
     private int m_stamp;
     private readonly List<Collider2D> m_ownSolids = new();
     // The step's live solids: m_solidCount packed entries, each naming its collider's index in m_live.
@@ -109,11 +120,24 @@ public sealed class Physics2D
     private void ReserveContacts(int n)
     {
         m_contacts.Reserve(n);
-        if (m_pool.Length < n) Array.Resize(ref m_pool, Math.Max(n, m_pool.Length * 2));
-        m_currentList.EnsureCapacity(n);
-        m_merged.EnsureCapacity(n);
-        m_added.EnsureCapacity(n);
+        if (m_pool.Length < n)
+        {
+            Array.Resize(ref m_pool, Math.Max(n, m_pool.Length * 2));
+            Array.Resize(ref m_marks, m_pool.Length);
+        }
+        if (!m_dispatching)
+        {
+            if (m_current.Length < n) Array.Resize(ref m_current, Math.Max(n, m_current.Length * 2));
+            if (m_merged.Length < n) m_merged = new KeySlot[Math.Max(n, m_merged.Length * 2)];
+        }
+        if (m_addedKeys.Length < n)
+        {
+            Array.Resize(ref m_addedKeys, Math.Max(n, m_addedKeys.Length * 2));
+            Array.Resize(ref m_addedSlots, m_addedKeys.Length);
+        }
         m_freeSlots.EnsureCapacity(n);
+        if (m_met.Length < n) Array.Resize(ref m_met, Math.Max(n, m_met.Length * 2));
+        if (m_metBefore.Length < n) Array.Resize(ref m_metBefore, Math.Max(n, m_metBefore.Length * 2));
         m_exits.EnsureCapacity(n);
     }
 
@@ -398,7 +422,18 @@ public sealed class Physics2D
         m_grid.Build(se, m_solidCount, movers);
     }
 
+    /// <summary>True while the step moves bodies: their colliders are read again for the contacts anyway,
+    /// so the transform writes need not mark them.</summary>
+    internal bool movingBodies;
+
     private void MoveBodies()
+    {
+        movingBodies = true;
+        try { MoveEachBody(); }
+        finally { movingBodies = false; }
+    }
+
+    private void MoveEachBody()
     {
         bool gathered = false;
         for (int i = 0; i < m_bodies.Count; i++)
@@ -413,6 +448,9 @@ public sealed class Physics2D
             {
                 b.ownSolidCandidates.Clear();
                 b.carriesBodies = CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
+                b.ownOnRoot = true;
+                for (int k = 0; k < b.ownSolidCandidates.Count; k++)
+                    if (b.ownSolidCandidates[k].gameObject != b.gameObject) b.ownOnRoot = false;
                 b.ownSolidsVersion = HierarchyVersion;
             }
             NoteMoved(b);
@@ -437,6 +475,19 @@ public sealed class Physics2D
                 continue;
             }
             if (!gathered) { GatherSolids(i); gathered = true; }
+            if (t.parent == null && b.ownOnRoot)
+            {
+                // Its solids follow the root's placement alone: placed by hand after each axis, and the
+                // transform written once, where the general path writes and re-reads it per axis.
+                var scale = t.localScale;
+                FindObstacles(b, target.X - start.X, target.Y - start.Y);
+                float rx = ClipAxis(b, start.X, target.X, true);
+                PlaceOwn(rx, start.Y, scale, false);
+                float ry = ClipAxis(b, start.Y, target.Y, false);
+                PlaceOwn(rx, ry, scale, true);
+                t.position = new Vector3(rx, ry, start.Z);
+                continue;
+            }
             // A body with a parent may have been carried by an earlier body's move; a root one stands where gathered.
             if (t.parent != null) RefreshOwn();
             FindObstacles(b, target.X - start.X, target.Y - start.Y);
@@ -462,6 +513,25 @@ public sealed class Physics2D
             g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
             g.fresh = true;
             m_grid.Update(c.solidSlot, ref e);
+        }
+    }
+
+    /// <summary>As <see cref="RefreshOwn"/> for a root body whose solids are all its own object's, standing at (x, y).
+    /// Between the axes only the clipping reads them (the solids and the grid); the rest is written at the end.</summary>
+    private void PlaceOwn(float x, float y, Vector3 scale, bool last)
+    {
+        var own = m_ownSolids;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var c = own[i];
+            c.RootBoundsAt(x, y, scale);
+            ref var e = ref m_solidEntries[c.solidSlot];
+            e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
+            if (m_grid.Files(c.solidSlot)) m_grid.Update(c.solidSlot, ref e);
+            if (!last) continue;
+            ref var g = ref m_entriesByCollider[c.gatherIndex];
+            g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+            g.fresh = true;
         }
     }
 
@@ -520,8 +590,12 @@ public sealed class Physics2D
             for (int f = 0; f < count; f++)
             {
                 int slot = near ? found[f] : f;
-                if (seen[slot] == stamp) continue;
-                seen[slot] = stamp;
+                // One own solid meets each candidate once already; several may share candidates.
+                if (own.Count > 1)
+                {
+                    if (seen[slot] == stamp) continue;
+                    seen[slot] = stamp;
+                }
                 ref var other = ref se[slot];
                 // Gathered solids are live, and nothing can switch them off while bodies move.
                 if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
@@ -625,13 +699,18 @@ public sealed class Physics2D
     }
 
     private SweepEntry[] m_entries = new SweepEntry[64];
-    private readonly List<KeySlot> m_added = new();
-    private List<KeySlot> m_merged = new();
+    // Pairs new this step, keys and slots apart so they sort as plain numbers.
+    private long[] m_addedKeys = new long[128];
+    private int[] m_addedSlots = new int[128];
+    private int m_addedCount;
+    private KeySlot[] m_merged = new KeySlot[128];
 
     private void ComputeContacts()
     {
         int stamp = ++m_stamp;
-        m_added.Clear();
+        m_addedCount = 0;
+        m_metCount = 0;
+        m_metCursor = 0;
         var list = m_sorted;
         var colliders = m_live;
         int n = 0;
@@ -641,10 +720,13 @@ public sealed class Physics2D
         var gathered = m_entriesByCollider;
         var moved = m_bodyMoved;
         bool refreshAll = m_refreshAll;
+        bool reordered = false;
+        var order = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         // Live colliders in last step's order, which is nearly sorted already; only moved ones are looked at.
-        for (int i = 0; i < list.Count; i++)
+        // Each goes straight to its place among those before it (by minX, ties by creation): few move far.
+        for (int i = 0; i < order.Length; i++)
         {
-            int gi = list[i];
+            int gi = order[i];
             ref var g = ref gathered[gi];
             if (!g.live) continue;
             // Only a moved body's colliders can stand elsewhere than at the gather (or their last read in
@@ -662,9 +744,18 @@ public sealed class Physics2D
                     s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
                 }
             }
-            e[n] = new SweepEntry
+            float minX = g.minX;
+            int id = g.id;
+            int j = n - 1;
+            while (j >= 0 && (e[j].minX > minX || (e[j].minX == minX && e[j].id > id)))
             {
-                minX = g.minX,
+                e[j + 1] = e[j];
+                j--;
+            }
+            if (j + 1 != n) reordered = true;
+            e[j + 1] = new SweepEntry
+            {
+                minX = minX,
                 maxX = g.maxX,
                 minY = g.minY,
                 maxY = g.maxY,
@@ -673,33 +764,20 @@ public sealed class Physics2D
                 obj = g.obj,
                 trigger = g.trigger,
                 circle = g.circle,
-                id = g.id,
+                id = id,
                 slot = gi,
             };
             n++;
         }
-        // Insertion sort by minX, ties by creation.
-        bool reordered = false;
-        for (int i = 1; i < n; i++)
-        {
-            var x = e[i];
-            int j = i - 1;
-            while (j >= 0 && (e[j].minX > x.minX || (e[j].minX == x.minX && e[j].id > x.id)))
-            {
-                e[j + 1] = e[j];
-                j--;
-            }
-            if (j + 1 != i) { e[j + 1] = x; reordered = true; }
-        }
         // Keep the sorted order for the next step (a collider found not live goes to the end); nothing to do
         // when none changed place.
-        if (reordered || n != list.Count)
+        if (reordered || n != order.Length)
         {
             int w = 0;
-            for (int i = 0; i < n; i++) list[w++] = e[i].slot;
-            for (int i = 0; i < colliders.Count && w < list.Count; i++)
-                if (!gathered[i].live) list[w++] = i;
-            if (w != list.Count) RebuildSorted();
+            for (int i = 0; i < n; i++) order[w++] = e[i].slot;
+            for (int i = 0; i < colliders.Count && w < order.Length; i++)
+                if (!gathered[i].live) order[w++] = i;
+            if (w != order.Length) RebuildSorted();
         }
 
         // The sweep keeps, per layer, the entries still open at the current left edge, triggers and solids
@@ -741,6 +819,8 @@ public sealed class Physics2D
                 openSolidLayers |= 1 << b.layer;
             }
         }
+        (m_metBefore, m_met) = (m_met, m_metBefore);
+        m_metBeforeCount = m_metCount;
         // Only the moves ran since the gather, and every live collider they carried was read again above
         // (dead ones are read when they come alive): the step's own writes need no second look.
         var dirty = m_dirty;
@@ -754,6 +834,7 @@ public sealed class Physics2D
     private readonly int[] m_openTriggerCount = new int[32];
     private readonly int[] m_openSolidCount = new int[32];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Open(int[][] lists, int[] counts, int layer, int entry, int room)
     {
         var list = lists[layer];
@@ -772,34 +853,73 @@ public sealed class Physics2D
     /// Pairs <paramref name="b"/> with the open entries of one layer (all of which met its layer and begin at or
     /// left of it); entries that end left of it are closed on the way, as no later entry can reach them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MeetOpen(int[] open, ref int count, ref SweepEntry b, int stamp)
     {
         var e = m_entries;
-        for (int k = 0; k < count; k++)
+        // Closed entries drop out in place, keeping the rest in sweep order: next step meets them in the same order.
+        int w = 0, n = count;
+        for (int k = 0; k < n; k++)
         {
-            ref var a = ref e[open[k]];
-            if (a.maxX < b.minX)
-            {
-                open[k--] = open[--count];
-                continue;
-            }
+            int ia = open[k];
+            ref var a = ref e[ia];
+            if (a.maxX < b.minX) continue;
+            open[w++] = ia;
             if (a.maxY < b.minY || b.maxY < a.minY) continue;
             if (a.obj == b.obj) continue;
             if (a.body != 0 && a.body == b.body) continue;
             if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
-            long key = Key(a.id, b.id);
-            ref int slot = ref m_contacts.GetOrAdd(key, out bool existed);
-            if (!existed)
+            Meet(ref a, ref b, stamp);
+        }
+        count = w;
+    }
+
+    // The pairs the sweep met, in the order it met them: last step's and this step's. Positions barely change
+    // between steps, so the sweep meets nearly the same pairs in the same order, and most are found at the
+    // cursor here rather than in the table.
+    private KeySlot[] m_metBefore = new KeySlot[128];
+    private KeySlot[] m_met = new KeySlot[128];
+    private int m_metBeforeCount, m_metCount, m_metCursor;
+
+    /// <summary>Stamps the touching pair, adding it as a new contact when it was not touching last step.</summary>
+    private void Meet(ref SweepEntry a, ref SweepEntry b, int stamp)
+    {
+        long key = Key(a.id, b.id);
+        int cur = m_metCursor;
+        int slot;
+        if (cur < m_metBeforeCount && m_metBefore[cur].key == key) slot = m_metBefore[cur].slot;
+        // The pair there went out or moved on: the next one is the likely one.
+        else if (cur + 1 < m_metBeforeCount && m_metBefore[cur + 1].key == key) slot = m_metBefore[++cur].slot;
+        else
+        {
+            ref int found = ref m_contacts.GetOrAdd(key, out bool existed);
+            if (existed) slot = found;
+            else
             {
-                slot = TakeSlot();
+                found = slot = TakeSlot();
                 ref var fresh = ref m_pool[slot];
                 var ca = m_live[a.slot]; var cb = m_live[b.slot];
                 if (a.id < b.id) { fresh.a = ca; fresh.b = cb; } else { fresh.a = cb; fresh.b = ca; }
                 fresh.state = 0;
-                m_added.Add(new KeySlot(key, slot));
+                m_marks[slot].quiet = -1;
+                if (m_addedCount == m_addedKeys.Length)
+                {
+                    Array.Resize(ref m_addedKeys, m_addedCount * 2);
+                    Array.Resize(ref m_addedSlots, m_addedCount * 2);
+                }
+                m_addedKeys[m_addedCount] = key;
+                m_addedSlots[m_addedCount++] = slot;
             }
-            m_pool[slot].stamp = stamp;
+            // Every contact was met last step (the rest went out as exits), so its place then says where to
+            // look next; a new one leaves the cursor where it was.
+            cur = existed ? m_marks[slot].metAt : cur - 1;
         }
+        m_metCursor = cur + 1;
+        ref var mark = ref m_marks[slot];
+        mark.stamp = stamp;
+        mark.metAt = m_metCount;
+        if (m_metCount == m_met.Length) Array.Resize(ref m_met, m_met.Length * 2);
+        m_met[m_metCount++] = new KeySlot(key, slot);
     }
 
     /// <summary>Circle tests on the step's cached bounds (a circle's bounds are its centre and radius).</summary>
@@ -830,7 +950,11 @@ public sealed class Physics2D
             m_freeSlots.RemoveAt(m_freeSlots.Count - 1);
             return s;
         }
-        if (m_poolUsed == m_pool.Length) Array.Resize(ref m_pool, m_pool.Length * 2);
+        if (m_poolUsed == m_pool.Length)
+        {
+            Array.Resize(ref m_pool, m_pool.Length * 2);
+            Array.Resize(ref m_marks, m_pool.Length);
+        }
         return m_poolUsed++;
     }
 
@@ -846,30 +970,51 @@ public sealed class Physics2D
     {
         int stamp = m_stamp;
         // The previous step's keys are sorted: those still touching keep their order, those gone are the
-        // exits (also in order), and the few new ones merge in. No full sort per step.
-        m_added.Sort();
+        // exits (also in order), and the few new ones, sorted as plain numbers, merge in. No full sort per step.
+        int addedCount = m_addedCount;
+        var addedKeys = m_addedKeys;
+        var addedSlots = m_addedSlots;
+        Array.Sort(addedKeys, addedSlots, 0, addedCount);
         m_exits.Clear();
-        m_merged.Clear();
-        int ai = 0;
-        var old = m_currentList;
-        for (int i = 0; i <= old.Count; i++)
+        int oldCount = m_currentCount;
+        if (m_merged.Length < oldCount + addedCount) m_merged = new KeySlot[Math.Max(oldCount + addedCount, m_merged.Length * 2)];
+        // Handlers may make colliders, which grows the contact storage: these stay put until the swap.
+        m_dispatching = true;
+        var old = m_current;
+        var merged = m_merged;
+        int m = 0, ai = 0;
+        for (int i = 0; i < oldCount; i++)
         {
-            long k = i < old.Count ? old[i].key : long.MaxValue;
-            while (ai < m_added.Count && m_added[ai].key < k) DispatchCurrent(m_added[ai++]);
-            if (i == old.Count) break;
             var ks = old[i];
-            ref var c = ref m_pool[ks.slot];
-            if (c.stamp != stamp)
+            while (ai < addedCount && addedKeys[ai] < ks.key)
             {
+                merged[m++] = new KeySlot(addedKeys[ai], addedSlots[ai]);
+                DispatchCurrent(addedSlots[ai++]);
+            }
+            ref var mark = ref m_marks[ks.slot];
+            if (mark.stamp != stamp)
+            {
+                mark = default;
+                ref var c = ref m_pool[ks.slot];
                 m_exits.Add(c);
                 c = default;
                 m_contacts.Remove(ks.key);
                 m_freeSlots.Add(ks.slot);
                 continue;
             }
-            DispatchCurrent(ks);
+            merged[m++] = ks;
+            // Both sides entered and neither handles Stay, and no handler was added anywhere since: nothing to send.
+            if (mark.quiet == ContactHandlers.added) continue;
+            DispatchCurrent(ks.slot);
         }
-        (m_currentList, m_merged) = (m_merged, m_currentList);
+        while (ai < addedCount)
+        {
+            merged[m++] = new KeySlot(addedKeys[ai], addedSlots[ai]);
+            DispatchCurrent(addedSlots[ai++]);
+        }
+        m_dispatching = false;
+        (m_current, m_merged) = (merged, old);
+        m_currentCount = m;
 
         for (int i = 0; i < m_exits.Count; i++)
         {
@@ -879,22 +1024,20 @@ public sealed class Physics2D
         }
     }
 
-    private void DispatchCurrent(KeySlot ks)
+    private void DispatchCurrent(int slot)
     {
-        m_merged.Add(ks);
-        // Callbacks never touch the pool, so the reference stays good through the sends.
-        ref var c = ref m_pool[ks.slot];
+        if (m_marks[slot].quiet == ContactHandlers.added) return;
+        ref var c = ref m_pool[slot];
         byte state = c.state;
-        // Both sides entered and neither handles Stay, and no handler was added anywhere since: nothing to send.
-        if (state == 3 && c.quietSince == ContactHandlers.added) return;
         var ca = c.a; var cb = c.b;
         // Each side gets Enter once it can receive it, Stay after that.
         if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
         else SendStay(ca, cb);
         if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
         else SendStay(cb, ca);
-        c.state = state;
-        if (state == 3) c.quietSince = HandlesStay(ca) || HandlesStay(cb) ? -1 : ContactHandlers.added;
+        // Looked up again: a handler making colliders may have grown the pool.
+        m_pool[slot].state = state;
+        m_marks[slot].quiet = state == 3 && !HandlesStay(ca) && !HandlesStay(cb) ? ContactHandlers.added : -1;
     }
 
     private static bool HandlesStay(Collider2D c)

@@ -17,6 +17,8 @@ public sealed class Rigidbody2D : Component
     internal readonly List<Collider2D> ownSolidCandidates = new(8); // sized up front: a body's first move in a fight allocates nothing
     internal int ownSolidsVersion = -1;
     internal bool carriesBodies;
+    // Every candidate sits on the body's own object, so a root body's move can place them without the transform.
+    internal bool ownOnRoot;
 
     protected internal override void Awake() => Runtime.Current.physics.RegisterBody(this);
 

@@ -185,6 +185,10 @@ internal sealed class SolidGrid
         return m_nodeCount++;
     }
 
+    /// <summary>Whether solid <paramref name="slot"/> is filed in the cells (only those need <see cref="Update"/>).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool Files(int slot) => (uint)slot < (uint)m_count && m_x0[slot] >= 0;
+
     /// <summary>Re-files solid <paramref name="slot"/> after its cached bounds changed.</summary>
     public void Update(int slot, ref SolidEntry c)
     {
@@ -205,20 +209,23 @@ internal sealed class SolidGrid
         FoundCount = 0;
         if (!(x0 <= x1 && y0 <= y1) || !float.IsFinite(x0) || !float.IsFinite(x1) || !float.IsFinite(y0) || !float.IsFinite(y1))
             return false;
-        int stamp = NextStamp();
         var found = m_found;
         int count = 0;
-        for (int i = 0; i < m_largeCount; i++)
-        {
-            int s = m_large[i];
-            m_visit[s] = stamp;
-            found[count++] = s;
-        }
+        // The always-tested ones are in no cell, so they need no visit mark.
+        for (int i = 0; i < m_largeCount; i++) found[count++] = m_large[i];
         if (m_cols > 0)
         {
             int cx0 = CellX(x0), cy0 = CellY(y0), cx1 = CellX(x1), cy1 = CellY(y1);
             // A path through more cells than there are solids: looking at every solid is cheaper.
             if ((long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1) > m_count) return false;
+            if (cx0 == cx1 && cy0 == cy1)
+            {
+                // One cell lists each solid once.
+                for (int node = m_cellHead[cy0 * m_cols + cx0]; node >= 0; node = m_nodeNext[node]) found[count++] = m_nodeSolid[node];
+                FoundCount = count;
+                return true;
+            }
+            int stamp = NextStamp();
             for (int y = cy0; y <= cy1; y++)
                 for (int x = cx0; x <= cx1; x++)
                     for (int node = m_cellHead[y * m_cols + x]; node >= 0; node = m_nodeNext[node])

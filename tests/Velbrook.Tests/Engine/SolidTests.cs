@@ -52,6 +52,35 @@ public sealed class SolidTests
         Assert.True(body.blockedBelow);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void BodyWalkingOffALedgeFallsInTheSameStep(float facing)
+    {
+        // The fall is clipped from where the sideways part of the move left the body: off the ledge,
+        // so the ground below stops it and the ledge it has just left does not.
+        var rig = new EngineRig();
+        Rigidbody2D body = null!;
+        rig.Load("S", () =>
+        {
+            EngineRig.Box("floor", 0, -3, 20, 2);          // top at y = -2
+            EngineRig.Box("ledge", 0, -0.5f, 2, 1);         // top at y = 0, edges at x = ±1
+            var (go, _) = EngineRig.Box("hero", 0.9f * facing, 0.5f, 0.5f, 1); // stands on the ledge
+            go.transform.localScale = new Vector3(facing, 1, 1);
+            body = go.AddComponent<Rigidbody2D>();
+        });
+        rig.Step();
+        body.MovePosition(new Vector2(1.5f * facing, -1f));
+        rig.Step();
+        Assert.Equal(1.5f * facing, body.position.X, 4);
+        Assert.Equal(-1f, body.position.Y, 4);
+        Assert.False(body.blockedBelow);
+        body.MovePosition(new Vector2(1.5f * facing, -5f));
+        rig.Step();
+        Assert.Equal(-1.5f, body.position.Y, 4);
+        Assert.True(body.blockedBelow);
+    }
+
     [Fact]
     public void TriggerNeverBlocksAndUnmetLayerPasses()
     {
