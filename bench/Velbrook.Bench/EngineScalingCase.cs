@@ -139,23 +139,34 @@ public static class EngineScalingCase
         return new Result(n, frames, sw.Elapsed.TotalSeconds, bytes, rt.physics.ContactCount);
     }
 
-    /// <summary>Prints min/median/max of <paramref name="repeats"/> runs per size, and the N=1000 / N=200 time ratio.</summary>
+    /// <summary>
+    /// Prints min/median/max of <paramref name="repeats"/> runs per size, and the N=1000 / N=200 time ratio.
+    /// The sizes take turns within each repetition, so a busy moment on a shared machine falls on all of them
+    /// alike and the ratio compares runs made side by side.
+    /// </summary>
     public static void Report(int frames, int repeats = 3, TextWriter? output = null)
     {
         var o = output ?? Console.Out;
-        o.WriteLine($"engine scaling: N bodies and N triggers, {frames} frames after {WarmUpFrames} warm-up frames, {repeats} runs");
-        var medians = new Dictionary<int, double>();
-        foreach (int n in Sizes)
+        o.WriteLine($"engine scaling: N bodies and N triggers, {frames} frames after {WarmUpFrames} warm-up frames, {repeats} runs, sizes in turn");
+        var runs = new Result[Sizes.Length, repeats];
+        for (int r = 0; r < repeats; r++)
+            for (int k = 0; k < Sizes.Length; k++) runs[k, r] = Run(Sizes[k], frames);
+        int i200 = Array.IndexOf(Sizes, 200), i1000 = Array.IndexOf(Sizes, 1000);
+        for (int k = 0; k < Sizes.Length; k++)
         {
-            var runs = new Result[repeats];
-            for (int r = 0; r < repeats; r++) runs[r] = Run(n, frames);
-            Array.Sort(runs, (a, b) => a.seconds.CompareTo(b.seconds));
-            var min = runs[^1]; var med = runs[repeats / 2]; var max = runs[0];
-            medians[n] = med.seconds;
-            o.WriteLine($"  N={n,5}: frames/s min {min.framesPerSecond,10:N0}  median {med.framesPerSecond,10:N0}  max {max.framesPerSecond,10:N0}" +
+            var row = new Result[repeats];
+            for (int r = 0; r < repeats; r++) row[r] = runs[k, r];
+            Array.Sort(row, (a, b) => a.seconds.CompareTo(b.seconds));
+            var min = row[^1]; var med = row[repeats / 2]; var max = row[0];
+            o.WriteLine($"  N={Sizes[k],5}: frames/s min {min.framesPerSecond,10:N0}  median {med.framesPerSecond,10:N0}  max {max.framesPerSecond,10:N0}" +
                         $"   {med.bytesPerFrame,6:N1} bytes/frame   {med.contacts} contacts");
         }
-        if (medians.TryGetValue(1000, out var big) && medians.TryGetValue(200, out var small))
-            o.WriteLine($"  time ratio N=1000 / N=200: {big / small:N2}");
+        if (i200 >= 0 && i1000 >= 0)
+        {
+            var ratios = new double[repeats];
+            for (int r = 0; r < repeats; r++) ratios[r] = runs[i1000, r].seconds / runs[i200, r].seconds;
+            Array.Sort(ratios);
+            o.WriteLine($"  time ratio N=1000 / N=200 (each repetition's pair): min {ratios[0]:N2}  median {ratios[repeats / 2]:N2}  max {ratios[^1]:N2}");
+        }
     }
 }
