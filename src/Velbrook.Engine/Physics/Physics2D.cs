@@ -63,6 +63,8 @@ public sealed class Physics2D
     private int m_solidCount;
     private SolidEntry[] m_solidEntries = new SolidEntry[64];
     private readonly SolidGrid m_grid = new();
+    // A solid's step bounds, slot or layer changed other than through the grid's own updates since it was built.
+    private bool m_solidsChanged = true;
     private readonly bool[] m_matrix = new bool[32 * 32];
     // Per layer, the bit set of layers it meets (the matrix as rows of bits).
     private readonly int[] m_meets = new int[32];
@@ -353,6 +355,7 @@ public sealed class Physics2D
         }
         int slot = wasSolid ? c.solidSlot : m_solidCount++;
         c.solidSlot = slot;
+        m_solidsChanged = true;
         m_solidEntries[slot] = new SolidEntry
         {
             minX = c.minX,
@@ -372,6 +375,7 @@ public sealed class Physics2D
     {
         int s = c.solidSlot;
         int last = --m_solidCount;
+        m_solidsChanged = true;
         if (s != last)
         {
             m_solidEntries[s] = m_solidEntries[last];
@@ -408,6 +412,7 @@ public sealed class Physics2D
         var se = m_solidEntries;
         if (m_movedBeforeGrid)
         {
+            m_solidsChanged = true;
             // Bodies moved without clipping before this one; the solids are met where those moves left them.
             for (int s = 0; s < m_solidCount; s++)
             {
@@ -419,7 +424,9 @@ public sealed class Physics2D
                 g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
             }
         }
-        m_grid.Build(se, m_solidCount, movers);
+        // Solids that stand as they did when the grid was built, filed the same way: last step's grid still holds.
+        if (m_solidsChanged || !m_grid.Holds(m_solidCount, movers)) m_grid.Build(se, m_solidCount, movers);
+        m_solidsChanged = false;
     }
 
     /// <summary>True while the step moves bodies: their colliders are read again for the contacts anyway,
@@ -740,6 +747,7 @@ public sealed class Physics2D
                 g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
                 if (!g.trigger)
                 {
+                    m_solidsChanged = true;
                     ref var s = ref m_solidEntries[c.solidSlot];
                     s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
                 }

@@ -33,10 +33,21 @@ internal sealed class SolidGrid
     public int[] Found => m_found;
     public int FoundCount { get; private set; }
 
+    // What the last build filed, and whether a solid changed cells since: an unchanged grid needs no rebuild.
+    private int m_builtMask;
+    private bool m_built, m_refiled;
+
+    /// <summary>Whether a build from <paramref name="n"/> solids and <paramref name="layerMask"/> would file what the
+    /// grid holds now, given the caller's word that no solid changed bounds or slot since outside <see cref="Update"/>.</summary>
+    public bool Holds(int n, int layerMask) => m_built && !m_refiled && n == m_count && layerMask == m_builtMask;
+
     /// <summary>Files the solids whose layer is in <paramref name="layerMask"/>; the rest can stop nothing this step.</summary>
     public void Build(SolidEntry[] solids, int n, int layerMask)
     {
         m_count = n;
+        m_built = true;
+        m_refiled = false;
+        m_builtMask = layerMask;
         if (m_x0.Length < n)
         {
             int size = Math.Max(n, m_x0.Length * 2);
@@ -195,6 +206,7 @@ internal sealed class SolidGrid
         if ((uint)slot >= (uint)m_count || m_x0[slot] < 0) return;
         int cx0 = CellX(c.minX), cy0 = CellY(c.minY), cx1 = CellX(c.maxX), cy1 = CellY(c.maxY);
         if (cx0 == m_x0[slot] && cy0 == m_y0[slot] && cx1 == m_x1[slot] && cy1 == m_y1[slot]) return;
+        m_refiled = true;
         Remove(slot, m_x0[slot], m_y0[slot], m_x1[slot], m_y1[slot]);
         m_x0[slot] = cx0; m_y0[slot] = cy0; m_x1[slot] = cx1; m_y1[slot] = cy1;
         Insert(slot, cx0, cy0, cx1, cy1);

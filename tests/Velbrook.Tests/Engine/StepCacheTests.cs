@@ -36,6 +36,53 @@ public sealed class StepCacheTests
         Assert.Equal(1, rig.rt.physics.ContactCount);
     }
 
+    public enum WallChange { Teleported, CarriedByUnclippedBody, Resized, Enabled, LayerChanged }
+
+    [Theory]
+    [InlineData(WallChange.Teleported)]
+    [InlineData(WallChange.CarriedByUnclippedBody)]
+    [InlineData(WallChange.Resized)]
+    [InlineData(WallChange.Enabled)]
+    [InlineData(WallChange.LayerChanged)]
+    public void SolidChangedAfterAStepStopsTheNextMoveWhereItNowStands(WallChange change)
+    {
+        var rig = new EngineRig();
+        Rigidbody2D mover = null!, carrier = null!;
+        GameObject wall = null!;
+        BoxCollider2D wallBox = null!;
+        rig.Load("S", () =>
+        {
+            rig.rt.physics.SetLayerCollision(0, 5, false);
+            var m = EngineRig.Box("mover", 0f, 0f);
+            mover = m.go.AddComponent<Rigidbody2D>();
+            // Out of reach of either move until the change brings its left face to x = 2.
+            float x = change switch { WallChange.Teleported or WallChange.CarriedByUnclippedBody => 10f, WallChange.Resized => 3.5f, _ => 2.5f };
+            (wall, wallBox) = EngineRig.Box("wall", x, 0f, layer: change == WallChange.LayerChanged ? 5 : 0);
+            if (change == WallChange.Enabled) wallBox.enabled = false;
+            if (change == WallChange.CarriedByUnclippedBody)
+            {
+                carrier = wall.AddComponent<Rigidbody2D>();
+                carrier.collideWithSolids = false;
+            }
+        });
+        rig.Step();
+        mover.MovePosition(new Vector2(0.1f, 0f));
+        if (change == WallChange.CarriedByUnclippedBody) carrier.MovePosition(new Vector2(2.5f, 0f));
+        rig.Step();
+        Assert.False(mover.blockedRight);
+        switch (change)
+        {
+            case WallChange.Teleported: wall.transform.position = new Vector3(2.5f, 0f, 0f); break;
+            case WallChange.Resized: wallBox.size = new Vector2(3f, 1f); break;
+            case WallChange.Enabled: wallBox.enabled = true; break;
+            case WallChange.LayerChanged: wall.layer = 0; break;
+        }
+        mover.MovePosition(new Vector2(2f, 0f));
+        rig.Step();
+        Assert.True(mover.blockedRight);
+        Assert.Equal(1.5f, mover.position.X, 3);
+    }
+
     [Theory]
     [InlineData(1, 64, 2000)]
     [InlineData(2, 8, 500)]
