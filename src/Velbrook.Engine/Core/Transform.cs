@@ -143,14 +143,6 @@ public sealed class Transform
         return new Vector3((d * x - b * y) / det, (a * y - c * x) / det, sz == 0 ? 0 : (world.Z - tz) / sz);
     }
 
-    /// <summary>A root's placement written by the physics step's move, which re-reads the colliders it carries
-    /// itself: stamped, but no collider is marked (a mark made while bodies move would be dropped anyway).</summary>
-    internal void PlaceRootForStep(Vector3 p)
-    {
-        m_localPosition = p;
-        m_changed = ++s_changeCounter;
-    }
-
     public void Translate(Vector3 delta) => position += delta;
 
     /// <summary>Finds a direct or deeper child by name (first match, depth first).</summary>

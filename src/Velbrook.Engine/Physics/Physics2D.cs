@@ -58,9 +58,7 @@ public sealed class Physics2D
     private int m_currentCount;
     private bool m_dispatching;
     private int m_stamp;
-    // The moving body's live solids, m_ownCount of them; a plain array, as the move fills it for every body.
-    private Collider2D[] m_own = new Collider2D[8];
-    private int m_ownCount;
+    private readonly List<Collider2D> m_ownSolids = new();
     // The step's live solids: m_solidCount packed entries, each naming its collider's index in m_live.
     private int m_solidCount;
     private SolidEntry[] m_solidEntries = new SolidEntry[64];
@@ -470,16 +468,14 @@ public sealed class Physics2D
                 t.position = new Vector3(target.X, target.Y, start.Z);
                 continue;
             }
+            m_ownSolids.Clear();
             var cand = b.ownSolidCandidates;
-            if (m_own.Length < cand.Count) m_own = new Collider2D[Math.Max(cand.Count, m_own.Length * 2)];
-            int ownCount = 0;
             for (int k = 0; k < cand.Count; k++)
             {
                 var oc = cand[k];
-                if (GatheredSolid(oc)) m_own[ownCount++] = oc;
+                if (GatheredSolid(oc)) m_ownSolids.Add(oc);
             }
-            m_ownCount = ownCount;
-            if (ownCount == 0)
+            if (m_ownSolids.Count == 0)
             {
                 if (!gathered) m_movedBeforeGrid = true;
                 t.position = new Vector3(target.X, target.Y, start.Z);
@@ -496,7 +492,7 @@ public sealed class Physics2D
                 PlaceOwn(rx, start.Y, scale, false);
                 float ry = ClipAxis(b, start.Y, target.Y, false);
                 PlaceOwn(rx, ry, scale, true);
-                t.PlaceRootForStep(new Vector3(rx, ry, start.Z));
+                t.position = new Vector3(rx, ry, start.Z);
                 continue;
             }
             // A body with a parent may have been carried by an earlier body's move; a root one stands where gathered.
@@ -514,9 +510,9 @@ public sealed class Physics2D
     /// <summary>Re-reads the moving body's solids and keeps the grid in step, so later bodies meet them where they are.</summary>
     private void RefreshOwn()
     {
-        for (int i = 0; i < m_ownCount; i++)
+        for (int i = 0; i < m_ownSolids.Count; i++)
         {
-            var c = m_own[i];
+            var c = m_ownSolids[i];
             c.RefreshBounds();
             ref var e = ref m_solidEntries[c.solidSlot];
             e.minX = c.minX; e.minY = c.minY; e.maxX = c.maxX; e.maxY = c.maxY;
@@ -531,8 +527,8 @@ public sealed class Physics2D
     /// Between the axes only the clipping reads them (the solids and the grid); the rest is written at the end.</summary>
     private void PlaceOwn(float x, float y, Vector3 scale, bool last)
     {
-        var own = m_own;
-        for (int i = 0; i < m_ownCount; i++)
+        var own = m_ownSolids;
+        for (int i = 0; i < own.Count; i++)
         {
             var c = own[i];
             c.RootBoundsAt(x, y, scale);
@@ -582,13 +578,12 @@ public sealed class Physics2D
         int bodyOrder = body.order;
         int rootIndex = root.creationIndex;
         var se = m_solidEntries;
-        var own = m_own;
-        int ownCount = m_ownCount;
+        var own = m_ownSolids;
         var found = m_grid.Found;
         int stamp = ++m_obstacleStamp;
         if (m_obstacleSeen.Length < m_solidCount) m_obstacleSeen = new int[Math.Max(m_solidCount, m_obstacleSeen.Length * 2)];
         var seen = m_obstacleSeen;
-        for (int k = 0; k < ownCount; k++)
+        for (int k = 0; k < own.Count; k++)
         {
             ref var mine = ref se[own[k].solidSlot];
             float qx0 = mine.minX, qy0 = mine.minY, qx1 = mine.maxX, qy1 = mine.maxY;
@@ -603,7 +598,7 @@ public sealed class Physics2D
             {
                 int slot = near ? found[f] : f;
                 // One own solid meets each candidate once already; several may share candidates.
-                if (ownCount > 1)
+                if (own.Count > 1)
                 {
                     if (seen[slot] == stamp) continue;
                     seen[slot] = stamp;
@@ -631,11 +626,10 @@ public sealed class Physics2D
         float allowed = delta;
         bool blocked = false;
         var se = m_solidEntries;
-        var own = m_own;
-        int ownCount = m_ownCount;
+        var own = m_ownSolids;
         var obs = m_obstacles;
         int n = m_obstacleCount * 4;
-        for (int k = 0; k < ownCount; k++)
+        for (int k = 0; k < own.Count; k++)
         {
             ref var mine = ref se[own[k].solidSlot];
             float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
@@ -904,8 +898,6 @@ public sealed class Physics2D
         if (cur < m_metBeforeCount && m_metBefore[cur].key == key) slot = m_metBefore[cur].slot;
         // The pair there went out or moved on: the next one is the likely one.
         else if (cur + 1 < m_metBeforeCount && m_metBefore[cur + 1].key == key) slot = m_metBefore[++cur].slot;
-        // Two neighbours that swapped places in the sweep: the other one sits two places behind the cursor.
-        else if (cur >= 2 && cur - 2 < m_metBeforeCount && m_metBefore[cur - 2].key == key) slot = m_metBefore[cur -= 2].slot;
         else
         {
             ref int found = ref m_contacts.GetOrAdd(key, out bool existed);
@@ -1080,19 +1072,13 @@ public sealed class Physics2D
         var handlers = ContactHandlers.Of(to);
         int bit = 1 << kind;
         if ((handlers.kindsHandled & bit) == 0) return true;
-        bool called = false;
         for (int i = 0; i < handlers.count; i++)
         {
             if ((handlers.kinds[i] & bit) == 0) continue;
             var c = handlers.components[i];
             if (!c.isEnabledLive || c.destroyed) continue;
-            // Only a handler that ran can have switched either side off since the checks above.
-            if (called)
-            {
-                if (!Live(to)) return true;
-                if (kind != 2 && !Live(other)) return true;
-            }
-            called = true;
+            if (!Live(to)) return true;
+            if (kind != 2 && !Live(other)) return true;
             try
             {
                 if (kind == 0) c.OnTriggerEnter2D(other);
