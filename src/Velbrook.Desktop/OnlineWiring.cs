@@ -13,17 +13,12 @@ public sealed class OnlineWiring : IDisposable
 
     public static OnlineWiring Install(HostOptions options, string dataDir, Logger log)
     {
-        IServiceApi api;
-        if (options.backend != null)
+        IServiceApi? api;
+        // A pattern, not the address type's own operator: a game without a backend never loads that type.
+        if (options.backend is not null)
         {
-            try { api = OverHttp(options.backend, dataDir); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                // The reason may hold a path; the log gets the fact only.
-                log.Warning("Accounts and ranking are off: the backend could not be set up.");
-                OnlineServices.Reset();
-                return new OnlineWiring(null);
-            }
+            api = OverHttp(options, dataDir, log);
+            if (api == null) return new OnlineWiring(null);
         }
         else
         {
@@ -34,13 +29,23 @@ public sealed class OnlineWiring : IDisposable
         var client = new OnlineClient(api, dataDir);
         OnlineServices.backend = client;
         OnlineServices.ranking = client;
-        log.Info(options.backend != null ? "Accounts and ranking: backend over HTTP." : "Accounts and ranking: built in.");
+        log.Info(options.backend is not null ? "Accounts and ranking: backend over HTTP." : "Accounts and ranking: built in.");
         return new OnlineWiring(api as IDisposable);
     }
 
-    // Apart, so a game without a backend never loads the HTTP stack.
+    // Apart, so a game without a backend never loads the HTTP stack; null when it cannot be set up.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IServiceApi OverHttp(Uri backend, string dataDir) => new HttpServiceApi(backend, dataDir);
+    private static IServiceApi? OverHttp(HostOptions options, string dataDir, Logger log)
+    {
+        try { return new HttpServiceApi(options.backend!, dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            // The reason may hold a path; the log gets the fact only.
+            log.Warning("Accounts and ranking are off: the backend could not be set up.");
+            OnlineServices.Reset();
+            return null;
+        }
+    }
 
     public void Dispose()
     {
