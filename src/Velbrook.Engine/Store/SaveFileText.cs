@@ -32,8 +32,6 @@ internal static class SaveFileText
 
         public Reader(ReadOnlySpan<byte> text) { m_text = text; m_at = 0; m_depth = 0; }
 
-        public ReadOnlySpan<byte> text => m_text;
-
         /// <summary>At the start: true when the text begins with an object (its opening brace is read).</summary>
         public bool BeginTop()
         {
