@@ -149,8 +149,10 @@ public sealed class Physics2D
     {
         if (!c.registered || c.isLive == live) return;
         c.isLive = live;
-        // Live indices shift: the next step reads every collider again.
+        // Live indices shift: the next step reads every collider again and sorts from the kept order.
         m_gatherAll = true;
+        SyncSorted();
+        m_sweepKept = false;
         int i = IndexOfLive(c.physicsId);
         var sorted = m_sorted;
         if (live)
@@ -282,9 +284,14 @@ public sealed class Physics2D
         Array.Clear(m_bodyMoved, 0, m_bodies.Count);
         m_refreshAll = false;
         m_movedBeforeGrid = false;
+        m_gatherStamp++;
+        if (m_reread.Length < m_entriesByCollider.Length) m_reread = new int[m_entriesByCollider.Length];
         var dirty = m_dirty;
         if (m_gatherAll || m_gatheredVersion != HierarchyVersion)
         {
+            // Bodies and indices may have changed anywhere: the sweep starts over from the kept order.
+            SyncSorted();
+            m_sweepKept = false;
             m_gatherAll = false;
             m_gatheredVersion = HierarchyVersion;
             m_solidCount = 0;
@@ -319,10 +326,13 @@ public sealed class Physics2D
     {
         var c = m_live[i];
         ref var e = ref m_entriesByCollider[i];
+        m_reread[i] = m_gatherStamp;
         bool wasSolid = e.live && !e.trigger;
         if (e.live && e.trigger) m_triggersOnLayer[e.layer]--;
         if (!Live(c))
         {
+            // The kept sweep holds it: start the sweep over.
+            if (e.live) { SyncSorted(); m_sweepKept = false; }
             e.live = false;
             if (wasSolid) RemoveSolid(c);
             return;
@@ -721,71 +731,53 @@ public sealed class Physics2D
         var list = m_sorted;
         var colliders = m_live;
         int n = 0;
-        if (m_entries.Length < list.Count) m_entries = new SweepEntry[Math.Max(Math.Max(list.Count, m_colliders.Count), m_entries.Length * 2)];
+        if (m_entries.Length < list.Count)
+        {
+            SyncSorted();
+            m_sweepKept = false;
+            m_entries = new SweepEntry[Math.Max(Math.Max(list.Count, m_colliders.Count), m_entries.Length * 2)];
+        }
         var e = m_entries;
         int triggerLayers = m_triggerLayers;
         var gathered = m_entriesByCollider;
-        var moved = m_bodyMoved;
         bool refreshAll = m_refreshAll;
         bool reordered = false;
-        var order = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        // Live colliders in last step's order, which is nearly sorted already; only moved ones are looked at.
-        // Each goes straight to its place among those before it (by minX, ties by creation): few move far.
-        for (int i = 0; i < order.Length; i++)
+        if (m_sweepKept) n = UpdateKeptSweep(e, refreshAll);
+        else
         {
-            int gi = order[i];
-            ref var g = ref gathered[gi];
-            if (!g.live) continue;
-            // Only a moved body's colliders can stand elsewhere than at the gather (or their last read in
-            // the move); a body carrying others moves colliders the marks cannot name.
-            bool fresh = g.fresh;
-            g.fresh = false;
-            if (g.body != 0 && (refreshAll || (!fresh && (g.bodyIndex < 0 || moved[g.bodyIndex]))))
+            var order = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+            // Live colliders in last step's order, which is nearly sorted already; only moved ones are looked at.
+            // Each goes straight to its place among those before it (by minX, ties by creation): few move far.
+            for (int i = 0; i < order.Length; i++)
             {
-                var c = colliders[gi];
-                c.RefreshBounds();
-                g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
-                if (!g.trigger)
+                int gi = order[i];
+                ref var g = ref gathered[gi];
+                if (!g.live) continue;
+                if (g.body != 0) RefreshMoved(gi, ref g, refreshAll);
+                float minX = g.minX;
+                int id = g.id;
+                int j = n - 1;
+                while (j >= 0 && (e[j].minX > minX || (e[j].minX == minX && e[j].id > id)))
                 {
-                    m_solidsChanged = true;
-                    ref var s = ref m_solidEntries[c.solidSlot];
-                    s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
+                    e[j + 1] = e[j];
+                    j--;
                 }
+                if (j + 1 != n) reordered = true;
+                e[j + 1] = ToSweep(ref g, gi);
+                n++;
             }
-            float minX = g.minX;
-            int id = g.id;
-            int j = n - 1;
-            while (j >= 0 && (e[j].minX > minX || (e[j].minX == minX && e[j].id > id)))
+            // Keep the sorted order for the next step (a collider found not live goes to the end); nothing to do
+            // when none changed place.
+            if (reordered || n != order.Length)
             {
-                e[j + 1] = e[j];
-                j--;
+                int w = 0;
+                for (int i = 0; i < n; i++) order[w++] = e[i].slot;
+                for (int i = 0; i < colliders.Count && w < order.Length; i++)
+                    if (!gathered[i].live) order[w++] = i;
+                if (w != order.Length) RebuildSorted();
             }
-            if (j + 1 != n) reordered = true;
-            e[j + 1] = new SweepEntry
-            {
-                minX = minX,
-                maxX = g.maxX,
-                minY = g.minY,
-                maxY = g.maxY,
-                layer = g.layer,
-                body = g.body,
-                obj = g.obj,
-                trigger = g.trigger,
-                circle = g.circle,
-                id = id,
-                slot = gi,
-            };
-            n++;
-        }
-        // Keep the sorted order for the next step (a collider found not live goes to the end); nothing to do
-        // when none changed place.
-        if (reordered || n != order.Length)
-        {
-            int w = 0;
-            for (int i = 0; i < n; i++) order[w++] = e[i].slot;
-            for (int i = 0; i < colliders.Count && w < order.Length; i++)
-                if (!gathered[i].live) order[w++] = i;
-            if (w != order.Length) RebuildSorted();
+            m_sweepKept = true;
+            m_sweepCount = n;
         }
 
         // The sweep keeps, per layer, the entries still open at the current left edge, triggers and solids
@@ -834,6 +826,111 @@ public sealed class Physics2D
         var dirty = m_dirty;
         for (int i = 0; i < dirty.Count; i++) dirty[i].dirty = false;
         dirty.Clear();
+    }
+
+    // The sweep's entries stay sorted from one step to the next while the live list holds: a step then only
+    // updates the entries whose collider moved or was read again, and re-sorts in place.
+    private bool m_sweepKept;
+    private int m_sweepCount;
+    // The sorted order lags the kept sweep: written back before anything reads it.
+    private bool m_sortedStale;
+    // Per live index, the gather that last read the collider.
+    private int[] m_reread = new int[64];
+    private int m_gatherStamp;
+
+    /// <summary>A moved body's collider is read again (only it can stand elsewhere than at the gather, or its
+    /// last read in the move); a body carrying others moves colliders the marks cannot name.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RefreshMoved(int gi, ref ColliderEntry g, bool refreshAll)
+    {
+        bool fresh = g.fresh;
+        g.fresh = false;
+        if (!refreshAll && (fresh || (g.bodyIndex >= 0 && !m_bodyMoved[g.bodyIndex]))) return;
+        var c = m_live[gi];
+        c.RefreshBounds();
+        g.minX = c.minX; g.minY = c.minY; g.maxX = c.maxX; g.maxY = c.maxY;
+        if (!g.trigger)
+        {
+            m_solidsChanged = true;
+            ref var s = ref m_solidEntries[c.solidSlot];
+            s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SweepEntry ToSweep(ref ColliderEntry g, int gi) => new()
+    {
+        minX = g.minX,
+        maxX = g.maxX,
+        minY = g.minY,
+        maxY = g.maxY,
+        layer = g.layer,
+        body = g.body,
+        obj = g.obj,
+        trigger = g.trigger,
+        circle = g.circle,
+        id = g.id,
+        slot = gi,
+    };
+
+    /// <summary>Brings last step's sorted entries up to date: a body's colliders and those read again by the
+    /// gather take their new values, the rest stand as they were; each then moves to its place among those
+    /// before it. The same order the full build gives, as both sort by minX and creation.</summary>
+    private int UpdateKeptSweep(SweepEntry[] e, bool refreshAll)
+    {
+        int n = m_sweepCount;
+        var gathered = m_entriesByCollider;
+        var reread = m_reread;
+        int gatherStamp = m_gatherStamp;
+        bool reordered = false;
+        for (int i = 0; i < n; i++)
+        {
+            int gi = e[i].slot;
+            if (e[i].body == 0 && reread[gi] != gatherStamp)
+            {
+                // Standing as it was; only the order may change.
+                if (i == 0) continue;
+                ref var cur = ref e[i];
+                ref var prev = ref e[i - 1];
+                if (prev.minX < cur.minX || (prev.minX == cur.minX && prev.id < cur.id)) continue;
+            }
+            else
+            {
+                ref var g = ref gathered[gi];
+                if (g.body != 0) RefreshMoved(gi, ref g, refreshAll);
+                e[i] = ToSweep(ref g, gi);
+            }
+            var item = e[i];
+            int j = i - 1;
+            while (j >= 0 && (e[j].minX > item.minX || (e[j].minX == item.minX && e[j].id > item.id)))
+            {
+                e[j + 1] = e[j];
+                j--;
+            }
+            if (j + 1 != i)
+            {
+                e[j + 1] = item;
+                reordered = true;
+            }
+        }
+        if (reordered) m_sortedStale = true;
+        return n;
+    }
+
+    /// <summary>Writes the kept sweep's order back into the sorted list (colliders not in it at the end).</summary>
+    private void SyncSorted()
+    {
+        if (!m_sortedStale) return;
+        m_sortedStale = false;
+        var order = m_sorted;
+        var e = m_entries;
+        int n = m_sweepCount, w = 0;
+        if (n > order.Count) { RebuildSorted(); return; }
+        for (int i = 0; i < n; i++) order[w++] = e[i].slot;
+        var gathered = m_entriesByCollider;
+        for (int i = 0; i < m_live.Count && w < order.Count; i++)
+            if (!gathered[i].live) order[w++] = i;
+        if (w != order.Count) RebuildSorted();
     }
 
     // Per layer, indices into m_entries of the sweep's open entries (grown with the colliders, kept).
@@ -968,6 +1065,8 @@ public sealed class Physics2D
 
     private void RebuildSorted()
     {
+        m_sortedStale = false;
+        m_sweepKept = false;
         m_sorted.Clear();
         for (int i = 0; i < m_live.Count; i++) m_sorted.Add(i);
     }

@@ -11,16 +11,20 @@ public sealed class SweepPairTests
     private const int Layers = 5;
 
     [Theory]
-    [InlineData(1, 40)]
-    [InlineData(2, 120)]
-    [InlineData(3, 250)]
-    [InlineData(4, 60)]
-    public void EveryStepFindsExactlyThePairsThatTouch(int seed, int count)
+    [InlineData(1, 40, false)]
+    [InlineData(2, 120, false)]
+    [InlineData(3, 250, false)]
+    [InlineData(4, 60, false)]
+    // Nothing comes or goes between these steps, so each step carries on from the last one's sorted entries.
+    [InlineData(5, 80, true)]
+    [InlineData(6, 200, true)]
+    public void EveryStepFindsExactlyThePairsThatTouch(int seed, int count, bool onlyMoves)
     {
         var rnd = new Random(seed);
         var rig = new EngineRig();
         var colliders = new List<Collider2D>();
         var met = new List<Met>();
+        var bodies = new List<Rigidbody2D>();
         rig.Load("S", () =>
         {
             var physics = rig.rt.physics;
@@ -48,13 +52,19 @@ public sealed class SweepPairTests
                 }
                 c.isTrigger = rnd.Next(3) != 0;
                 Place(go, rnd);
+                if (onlyMoves && rnd.Next(3) == 0)
+                {
+                    var body = go.AddComponent<Rigidbody2D>();
+                    body.collideWithSolids = rnd.Next(2) == 0;
+                    bodies.Add(body);
+                }
                 if (rnd.Next(4) == 0) go.SetActive(false);
                 colliders.Add(c);
                 met.Add(go.AddComponent<Met>());
             }
         });
 
-        for (int step = 0; step < 12; step++)
+        for (int step = 0; step < (onlyMoves ? 30 : 12); step++)
         {
             foreach (var m in met) m.others.Clear();
             rig.Step();
@@ -69,6 +79,27 @@ public sealed class SweepPairTests
                 }
             Assert.Equal(pairs, rig.rt.physics.ContactCount);
 
+            if (onlyMoves)
+            {
+                // Bodies walk a little (clipped or not), a few colliders are placed by hand, change layer or
+                // turn solid or trigger.
+                foreach (var b in bodies)
+                {
+                    var p = b.position;
+                    b.MovePosition(new Vector2(p.X + 0.125f * rnd.Next(-3, 4), p.Y + 0.125f * rnd.Next(-2, 3)));
+                }
+                for (int i = 0; i < count; i++)
+                {
+                    var go = colliders[i].gameObject;
+                    switch (rnd.Next(30))
+                    {
+                        case 0: Place(go, rnd); break;
+                        case 1: go.layer = rnd.Next(Layers); break;
+                        case 2: colliders[i].isTrigger = !colliders[i].isTrigger; break;
+                    }
+                }
+                continue;
+            }
             // Between steps: moves, parking, switching off and on, a change of layer.
             for (int i = 0; i < count; i++)
             {
