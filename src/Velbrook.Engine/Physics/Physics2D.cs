@@ -885,37 +885,44 @@ public sealed class Physics2D
         bool reordered = false;
         for (int i = 0; i < n; i++)
         {
-            int gi = e[i].slot;
-            if (e[i].body == 0 && reread[gi] != gatherStamp)
+            ref var cur = ref e[i];
+            int gi = cur.slot;
+            SweepEntry item;
+            if (cur.body == 0 && reread[gi] != gatherStamp)
             {
                 // Standing as it was; only the order may change.
-                if (i == 0) continue;
-                ref var cur = ref e[i];
-                ref var prev = ref e[i - 1];
-                if (prev.minX < cur.minX || (prev.minX == cur.minX && prev.id < cur.id)) continue;
+                if (i == 0 || InOrder(ref e[i - 1], cur.minX, cur.id)) continue;
+                item = cur;
             }
             else
             {
                 ref var g = ref gathered[gi];
                 if (g.body != 0) RefreshMoved(gi, ref g, refreshAll);
-                e[i] = ToSweep(ref g, gi);
+                // Built in a local and stored once: storing it and reading it back whole stalls the load.
+                item = ToSweep(ref g, gi);
+                if (i == 0 || InOrder(ref e[i - 1], item.minX, item.id))
+                {
+                    cur = item;
+                    continue;
+                }
             }
-            var item = e[i];
             int j = i - 1;
-            while (j >= 0 && (e[j].minX > item.minX || (e[j].minX == item.minX && e[j].id > item.id)))
+            while (j >= 0 && !InOrder(ref e[j], item.minX, item.id))
             {
                 e[j + 1] = e[j];
                 j--;
             }
-            if (j + 1 != i)
-            {
-                e[j + 1] = item;
-                reordered = true;
-            }
+            e[j + 1] = item;
+            reordered = true;
         }
         if (reordered) m_sortedStale = true;
         return n;
     }
+
+    /// <summary>Whether <paramref name="a"/> may stand before an entry at <paramref name="minX"/> with id <paramref name="id"/>
+    /// (the full build's test, so both give the same order, not-a-number bounds included).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool InOrder(ref SweepEntry a, float minX, int id) => !(a.minX > minX || (a.minX == minX && a.id > id));
 
     /// <summary>Writes the kept sweep's order back into the sorted list (colliders not in it at the end).</summary>
     private void SyncSorted()
