@@ -22,6 +22,8 @@ public sealed class Physics2D
         public Collider2D a, b;
         /// <summary>Which sides have had their Enter (1 low id, 2 high id).</summary>
         public byte state;
+        /// <summary>For an exit: what each side's object handled when the pair was last met.</summary>
+        public byte kindsA, kindsB;
     }
 
     /// <summary>What every step reads and writes of a contact, kept apart from it in a small array by slot:
@@ -34,6 +36,8 @@ public sealed class Physics2D
         public int metAt;
         /// <summary>With both Enters out, the handler count at which neither side handled Stay; -1 otherwise.</summary>
         public int quiet;
+        /// <summary>The contact kinds each side's object handles (low id, high id), as of the step's gather.</summary>
+        public byte kindsA, kindsB;
     }
 
     // The step reads and bumps the runtime's hierarchy counter only through these two.
@@ -166,6 +170,7 @@ public sealed class Physics2D
             return;
         }
         if (i < 0) return;
+        m_liveDrops++;
         m_live.RemoveAt(i);
         int w = 0;
         for (int k = 0; k < sorted.Count; k++)
@@ -247,6 +252,7 @@ public sealed class Physics2D
         public int id;        // physics id
         public bool live, trigger, circle;
         public bool fresh;    // bounds read after its body's move, so the sweep need not read them again
+        public byte kinds;    // contact kinds its object handles (see ListenKinds)
     }
 
     private ColliderEntry[] m_entriesByCollider = new ColliderEntry[64];
@@ -286,8 +292,13 @@ public sealed class Physics2D
         m_movedBeforeGrid = false;
         m_gatherStamp++;
         if (m_reread.Length < m_entriesByCollider.Length) m_reread = new int[m_entriesByCollider.Length];
+        m_dropsPrev = m_dropsNow;
+        m_dropsNow = m_liveDrops;
+        m_addedPrev = m_addedNow;
+        m_addedNow = ContactHandlers.added;
         var dirty = m_dirty;
-        if (m_gatherAll || m_gatheredVersion != HierarchyVersion)
+        // An object gained a handler: every collider's handled kinds are read again.
+        if (m_gatherAll || m_gatheredVersion != HierarchyVersion || m_addedNow != m_addedPrev)
         {
             // Bodies and indices may have changed anywhere: the sweep starts over from the kept order.
             SyncSorted();
@@ -356,6 +367,7 @@ public sealed class Physics2D
             live = true,
             trigger = trigger,
             circle = c is CircleCollider2D,
+            kinds = ListenKinds(c),
         };
         if (trigger)
         {
@@ -379,6 +391,17 @@ public sealed class Physics2D
             collider = i,
         };
     }
+
+    /// <summary>The contact kinds (bits as in <see cref="ContactHandlers"/>) the collider's object handles. Holds
+    /// until an object gains a handler, which the handler count shows.</summary>
+    private static byte ListenKinds(Collider2D c)
+        => c.gameObject.triggerListenerCount == 0 ? (byte)0 : (byte)ContactHandlers.Of(c).kindsHandled;
+
+    // Colliders that stopped being live, and that count and the handler count at this step's gather and the last.
+    // While neither count moves, every collider the gather found live still is, and the handled kinds it read hold:
+    // a notification nobody handles then needs no look at the objects.
+    private int m_liveDrops, m_dropsNow, m_dropsPrev;
+    private int m_addedNow = -1, m_addedPrev = -1;
 
     /// <summary>Takes a solid out of the packed solids; the last one fills its slot (clipping does not depend on their order).</summary>
     private void RemoveSolid(Collider2D c)
@@ -711,6 +734,7 @@ public sealed class Physics2D
         public int obj;
         public bool trigger;
         public bool circle;
+        public byte kinds;
         public int id;   // physics id, for ties
         public int slot; // index into m_live; no reference here, so moving entries needs no write barrier
     }
@@ -869,6 +893,7 @@ public sealed class Physics2D
         obj = g.obj,
         trigger = g.trigger,
         circle = g.circle,
+        kinds = g.kinds,
         id = g.id,
         slot = gi,
     };
@@ -1030,6 +1055,8 @@ public sealed class Physics2D
         ref var mark = ref m_marks[slot];
         mark.stamp = stamp;
         mark.metAt = m_metCount;
+        if (a.id < b.id) { mark.kindsA = a.kinds; mark.kindsB = b.kinds; }
+        else { mark.kindsA = b.kinds; mark.kindsB = a.kinds; }
         if (m_metCount == m_met.Length) Array.Resize(ref m_met, m_met.Length * 2);
         m_met[m_metCount++] = new KeySlot(key, slot);
     }
@@ -1108,8 +1135,10 @@ public sealed class Physics2D
             ref var mark = ref m_marks[ks.slot];
             if (mark.stamp != stamp)
             {
-                mark = default;
                 ref var c = ref m_pool[ks.slot];
+                c.kindsA = mark.kindsA;
+                c.kindsB = mark.kindsB;
+                mark = default;
                 m_exits.Add(c);
                 c = default;
                 m_contacts.Remove(ks.key);
@@ -1133,8 +1162,9 @@ public sealed class Physics2D
         for (int i = 0; i < m_exits.Count; i++)
         {
             var c = m_exits[i];
-            if ((c.state & 1) != 0) Send(c.a, c.b, 2);
-            if ((c.state & 2) != 0) Send(c.b, c.a, 2);
+            // The kinds were read at last step's gather: they hold while no handler was added since.
+            if ((c.state & 1) != 0 && ((c.kindsA & 4) != 0 || ContactHandlers.added != m_addedPrev)) Send(c.a, c.b, 2);
+            if ((c.state & 2) != 0 && ((c.kindsB & 4) != 0 || ContactHandlers.added != m_addedPrev)) Send(c.b, c.a, 2);
         }
     }
 
@@ -1144,15 +1174,25 @@ public sealed class Physics2D
         ref var c = ref m_pool[slot];
         byte state = c.state;
         var ca = c.a; var cb = c.b;
+        int ka = m_marks[slot].kindsA, kb = m_marks[slot].kindsB;
         // Each side gets Enter once it can receive it, Stay after that.
-        if ((state & 1) == 0) { if (Send(ca, cb, 0)) state |= 1; }
-        else SendStay(ca, cb);
-        if ((state & 2) == 0) { if (Send(cb, ca, 0)) state |= 2; }
-        else SendStay(cb, ca);
+        if ((state & 1) == 0) { if (SendEnter(ca, cb, ka)) state |= 1; }
+        else if ((ka & 2) != 0 || !KindsHold) SendStay(ca, cb);
+        if ((state & 2) == 0) { if (SendEnter(cb, ca, kb)) state |= 2; }
+        else if ((kb & 2) != 0 || !KindsHold) SendStay(cb, ca);
         // Looked up again: a handler making colliders may have grown the pool.
         m_pool[slot].state = state;
-        m_marks[slot].quiet = state == 3 && !HandlesStay(ca) && !HandlesStay(cb) ? ContactHandlers.added : -1;
+        bool stay = KindsHold ? ((ka | kb) & 2) != 0 : HandlesStay(ca) || HandlesStay(cb);
+        m_marks[slot].quiet = state == 3 && !stay ? ContactHandlers.added : -1;
     }
+
+    /// <summary>The kinds read at this step's gather still hold (no object gained a handler since).</summary>
+    private bool KindsHold => ContactHandlers.added == m_addedNow;
+
+    /// <summary>Enter for a pair met this step. Both sides were live at the gather; while none stopped being live
+    /// since and the side handles no Enter, it counts as received without a look at the objects.</summary>
+    private bool SendEnter(Collider2D to, Collider2D other, int kinds)
+        => ((kinds & 1) == 0 && KindsHold && m_liveDrops == m_dropsNow) || Send(to, other, 0);
 
     private static bool HandlesStay(Collider2D c)
         => c.gameObject.triggerListenerCount != 0 && (ContactHandlers.Of(c).kindsHandled & 2) != 0;
@@ -1171,8 +1211,14 @@ public sealed class Physics2D
     /// </summary>
     private bool Send(Collider2D to, Collider2D other, int kind)
     {
-        if (!Live(to)) return false;
-        if (kind != 2 && !Live(other)) return false;
+        // Enter and Stay go to pairs met this step, Exit to pairs met last step: both sides were live at that
+        // step's gather, and still are while no collider stopped being live since.
+        int sure = kind == 2 ? m_dropsPrev : m_dropsNow;
+        if (m_liveDrops != sure)
+        {
+            if (!Live(to)) return false;
+            if (kind != 2 && !Live(other)) return false;
+        }
         var go = to.gameObject;
         if (go.triggerListenerCount == 0) return true;
         var handlers = ContactHandlers.Of(to);
@@ -1183,8 +1229,12 @@ public sealed class Physics2D
             if ((handlers.kinds[i] & bit) == 0) continue;
             var c = handlers.components[i];
             if (!c.isEnabledLive || c.destroyed) continue;
-            if (!Live(to)) return true;
-            if (kind != 2 && !Live(other)) return true;
+            // An earlier handler may have switched either side off.
+            if (m_liveDrops != sure)
+            {
+                if (!Live(to)) return true;
+                if (kind != 2 && !Live(other)) return true;
+            }
             try
             {
                 if (kind == 0) c.OnTriggerEnter2D(other);

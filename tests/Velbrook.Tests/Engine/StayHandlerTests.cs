@@ -1,6 +1,6 @@
 namespace Velbrook.Tests.Engine;
 
-/// <summary>A contact nobody listened to for Stay starts sending Stay as soon as either side gains a handler for it.</summary>
+/// <summary>A contact nobody listened to for Stay (or Exit) starts sending it as soon as either side gains a handler for it.</summary>
 public sealed class StayHandlerTests
 {
     private sealed class EnterOnly : Component
@@ -36,5 +36,31 @@ public sealed class StayHandlerTests
         rig.Step(2);
         Assert.Equal(2, stay.stays);
         if (enterHandlersFirst) { Assert.Equal(1, te!.enters); Assert.Equal(1, se!.enters); }
+    }
+
+    private sealed class ExitCounter : Component
+    {
+        public int exits;
+        protected internal override void OnTriggerExit2D(Collider2D o) => exits++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ExitHandlerAddedWhileTouchingHearsTheExit(bool onTrigger)
+    {
+        var rig = new EngineRig();
+        GameObject t = null!, s = null!;
+        rig.Load("S", () =>
+        {
+            t = EngineRig.Box("t", 0f, 0f, trigger: true).go;
+            s = EngineRig.Box("s", 0.5f, 0f).go;
+        });
+        rig.Step(3);
+        // Gained in the same pause between steps as the move that ends the contact.
+        var exit = (onTrigger ? t : s).AddComponent<ExitCounter>();
+        s.transform.position = new System.Numerics.Vector3(5f, 0f, 0f);
+        rig.Step(2);
+        Assert.Equal(1, exit.exits);
     }
 }
