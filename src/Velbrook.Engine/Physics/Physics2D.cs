@@ -1136,10 +1136,9 @@ public sealed class Physics2D
             if (mark.stamp != stamp)
             {
                 ref var c = ref m_pool[ks.slot];
-                c.kindsA = mark.kindsA;
-                c.kindsB = mark.kindsB;
+                // Copied field by field: writing the kinds into the pooled contact and reading it back whole stalls.
+                m_exits.Add(new Contact { a = c.a, b = c.b, state = c.state, kindsA = mark.kindsA, kindsB = mark.kindsB });
                 mark = default;
-                m_exits.Add(c);
                 c = default;
                 m_contacts.Remove(ks.key);
                 m_freeSlots.Add(ks.slot);
