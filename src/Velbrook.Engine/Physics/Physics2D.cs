@@ -458,6 +458,7 @@ public sealed class Physics2D
                 b.ownOnRoot = true;
                 for (int k = 0; k < b.ownSolidCandidates.Count; k++)
                     if (b.ownSolidCandidates[k].gameObject != b.gameObject) b.ownOnRoot = false;
+                b.ownSingle = b.ownOnRoot && b.ownSolidCandidates.Count == 1 ? b.ownSolidCandidates[0] : null;
                 b.ownSolidsVersion = HierarchyVersion;
             }
             NoteMoved(b);
@@ -466,6 +467,19 @@ public sealed class Physics2D
                 // Moved without the grid: one built later must read the solids where such moves left them.
                 if (!gathered) m_movedBeforeGrid = true;
                 t.position = new Vector3(target.X, target.Y, start.Z);
+                continue;
+            }
+            var single = b.ownSingle;
+            if (single != null && t.parent == null)
+            {
+                if (!GatheredSolid(single))
+                {
+                    if (!gathered) m_movedBeforeGrid = true;
+                    t.position = new Vector3(target.X, target.Y, start.Z);
+                    continue;
+                }
+                if (!gathered) { GatherSolids(i); gathered = true; }
+                MoveRootSolid(b, single, t, start, target);
                 continue;
             }
             m_ownSolids.Clear();
@@ -505,6 +519,103 @@ public sealed class Physics2D
             t.position = new Vector3(x, y, start.Z);
             RefreshOwn();
         }
+    }
+
+    /// <summary>
+    /// The move of a root body whose one solid sits on its own object (most characters): the obstacles and the
+    /// clipping of both axes as in the general path, with the solid placed by hand between the axes and the
+    /// transform written once. The first axis is clipped while the obstacles are collected.
+    /// </summary>
+    private void MoveRootSolid(Rigidbody2D b, Collider2D c, Transform t, Vector3 start, Vector2 target)
+    {
+        c.RootExtents(t.localScale, out float ox, out float oy, out float hx, out float hy);
+        int slot = c.solidSlot;
+        var se = m_solidEntries;
+        ref var mine = ref se[slot];
+        float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
+        float dx = target.X - start.X, dy = target.Y - start.Y;
+        int n = 0;
+        float allowed = dx;
+        bool blocked = false;
+        if (dx != 0f || dy != 0f)
+        {
+            var root = b.gameObject;
+            int meets = m_meets[root.layer];
+            int bodyOrder = b.order;
+            int rootIndex = root.creationIndex;
+            float qx0 = mx0, qy0 = my0, qx1 = mx1, qy1 = my1;
+            if (dx > 0) qx1 += dx; else qx0 += dx;
+            if (dy > 0) qy1 += dy; else qy0 += dy;
+            // The pad covers the skin and float rounding of where the first axis leaves the body.
+            float pad = 4f * Skin + (MathF.Abs(qx0) + MathF.Abs(qx1) + MathF.Abs(qy0) + MathF.Abs(qy1)
+                                     + 2f * (MathF.Abs(dx) + MathF.Abs(dy))) * 1e-6f;
+            var grid = m_grid;
+            bool near = grid.Query(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad);
+            int count = near ? grid.FoundCount : m_solidCount;
+            var found = grid.Found;
+            var obs = m_obstacles;
+            for (int f = 0; f < count; f++)
+            {
+                int s = near ? found[f] : f;
+                ref var other = ref se[s];
+                // Gathered solids are live, and nothing can switch them off while bodies move.
+                if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
+                if (other.body == 0 && (other.parented ? IsPartOf(m_live[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
+                float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
+                int w = n * 4;
+                if (w + 4 > obs.Length) { Array.Resize(ref m_obstacles, obs.Length * 2); obs = m_obstacles; }
+                obs[w] = ox0; obs[w + 1] = oy0; obs[w + 2] = ox1; obs[w + 3] = oy1;
+                n++;
+                // The first axis, as ClipAxis does it.
+                if (dx == 0f || my1 <= oy0 + Skin || oy1 <= my0 + Skin) continue;
+                float gap;
+                if (dx > 0 && mx1 <= ox0 + Skin) gap = MathF.Max(0, ox0 - mx1);
+                else if (dx < 0 && mx0 >= ox1 - Skin) gap = MathF.Min(0, ox1 - mx0);
+                else continue;
+                if (dx > 0 ? gap <= allowed : gap >= allowed) { allowed = gap; blocked = true; }
+            }
+        }
+        m_obstacleCount = n;
+        float rx = dx == 0f ? target.X : start.X + allowed;
+        if (blocked) { if (dx > 0) b.blockedRight = true; else b.blockedLeft = true; }
+        var grid2 = m_grid;
+        bool files = grid2.Files(slot);
+        float cx = rx + ox;
+        mx0 = cx - hx; mx1 = cx + hx;
+        float cy = start.Y + oy;
+        my0 = cy - hy; my1 = cy + hy;
+        mine.minX = mx0; mine.minY = my0; mine.maxX = mx1; mine.maxY = my1;
+        if (files) grid2.Update(slot, ref mine);
+        float ry = target.Y;
+        if (dy != 0f)
+        {
+            // The second axis from where the first one left the solid, as ClipAxis does it.
+            float allowedY = dy;
+            bool blockedY = false;
+            var obs = m_obstacles;
+            for (int f = 0; f < n * 4; f += 4)
+            {
+                float ox0 = obs[f], oy0 = obs[f + 1], ox1 = obs[f + 2], oy1 = obs[f + 3];
+                if (mx1 <= ox0 + Skin || ox1 <= mx0 + Skin) continue;
+                float gap;
+                if (dy > 0 && my1 <= oy0 + Skin) gap = MathF.Max(0, oy0 - my1);
+                else if (dy < 0 && my0 >= oy1 - Skin) gap = MathF.Min(0, oy1 - my0);
+                else continue;
+                if (dy > 0 ? gap <= allowedY : gap >= allowedY) { allowedY = gap; blockedY = true; }
+            }
+            ry = start.Y + allowedY;
+            if (blockedY) { if (dy > 0) b.blockedAbove = true; else b.blockedBelow = true; }
+        }
+        cy = ry + oy;
+        my0 = cy - hy; my1 = cy + hy;
+        mine.minY = my0; mine.maxY = my1;
+        if (files) grid2.Update(slot, ref mine);
+        c.minX = mx0; c.minY = my0; c.maxX = mx1; c.maxY = my1;
+        c.ForgetBoundsStamp();
+        ref var g = ref m_entriesByCollider[c.gatherIndex];
+        g.minX = mx0; g.minY = my0; g.maxX = mx1; g.maxY = my1;
+        g.fresh = true;
+        t.PlaceRootForStep(new Vector3(rx, ry, start.Z));
     }
 
     /// <summary>Re-reads the moving body's solids and keeps the grid in step, so later bodies meet them where they are.</summary>

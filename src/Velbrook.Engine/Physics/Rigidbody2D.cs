@@ -19,6 +19,8 @@ public sealed class Rigidbody2D : Component
     internal bool carriesBodies;
     // Every candidate sits on the body's own object, so a root body's move can place them without the transform.
     internal bool ownOnRoot;
+    // The one candidate, when there is one and it sits on the body's own object.
+    internal Collider2D? ownSingle;
 
     protected internal override void Awake() => Runtime.Current.physics.RegisterBody(this);
 
