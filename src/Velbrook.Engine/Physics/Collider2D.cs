@@ -119,6 +119,7 @@ public abstract class Collider2D : Component
 
     /// <summary>The parts of <see cref="RootBoundsAt"/> that do not depend on the position: the scaled offset and
     /// the half extents, so bounds at (x, y) are x + ox ± hx and y + oy ± hy, the same sums RootBoundsAt makes.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RootExtents(Vector3 s, out float ox, out float oy, out float hx, out float hy)
     {
         ox = m_offset.X * s.X;

@@ -443,13 +443,16 @@ public sealed class Physics2D
     private void MoveEachBody()
     {
         bool gathered = false;
-        for (int i = 0; i < m_bodies.Count; i++)
+        // Nothing adds or drops a body while they move.
+        var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_bodies);
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var b = m_bodies[i];
-            if (b.destroyed || !b.gameObject.activeInHierarchy) { b.TakeTarget(out _); continue; }
+            var b = bodies[i];
+            var go = b.gameObject;
+            if (b.destroyed || !go.activeInHierarchy) { b.TakeTarget(out _); continue; }
             if (!b.TakeTarget(out var target)) continue;
             b.blockedLeft = b.blockedRight = b.blockedBelow = b.blockedAbove = false;
-            var t = b.transform;
+            var t = go.transform;
             var start = t.position;
             if (b.ownSolidsVersion != HierarchyVersion)
             {
@@ -479,7 +482,7 @@ public sealed class Physics2D
                     continue;
                 }
                 if (!gathered) { GatherSolids(i); gathered = true; }
-                MoveRootSolid(b, single, t, start, target);
+                MoveRootSolid(b, single, t, start.X, start.Y, start.Z, target.X, target.Y);
                 continue;
             }
             m_ownSolids.Clear();
@@ -526,14 +529,14 @@ public sealed class Physics2D
     /// clipping of both axes as in the general path, with the solid placed by hand between the axes and the
     /// transform written once. The first axis is clipped while the obstacles are collected.
     /// </summary>
-    private void MoveRootSolid(Rigidbody2D b, Collider2D c, Transform t, Vector3 start, Vector2 target)
+    private void MoveRootSolid(Rigidbody2D b, Collider2D c, Transform t, float startX, float startY, float startZ, float targetX, float targetY)
     {
         c.RootExtents(t.localScale, out float ox, out float oy, out float hx, out float hy);
         int slot = c.solidSlot;
         var se = m_solidEntries;
         ref var mine = ref se[slot];
         float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
-        float dx = target.X - start.X, dy = target.Y - start.Y;
+        float dx = targetX - startX, dy = targetY - startY;
         int n = 0;
         float allowed = dx;
         bool blocked = false;
@@ -543,12 +546,12 @@ public sealed class Physics2D
             int meets = m_meets[root.layer];
             int bodyOrder = b.order;
             int rootIndex = root.creationIndex;
-            float qx0 = mx0, qy0 = my0, qx1 = mx1, qy1 = my1;
-            if (dx > 0) qx1 += dx; else qx0 += dx;
-            if (dy > 0) qy1 += dy; else qy0 += dy;
-            // The pad covers the skin and float rounding of where the first axis leaves the body.
-            float pad = 4f * Skin + (MathF.Abs(qx0) + MathF.Abs(qx1) + MathF.Abs(qy0) + MathF.Abs(qy1)
-                                     + 2f * (MathF.Abs(dx) + MathF.Abs(dy))) * 1e-6f;
+            // The box swept by both axes, padded as in FindObstacles; the pad is reckoned from the start
+            // bounds (with a path's length more), so it is no smaller and waits on no branch.
+            float qx0 = mx0 + MathF.Min(dx, 0f), qx1 = mx1 + MathF.Max(dx, 0f);
+            float qy0 = my0 + MathF.Min(dy, 0f), qy1 = my1 + MathF.Max(dy, 0f);
+            float pad = 4f * Skin + ((MathF.Abs(mx0) + MathF.Abs(mx1)) + (MathF.Abs(my0) + MathF.Abs(my1))
+                                     + 3f * (MathF.Abs(dx) + MathF.Abs(dy))) * 1.5e-6f;
             var grid = m_grid;
             bool near = grid.Query(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad);
             int count = near ? grid.FoundCount : m_solidCount;
@@ -576,17 +579,17 @@ public sealed class Physics2D
             }
         }
         m_obstacleCount = n;
-        float rx = dx == 0f ? target.X : start.X + allowed;
+        float rx = dx == 0f ? targetX : startX + allowed;
         if (blocked) { if (dx > 0) b.blockedRight = true; else b.blockedLeft = true; }
         var grid2 = m_grid;
         bool files = grid2.Files(slot);
         float cx = rx + ox;
         mx0 = cx - hx; mx1 = cx + hx;
-        float cy = start.Y + oy;
+        float cy = startY + oy;
         my0 = cy - hy; my1 = cy + hy;
         mine.minX = mx0; mine.minY = my0; mine.maxX = mx1; mine.maxY = my1;
         if (files) grid2.Update(slot, ref mine);
-        float ry = target.Y;
+        float ry = targetY;
         if (dy != 0f)
         {
             // The second axis from where the first one left the solid, as ClipAxis does it.
@@ -603,7 +606,7 @@ public sealed class Physics2D
                 else continue;
                 if (dy > 0 ? gap <= allowedY : gap >= allowedY) { allowedY = gap; blockedY = true; }
             }
-            ry = start.Y + allowedY;
+            ry = startY + allowedY;
             if (blockedY) { if (dy > 0) b.blockedAbove = true; else b.blockedBelow = true; }
         }
         cy = ry + oy;
@@ -615,7 +618,7 @@ public sealed class Physics2D
         ref var g = ref m_entriesByCollider[c.gatherIndex];
         g.minX = mx0; g.minY = my0; g.maxX = mx1; g.maxY = my1;
         g.fresh = true;
-        t.PlaceRootForStep(new Vector3(rx, ry, start.Z));
+        t.PlaceRootForStep(new Vector3(rx, ry, startZ));
     }
 
     /// <summary>Re-reads the moving body's solids and keeps the grid in step, so later bodies meet them where they are.</summary>

@@ -224,34 +224,44 @@ internal sealed class SolidGrid
         var found = m_found;
         int count = 0;
         // The always-tested ones are in no cell, so they need no visit mark.
-        for (int i = 0; i < m_largeCount; i++) found[count++] = m_large[i];
-        if (m_cols > 0)
+        var large = m_large;
+        for (int i = 0; i < m_largeCount; i++) found[count++] = large[i];
+        int cols = m_cols;
+        if (cols > 0)
         {
             int cx0 = CellX(x0), cy0 = CellY(y0), cx1 = CellX(x1), cy1 = CellY(y1);
             // A path through more cells than there are solids: looking at every solid is cheaper.
             if ((long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1) > m_count) return false;
+            var head = m_cellHead;
+            var next = m_nodeNext;
+            var solid = m_nodeSolid;
             if (cx0 == cx1 && cy0 == cy1)
             {
                 // One cell lists each solid once.
-                for (int node = m_cellHead[cy0 * m_cols + cx0]; node >= 0; node = m_nodeNext[node]) found[count++] = m_nodeSolid[node];
+                for (int node = head[cy0 * cols + cx0]; node >= 0; node = next[node]) found[count++] = solid[node];
                 FoundCount = count;
                 return true;
             }
             int stamp = NextStamp();
+            var visit = m_visit;
             for (int y = cy0; y <= cy1; y++)
+            {
+                int row = y * cols;
                 for (int x = cx0; x <= cx1; x++)
-                    for (int node = m_cellHead[y * m_cols + x]; node >= 0; node = m_nodeNext[node])
+                    for (int node = head[row + x]; node >= 0; node = next[node])
                     {
-                        int s = m_nodeSolid[node];
-                        if (m_visit[s] == stamp) continue;
-                        m_visit[s] = stamp;
+                        int s = solid[node];
+                        if (visit[s] == stamp) continue;
+                        visit[s] = stamp;
                         found[count++] = s;
                     }
+            }
         }
         FoundCount = count;
         return true;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private int NextStamp()
     {
         if (++m_visitStamp == int.MaxValue)
