@@ -553,17 +553,44 @@ public sealed class Physics2D
             float pad = 4f * Skin + ((MathF.Abs(mx0) + MathF.Abs(mx1)) + (MathF.Abs(my0) + MathF.Abs(my1))
                                      + 3f * (MathF.Abs(dx) + MathF.Abs(dy))) * 1.5e-6f;
             var grid = m_grid;
-            bool near = grid.Query(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad);
-            int count = near ? grid.FoundCount : m_solidCount;
-            var found = grid.Found;
+            bool near = grid.Cells(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad, out int cx0, out int cy0, out int cx1, out int cy1);
+            // The same cells of the same grid give the same solids, and with the same layers met they pass the same
+            // tests (any other change to a solid, the hierarchy's included, rebuilds the grid): last move's
+            // obstacles stand, their bounds read again below.
+            bool kept = near && b.obstacleCount >= 0 && b.obstacleEpoch == grid.Epoch && b.obstacleMeets == meets
+                        && b.obstacleX0 == cx0 && b.obstacleY0 == cy0
+                        && b.obstacleX1 == cx1 && b.obstacleY1 == cy1;
+            Span<int> keep = b.obstacles;
+            int count;
+            int[] found;
+            if (kept)
+            {
+                count = b.obstacleCount;
+                found = null!;
+            }
+            else
+            {
+                if (near) grid.Collect(cx0, cy0, cx1, cy1);
+                count = near ? grid.FoundCount : m_solidCount;
+                found = grid.Found;
+            }
+            int keepCount = 0;
             var obs = m_obstacles;
             for (int f = 0; f < count; f++)
             {
-                int s = near ? found[f] : f;
+                int s;
+                if (kept) s = keep[f];
+                else
+                {
+                    s = near ? found[f] : f;
+                    ref var o = ref se[s];
+                    // Gathered solids are live, and nothing can switch them off while bodies move.
+                    if (o.body == bodyOrder || (meets & (1 << o.layer)) == 0) continue;
+                    if (o.body == 0 && (o.parented ? IsPartOf(m_live[o.collider].gameObject, root) : o.obj == rootIndex)) continue;
+                    if (keepCount < ObstacleSlots.Length) keep[keepCount] = s;
+                    keepCount++;
+                }
                 ref var other = ref se[s];
-                // Gathered solids are live, and nothing can switch them off while bodies move.
-                if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
-                if (other.body == 0 && (other.parented ? IsPartOf(m_live[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
                 float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
                 int w = n * 4;
                 if (w + 4 > obs.Length) { Array.Resize(ref m_obstacles, obs.Length * 2); obs = m_obstacles; }
@@ -576,6 +603,12 @@ public sealed class Physics2D
                 else if (dx < 0 && mx0 >= ox1 - Skin) gap = MathF.Min(0, ox1 - mx0);
                 else continue;
                 if (dx > 0 ? gap <= allowed : gap >= allowed) { allowed = gap; blocked = true; }
+            }
+            if (!kept)
+            {
+                b.obstacleCount = near && keepCount <= ObstacleSlots.Length ? keepCount : -1;
+                b.obstacleEpoch = grid.Epoch; b.obstacleMeets = meets;
+                b.obstacleX0 = cx0; b.obstacleY0 = cy0; b.obstacleX1 = cx1; b.obstacleY1 = cy1;
             }
         }
         m_obstacleCount = n;
