@@ -143,6 +143,14 @@ public sealed class Transform
         return new Vector3((d * x - b * y) / det, (a * y - c * x) / det, sz == 0 ? 0 : (world.Z - tz) / sz);
     }
 
+    /// <summary>A root's placement written by the physics step's move: stamped like any write, but no collider is
+    /// marked, as the step reads the ones it moves itself (and drops marks made while bodies move).</summary>
+    internal void PlaceRootForStep(Vector3 p)
+    {
+        m_localPosition = p;
+        m_changed = ++s_changeCounter;
+    }
+
     public void Translate(Vector3 delta) => position += delta;
 
     /// <summary>Finds a direct or deeper child by name (first match, depth first).</summary>

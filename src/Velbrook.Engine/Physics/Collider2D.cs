@@ -117,6 +117,28 @@ public abstract class Collider2D : Component
         m_boundsStamp = -1;
     }
 
+    /// <summary>The parts of <see cref="RootBoundsAt"/> that do not depend on the position: the scaled offset and
+    /// the half extents, so bounds at (x, y) are x + ox ± hx and y + oy ± hy, the same sums RootBoundsAt makes.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void RootExtents(Vector3 s, out float ox, out float oy, out float hx, out float hy)
+    {
+        ox = m_offset.X * s.X;
+        oy = m_offset.Y * s.Y;
+        if (this is BoxCollider2D box)
+        {
+            var size = box.size;
+            hx = size.X * MathF.Abs(s.X) * 0.5f;
+            hy = size.Y * MathF.Abs(s.Y) * 0.5f;
+        }
+        else
+        {
+            hx = hy = ((CircleCollider2D)this).radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+    }
+
+    /// <summary>Bounds written from outside (as <see cref="RootBoundsAt"/> does): the next read of a parented one computes them.</summary>
+    internal void ForgetBoundsStamp() => m_boundsStamp = -1;
+
     /// <summary>Whether this shape overlaps another (shape-exact for box and circle).</summary>
     public bool Overlaps(Collider2D other)
     {

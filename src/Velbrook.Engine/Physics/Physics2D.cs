@@ -476,13 +476,16 @@ public sealed class Physics2D
     private void MoveEachBody()
     {
         bool gathered = false;
-        for (int i = 0; i < m_bodies.Count; i++)
+        // Nothing adds or drops a body while they move.
+        var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_bodies);
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var b = m_bodies[i];
-            if (b.destroyed || !b.gameObject.activeInHierarchy) { b.TakeTarget(out _); continue; }
+            var b = bodies[i];
+            var go = b.gameObject;
+            if (b.destroyed || !go.activeInHierarchy) { b.TakeTarget(out _); continue; }
             if (!b.TakeTarget(out var target)) continue;
             b.blockedLeft = b.blockedRight = b.blockedBelow = b.blockedAbove = false;
-            var t = b.transform;
+            var t = go.transform;
             var start = t.position;
             if (b.ownSolidsVersion != HierarchyVersion)
             {
@@ -491,6 +494,7 @@ public sealed class Physics2D
                 b.ownOnRoot = true;
                 for (int k = 0; k < b.ownSolidCandidates.Count; k++)
                     if (b.ownSolidCandidates[k].gameObject != b.gameObject) b.ownOnRoot = false;
+                b.ownSingle = b.ownOnRoot && b.ownSolidCandidates.Count == 1 ? b.ownSolidCandidates[0] : null;
                 b.ownSolidsVersion = HierarchyVersion;
             }
             NoteMoved(b);
@@ -499,6 +503,19 @@ public sealed class Physics2D
                 // Moved without the grid: one built later must read the solids where such moves left them.
                 if (!gathered) m_movedBeforeGrid = true;
                 t.position = new Vector3(target.X, target.Y, start.Z);
+                continue;
+            }
+            var single = b.ownSingle;
+            if (single != null && t.parent == null)
+            {
+                if (!GatheredSolid(single))
+                {
+                    if (!gathered) m_movedBeforeGrid = true;
+                    t.position = new Vector3(target.X, target.Y, start.Z);
+                    continue;
+                }
+                if (!gathered) { GatherSolids(i); gathered = true; }
+                MoveRootSolid(b, single, t, start.X, start.Y, start.Z, target.X, target.Y);
                 continue;
             }
             m_ownSolids.Clear();
@@ -538,6 +555,136 @@ public sealed class Physics2D
             t.position = new Vector3(x, y, start.Z);
             RefreshOwn();
         }
+    }
+
+    /// <summary>
+    /// The move of a root body whose one solid sits on its own object (most characters): the obstacles and the
+    /// clipping of both axes as in the general path, with the solid placed by hand between the axes and the
+    /// transform written once. The first axis is clipped while the obstacles are collected.
+    /// </summary>
+    private void MoveRootSolid(Rigidbody2D b, Collider2D c, Transform t, float startX, float startY, float startZ, float targetX, float targetY)
+    {
+        c.RootExtents(t.localScale, out float ox, out float oy, out float hx, out float hy);
+        int slot = c.solidSlot;
+        var se = m_solidEntries;
+        ref var mine = ref se[slot];
+        float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
+        float dx = targetX - startX, dy = targetY - startY;
+        int n = 0;
+        float allowed = dx;
+        bool blocked = false;
+        if (dx != 0f || dy != 0f)
+        {
+            var root = b.gameObject;
+            int meets = m_meets[root.layer];
+            int bodyOrder = b.order;
+            int rootIndex = root.creationIndex;
+            // The box swept by both axes, padded as in FindObstacles; the pad is reckoned from the start
+            // bounds (with a path's length more), so it is no smaller and waits on no branch.
+            float qx0 = mx0 + MathF.Min(dx, 0f), qx1 = mx1 + MathF.Max(dx, 0f);
+            float qy0 = my0 + MathF.Min(dy, 0f), qy1 = my1 + MathF.Max(dy, 0f);
+            float pad = 4f * Skin + ((MathF.Abs(mx0) + MathF.Abs(mx1)) + (MathF.Abs(my0) + MathF.Abs(my1))
+                                     + 3f * (MathF.Abs(dx) + MathF.Abs(dy))) * 1.5e-6f;
+            var grid = m_grid;
+            bool near = grid.Cells(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad, out int cx0, out int cy0, out int cx1, out int cy1);
+            // The same cells of the same grid give the same solids, and with the same layers met they pass the same
+            // tests (any other change to a solid, the hierarchy's included, rebuilds the grid): last move's
+            // obstacles stand, their bounds read again below.
+            bool kept = near && b.obstacleCount >= 0 && b.obstacleEpoch == grid.Epoch && b.obstacleMeets == meets
+                        && b.obstacleX0 == cx0 && b.obstacleY0 == cy0
+                        && b.obstacleX1 == cx1 && b.obstacleY1 == cy1;
+            Span<int> keep = b.obstacles;
+            int count;
+            int[] found;
+            if (kept)
+            {
+                count = b.obstacleCount;
+                found = null!;
+            }
+            else
+            {
+                if (near) grid.Collect(cx0, cy0, cx1, cy1);
+                count = near ? grid.FoundCount : m_solidCount;
+                found = grid.Found;
+            }
+            int keepCount = 0;
+            var obs = m_obstacles;
+            for (int f = 0; f < count; f++)
+            {
+                int s;
+                if (kept) s = keep[f];
+                else
+                {
+                    s = near ? found[f] : f;
+                    ref var o = ref se[s];
+                    // Gathered solids are live, and nothing can switch them off while bodies move.
+                    if (o.body == bodyOrder || (meets & (1 << o.layer)) == 0) continue;
+                    if (o.body == 0 && (o.parented ? IsPartOf(m_live[o.collider].gameObject, root) : o.obj == rootIndex)) continue;
+                    if (keepCount < ObstacleSlots.Length) keep[keepCount] = s;
+                    keepCount++;
+                }
+                ref var other = ref se[s];
+                float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
+                int w = n * 4;
+                if (w + 4 > obs.Length) { Array.Resize(ref m_obstacles, obs.Length * 2); obs = m_obstacles; }
+                obs[w] = ox0; obs[w + 1] = oy0; obs[w + 2] = ox1; obs[w + 3] = oy1;
+                n++;
+                // The first axis, as ClipAxis does it.
+                if (dx == 0f || my1 <= oy0 + Skin || oy1 <= my0 + Skin) continue;
+                float gap;
+                if (dx > 0 && mx1 <= ox0 + Skin) gap = MathF.Max(0, ox0 - mx1);
+                else if (dx < 0 && mx0 >= ox1 - Skin) gap = MathF.Min(0, ox1 - mx0);
+                else continue;
+                if (dx > 0 ? gap <= allowed : gap >= allowed) { allowed = gap; blocked = true; }
+            }
+            if (!kept)
+            {
+                b.obstacleCount = near && keepCount <= ObstacleSlots.Length ? keepCount : -1;
+                b.obstacleEpoch = grid.Epoch; b.obstacleMeets = meets;
+                b.obstacleX0 = cx0; b.obstacleY0 = cy0; b.obstacleX1 = cx1; b.obstacleY1 = cy1;
+            }
+        }
+        m_obstacleCount = n;
+        float rx = dx == 0f ? targetX : startX + allowed;
+        if (blocked) { if (dx > 0) b.blockedRight = true; else b.blockedLeft = true; }
+        var grid2 = m_grid;
+        bool files = grid2.Files(slot);
+        float cx = rx + ox;
+        mx0 = cx - hx; mx1 = cx + hx;
+        float cy = startY + oy;
+        my0 = cy - hy; my1 = cy + hy;
+        mine.minX = mx0; mine.minY = my0; mine.maxX = mx1; mine.maxY = my1;
+        if (files) grid2.Update(slot, ref mine);
+        float ry = targetY;
+        if (dy != 0f)
+        {
+            // The second axis from where the first one left the solid, as ClipAxis does it.
+            float allowedY = dy;
+            bool blockedY = false;
+            var obs = m_obstacles;
+            for (int f = 0; f < n * 4; f += 4)
+            {
+                float ox0 = obs[f], oy0 = obs[f + 1], ox1 = obs[f + 2], oy1 = obs[f + 3];
+                if (mx1 <= ox0 + Skin || ox1 <= mx0 + Skin) continue;
+                float gap;
+                if (dy > 0 && my1 <= oy0 + Skin) gap = MathF.Max(0, oy0 - my1);
+                else if (dy < 0 && my0 >= oy1 - Skin) gap = MathF.Min(0, oy1 - my0);
+                else continue;
+                if (dy > 0 ? gap <= allowedY : gap >= allowedY) { allowedY = gap; blockedY = true; }
+            }
+            ry = startY + allowedY;
+            if (blockedY) { if (dy > 0) b.blockedAbove = true; else b.blockedBelow = true; }
+        }
+        cy = ry + oy;
+        my0 = cy - hy; my1 = cy + hy;
+        mine.minY = my0; mine.maxY = my1;
+        if (files) grid2.Update(slot, ref mine);
+        c.minX = mx0; c.minY = my0; c.maxX = mx1; c.maxY = my1;
+        c.ForgetBoundsStamp();
+        ref var g = ref m_entriesByCollider[c.gatherIndex];
+        g.minX = mx0; g.minY = my0; g.maxX = mx1; g.maxY = my1;
+        g.fresh = true;
+        t.PlaceRootForStep(new Vector3(rx, ry, startZ));
     }
 
     /// <summary>Re-reads the moving body's solids and keeps the grid in step, so later bodies meet them where they are.</summary>

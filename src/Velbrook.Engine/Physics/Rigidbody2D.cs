@@ -19,6 +19,13 @@ public sealed class Rigidbody2D : Component
     internal bool carriesBodies;
     // Every candidate sits on the body's own object, so a root body's move can place them without the transform.
     internal bool ownOnRoot;
+    // The one candidate, when there is one and it sits on the body's own object.
+    internal Collider2D? ownSingle;
+    // The solids the last move of that one solid could meet (obstacleCount of them, -1 for none kept), found
+    // over these grid cells in that grid epoch with those layers met: the same again while those hold.
+    internal ObstacleSlots obstacles;
+    internal int obstacleCount = -1;
+    internal int obstacleEpoch, obstacleMeets, obstacleX0, obstacleY0, obstacleX1, obstacleY1;
 
     protected internal override void Awake() => Runtime.Current.physics.RegisterBody(this);
 
@@ -47,4 +54,12 @@ public sealed class Rigidbody2D : Component
 
     /// <summary>Solid contacts found by the last step's move.</summary>
     public bool blockedLeft, blockedRight, blockedBelow, blockedAbove;
+}
+
+/// <summary>A few solid slots kept with a body (see <see cref="Rigidbody2D.obstacles"/>).</summary>
+[System.Runtime.CompilerServices.InlineArray(Length)]
+internal struct ObstacleSlots
+{
+    public const int Length = 4;
+    private int m_first;
 }

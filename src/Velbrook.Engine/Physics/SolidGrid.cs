@@ -45,6 +45,7 @@ internal sealed class SolidGrid
     public void Build(SolidEntry[] solids, int n, int layerMask)
     {
         m_count = n;
+        m_epoch++;
         m_built = true;
         m_refiled = false;
         m_builtMask = layerMask;
@@ -207,6 +208,7 @@ internal sealed class SolidGrid
         int cx0 = CellX(c.minX), cy0 = CellY(c.minY), cx1 = CellX(c.maxX), cy1 = CellY(c.maxY);
         if (cx0 == m_x0[slot] && cy0 == m_y0[slot] && cx1 == m_x1[slot] && cy1 == m_y1[slot]) return;
         m_refiled = true;
+        m_epoch++;
         Remove(slot, m_x0[slot], m_y0[slot], m_x1[slot], m_y1[slot]);
         m_x0[slot] = cx0; m_y0[slot] = cy0; m_x1[slot] = cx1; m_y1[slot] = cy1;
         Insert(slot, cx0, cy0, cx1, cy1);
@@ -219,39 +221,68 @@ internal sealed class SolidGrid
     public bool Query(float x0, float y0, float x1, float y1)
     {
         FoundCount = 0;
-        if (!(x0 <= x1 && y0 <= y1) || !float.IsFinite(x0) || !float.IsFinite(x1) || !float.IsFinite(y0) || !float.IsFinite(y1))
-            return false;
-        var found = m_found;
-        int count = 0;
-        // The always-tested ones are in no cell, so they need no visit mark.
-        for (int i = 0; i < m_largeCount; i++) found[count++] = m_large[i];
-        if (m_cols > 0)
-        {
-            int cx0 = CellX(x0), cy0 = CellY(y0), cx1 = CellX(x1), cy1 = CellY(y1);
-            // A path through more cells than there are solids: looking at every solid is cheaper.
-            if ((long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1) > m_count) return false;
-            if (cx0 == cx1 && cy0 == cy1)
-            {
-                // One cell lists each solid once.
-                for (int node = m_cellHead[cy0 * m_cols + cx0]; node >= 0; node = m_nodeNext[node]) found[count++] = m_nodeSolid[node];
-                FoundCount = count;
-                return true;
-            }
-            int stamp = NextStamp();
-            for (int y = cy0; y <= cy1; y++)
-                for (int x = cx0; x <= cx1; x++)
-                    for (int node = m_cellHead[y * m_cols + x]; node >= 0; node = m_nodeNext[node])
-                    {
-                        int s = m_nodeSolid[node];
-                        if (m_visit[s] == stamp) continue;
-                        m_visit[s] = stamp;
-                        found[count++] = s;
-                    }
-        }
-        FoundCount = count;
+        if (!Cells(x0, y0, x1, y1, out int cx0, out int cy0, out int cx1, out int cy1)) return false;
+        Collect(cx0, cy0, cx1, cy1);
         return true;
     }
 
+    /// <summary>Bumped by every build and by every solid filed in other cells: while it stands, a query over
+    /// the same cells finds the same solids in the same order.</summary>
+    public int Epoch => m_epoch;
+    private int m_epoch;
+
+    /// <summary>The cells <see cref="Query"/> walks for the box; false when it would look at every solid instead.</summary>
+    public bool Cells(float x0, float y0, float x1, float y1, out int cx0, out int cy0, out int cx1, out int cy1)
+    {
+        cx0 = cy0 = cx1 = cy1 = 0;
+        if (!(x0 <= x1 && y0 <= y1) || !float.IsFinite(x0) || !float.IsFinite(x1) || !float.IsFinite(y0) || !float.IsFinite(y1))
+            return false;
+        if (m_cols == 0) return true;
+        cx0 = CellX(x0); cy0 = CellY(y0); cx1 = CellX(x1); cy1 = CellY(y1);
+        // A path through more cells than there are solids: looking at every solid is cheaper.
+        return (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1) <= m_count;
+    }
+
+    /// <summary>Collects into <see cref="Found"/> the always-tested solids and those filed in the cells, each once.</summary>
+    public void Collect(int cx0, int cy0, int cx1, int cy1)
+    {
+        var found = m_found;
+        int count = 0;
+        // The always-tested ones are in no cell, so they need no visit mark.
+        var large = m_large;
+        for (int i = 0; i < m_largeCount; i++) found[count++] = large[i];
+        int cols = m_cols;
+        if (cols > 0)
+        {
+            var head = m_cellHead;
+            var next = m_nodeNext;
+            var solid = m_nodeSolid;
+            if (cx0 == cx1 && cy0 == cy1)
+            {
+                // One cell lists each solid once.
+                for (int node = head[cy0 * cols + cx0]; node >= 0; node = next[node]) found[count++] = solid[node];
+                FoundCount = count;
+                return;
+            }
+            int stamp = NextStamp();
+            var visit = m_visit;
+            for (int y = cy0; y <= cy1; y++)
+            {
+                int row = y * cols;
+                for (int x = cx0; x <= cx1; x++)
+                    for (int node = head[row + x]; node >= 0; node = next[node])
+                    {
+                        int s = solid[node];
+                        if (visit[s] == stamp) continue;
+                        visit[s] = stamp;
+                        found[count++] = s;
+                    }
+            }
+        }
+        FoundCount = count;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private int NextStamp()
     {
         if (++m_visitStamp == int.MaxValue)

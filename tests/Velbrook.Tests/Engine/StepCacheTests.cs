@@ -83,6 +83,68 @@ public sealed class StepCacheTests
         Assert.Equal(1.5f, mover.position.X, 3);
     }
 
+    public enum NearChange { WallTeleportedIn, BodyMovedInEarlierInTheStep, LayersMadeToMeet, WalkedIntoOtherCells }
+
+    /// <summary>
+    /// A body taking short steps through the same grid cells keeps the obstacles its last step found; a wall
+    /// teleported there, a body that moved there earlier in the same step, a layer pair switched on, or a
+    /// longer step into other cells still stops it, to the left and to the right.
+    /// </summary>
+    [Theory]
+    [InlineData(NearChange.WallTeleportedIn, 1f)]
+    [InlineData(NearChange.WallTeleportedIn, -1f)]
+    [InlineData(NearChange.BodyMovedInEarlierInTheStep, 1f)]
+    [InlineData(NearChange.BodyMovedInEarlierInTheStep, -1f)]
+    [InlineData(NearChange.LayersMadeToMeet, 1f)]
+    [InlineData(NearChange.LayersMadeToMeet, -1f)]
+    [InlineData(NearChange.WalkedIntoOtherCells, 1f)]
+    [InlineData(NearChange.WalkedIntoOtherCells, -1f)]
+    public void ShortStepsThroughTheSameCellsMeetWhatChangedThere(NearChange change, float dir)
+    {
+        var rig = new EngineRig();
+        Rigidbody2D mover = null!, intruder = null!, idler = null!;
+        GameObject wall = null!;
+        rig.Load("S", () =>
+        {
+            var ph = rig.rt.physics;
+            ph.SetLayerCollision(0, 5, false);
+            // Unit boxes make cells two units wide from this corner: the mover's first two steps stay in one cell.
+            EngineRig.Box("corner", -4.25f, -4.25f);
+            // A body on the wall's layer that asks to stay put every step, so the grid files that layer throughout.
+            idler = EngineRig.Box("idler", -3f, 8f, layer: 5).go.AddComponent<Rigidbody2D>();
+            var (x, y) = change switch
+            {
+                NearChange.WalkedIntoOtherCells => (dir * 3.15f, 0f),
+                NearChange.LayersMadeToMeet => (dir * 1.15f, 0f),
+                _ => (dir * 1.15f, 10f),
+            };
+            wall = EngineRig.Box("wall", x, y, layer: change == NearChange.LayersMadeToMeet ? 5 : 0).go;
+            // Bodies move in creation order: this one goes before the mover.
+            if (change == NearChange.BodyMovedInEarlierInTheStep) intruder = wall.AddComponent<Rigidbody2D>();
+            mover = EngineRig.Box("mover", 0f, 0f).go.AddComponent<Rigidbody2D>();
+        });
+        rig.Step();
+        idler.MovePosition(idler.position);
+        mover.MovePosition(new Vector2(dir * 0.1f, 0f));
+        rig.Step();
+        Assert.Equal(dir * 0.1f, mover.position.X, 4);
+        Assert.False(mover.blockedLeft || mover.blockedRight);
+
+        switch (change)
+        {
+            case NearChange.WallTeleportedIn: wall.transform.position = new Vector3(dir * 1.15f, 0f, 0f); break;
+            case NearChange.BodyMovedInEarlierInTheStep: intruder.MovePosition(new Vector2(dir * 1.15f, 0f)); break;
+            case NearChange.LayersMadeToMeet: rig.rt.physics.SetLayerCollision(0, 5, true); break;
+        }
+        idler.MovePosition(idler.position);
+        mover.MovePosition(new Vector2(dir * (change == NearChange.WalkedIntoOtherCells ? 2.8f : 0.2f), 0f));
+        rig.Step();
+        // The wall's near face is 0.65 (or 2.65) units out; the mover's half width is 0.5.
+        Assert.Equal(dir * (change == NearChange.WalkedIntoOtherCells ? 2.15f : 0.15f), mover.position.X, 4);
+        Assert.Equal(dir > 0, mover.blockedRight);
+        Assert.Equal(dir < 0, mover.blockedLeft);
+    }
+
     [Theory]
     [InlineData(1, 64, 2000)]
     [InlineData(2, 8, 500)]
