@@ -7,7 +7,20 @@ namespace Velbrook.Engine.Core;
 public sealed class Runtime
 {
     private static Runtime? s_current;
-    public static Runtime Current => s_current ?? throw new InvalidOperationException("No engine runtime has been created.");
+    public static Runtime Current
+    {
+        // Read by every clock and physics lookup; the throw sits out of line so the read inlines.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var r = s_current;
+            if (r == null) NoRuntime();
+            return r;
+        }
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn, System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void NoRuntime() => throw new InvalidOperationException("No engine runtime has been created.");
     public static bool HasCurrent => s_current != null;
 
     internal readonly Clock clock = new();
@@ -349,10 +362,17 @@ public sealed class Runtime
     {
         var fixedUpdaters = m_fixedUpdaters;
         fixedUpdaters.BeginWalk();
-        while (fixedUpdaters.Next(out var comp))
+        // One protected region for the walk; after a throw the walk goes on with the next component.
+        Component comp = null!;
+        while (true)
         {
-            if (!comp.startCalled) continue;
-            try { comp.FixedUpdate(); } catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.FixedUpdate on '{comp.name}'"); }
+            try
+            {
+                while (fixedUpdaters.Next(out comp))
+                    if (comp.startCalled) comp.FixedUpdate();
+                break;
+            }
+            catch (Exception e) { log.Exception(e, $"{comp.GetType().Name}.FixedUpdate on '{comp.name}'"); }
         }
         physics.Step();
         tasks.ResumeFixed();

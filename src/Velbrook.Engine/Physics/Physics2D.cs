@@ -586,13 +586,16 @@ public sealed class Physics2D
             float pad = 4f * Skin + ((MathF.Abs(mx0) + MathF.Abs(mx1)) + (MathF.Abs(my0) + MathF.Abs(my1))
                                      + 3f * (MathF.Abs(dx) + MathF.Abs(dy))) * 1.5e-6f;
             var grid = m_grid;
-            bool near = grid.Cells(qx0 - pad, qy0 - pad, qx1 + pad, qy1 + pad, out int cx0, out int cy0, out int cx1, out int cy1);
-            // The same cells of the same grid give the same solids, and with the same layers met they pass the same
-            // tests (any other change to a solid, the hierarchy's included, rebuilds the grid): last move's
-            // obstacles stand, their bounds read again below.
-            bool kept = near && b.obstacleCount >= 0 && b.obstacleEpoch == grid.Epoch && b.obstacleMeets == meets
-                        && b.obstacleX0 == cx0 && b.obstacleY0 == cy0
-                        && b.obstacleX1 == cx1 && b.obstacleY1 == cy1;
+            float bx0 = qx0 - pad, by0 = qy0 - pad, bx1 = qx1 + pad, by1 = qy1 + pad;
+            // A box inside the world span of the last move's cells (with a rounding margin) lies in those cells or
+            // fewer, so the solids found there, by the same grid and with the same layers met, are all it can meet
+            // (any other change to a solid, the hierarchy's included, bumps the epoch): last move's obstacles
+            // stand, their bounds read again below. NaN or endless boxes fail the comparisons.
+            bool kept = b.obstacleCount >= 0 && b.obstacleEpoch == grid.Epoch && b.obstacleMeets == meets
+                        && bx0 >= b.obstacleX0 && by0 >= b.obstacleY0 && bx1 <= b.obstacleX1 && by1 <= b.obstacleY1;
+            bool near = true;
+            int cx0 = 0, cy0 = 0, cx1 = 0, cy1 = 0;
+            if (!kept) near = grid.Cells(bx0, by0, bx1, by1, out cx0, out cy0, out cx1, out cy1);
             Span<int> keep = b.obstacles;
             int count;
             int[] found;
@@ -641,7 +644,7 @@ public sealed class Physics2D
             {
                 b.obstacleCount = near && keepCount <= ObstacleSlots.Length ? keepCount : -1;
                 b.obstacleEpoch = grid.Epoch; b.obstacleMeets = meets;
-                b.obstacleX0 = cx0; b.obstacleY0 = cy0; b.obstacleX1 = cx1; b.obstacleY1 = cy1;
+                if (near) grid.CellSpan(cx0, cy0, cx1, cy1, out b.obstacleX0, out b.obstacleY0, out b.obstacleX1, out b.obstacleY1);
             }
         }
         m_obstacleCount = n;

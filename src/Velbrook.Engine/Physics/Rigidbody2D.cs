@@ -22,10 +22,12 @@ public sealed class Rigidbody2D : Component
     // The one candidate, when there is one and it sits on the body's own object.
     internal Collider2D? ownSingle;
     // The solids the last move of that one solid could meet (obstacleCount of them, -1 for none kept), found
-    // over these grid cells in that grid epoch with those layers met: the same again while those hold.
+    // over grid cells lying around the world box (obstacleX0..Y1) in that grid epoch with those layers met:
+    // enough for any box inside it while those hold.
     internal ObstacleSlots obstacles;
     internal int obstacleCount = -1;
-    internal int obstacleEpoch, obstacleMeets, obstacleX0, obstacleY0, obstacleX1, obstacleY1;
+    internal int obstacleEpoch, obstacleMeets;
+    internal float obstacleX0, obstacleY0, obstacleX1, obstacleY1;
 
     protected internal override void Awake() => Runtime.Current.physics.RegisterBody(this);
 

@@ -243,6 +243,27 @@ internal sealed class SolidGrid
         return (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1) <= m_count;
     }
 
+    /// <summary>
+    /// A world box every box inside of which <see cref="Cells"/> maps into the cells (<paramref name="cx0"/>,
+    /// <paramref name="cy0"/>)..(<paramref name="cx1"/>, <paramref name="cy1"/>) or fewer: their span shrunk by
+    /// a margin well over the rounding of the cell sums, the border cells reaching out to the largest floats.
+    /// </summary>
+    public void CellSpan(int cx0, int cy0, int cx1, int cy1, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = cx0 <= 0 ? -float.MaxValue : Edge(m_originX, cx0, true);
+        y0 = cy0 <= 0 ? -float.MaxValue : Edge(m_originY, cy0, true);
+        x1 = cx1 >= m_cols - 1 ? float.MaxValue : Edge(m_originX, cx1 + 1, false);
+        y1 = cy1 >= m_rows - 1 ? float.MaxValue : Edge(m_originY, cy1 + 1, false);
+    }
+
+    private float Edge(float origin, int k, bool low)
+    {
+        float along = k * m_cell;
+        float edge = origin + along;
+        float margin = (MathF.Abs(along) + MathF.Abs(edge) + MathF.Abs(origin) + m_cell) * 1e-5f;
+        return low ? edge + margin : edge - margin;
+    }
+
     /// <summary>Collects into <see cref="Found"/> the always-tested solids and those filed in the cells, each once.</summary>
     public void Collect(int cx0, int cy0, int cx1, int cy1)
     {
