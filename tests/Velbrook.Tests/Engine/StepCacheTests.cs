@@ -175,4 +175,45 @@ public sealed class StepCacheTests
             Assert.True(existed);
         }
     }
+
+    /// <summary>
+    /// A box anywhere inside the world span of some grid cells, right up to its edges, maps into those cells:
+    /// the kept obstacles rely on it, far from the origin and with odd cell sizes too.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(-3.7f, 2.1f, 0.37f)]
+    [InlineData(1000.3f, -250.9f, 1.3f)]
+    [InlineData(-12345.67f, 4321.5f, 3.3f)]
+    public void BoxesInsideACellSpanMapIntoItsCells(float originX, float originY, float cell)
+    {
+        var rnd = new Random(5);
+        const int n = 64;
+        var solids = new SolidEntry[n];
+        for (int i = 0; i < n; i++)
+        {
+            // Squares half a cell wide make cells about one cell wide, spread over sixteen of them each way.
+            float x = originX + (float)rnd.NextDouble() * 16f * cell, y = originY + (float)rnd.NextDouble() * 16f * cell;
+            solids[i] = new SolidEntry { minX = x, minY = y, maxX = x + cell * 0.5f, maxY = y + cell * 0.5f, collider = i };
+        }
+        var grid = new SolidGrid();
+        grid.Build(solids, n, 1);
+        for (int k = 0; k < 500; k++)
+        {
+            float x0 = originX + (float)(rnd.NextDouble() * 18 - 1) * cell, y0 = originY + (float)(rnd.NextDouble() * 18 - 1) * cell;
+            float x1 = x0 + (float)rnd.NextDouble() * 2f * cell, y1 = y0 + (float)rnd.NextDouble() * 2f * cell;
+            Assert.True(grid.Cells(x0, y0, x1, y1, out int cx0, out int cy0, out int cx1, out int cy1));
+            grid.CellSpan(cx0, cy0, cx1, cy1, out float sx0, out float sy0, out float sx1, out float sy1);
+            Assert.True(sx0 < sx1 && sy0 < sy1);
+            // The span's own edges (the border cells' open sides stand in for far boxes), and a point at each corner.
+            float ex0 = sx0 == -float.MaxValue ? x0 - 100f * cell : sx0, ey0 = sy0 == -float.MaxValue ? y0 - 100f * cell : sy0;
+            float ex1 = sx1 == float.MaxValue ? x1 + 100f * cell : sx1, ey1 = sy1 == float.MaxValue ? y1 + 100f * cell : sy1;
+            foreach (var (bx0, by0, bx1, by1) in new[] { (ex0, ey0, ex1, ey1), (ex0, ey0, ex0, ey0), (ex1, ey1, ex1, ey1), (ex0, ey1, ex0, ey1), (ex1, ey0, ex1, ey0) })
+            {
+                if (!grid.Cells(bx0, by0, bx1, by1, out int bcx0, out int bcy0, out int bcx1, out int bcy1)) continue;
+                Assert.True(bcx0 >= cx0 && bcy0 >= cy0 && bcx1 <= cx1 && bcy1 <= cy1,
+                    $"box {bx0},{by0}..{bx1},{by1} in cells {bcx0},{bcy0}..{bcx1},{bcy1}, span of {cx0},{cy0}..{cx1},{cy1}");
+            }
+        }
+    }
 }
