@@ -560,7 +560,7 @@ public sealed class Physics2D
     /// <summary>
     /// The move of a root body whose one solid sits on its own object (most characters): the obstacles and the
     /// clipping of both axes as in the general path, with the solid placed by hand between the axes and the
-    /// transform written once. The first axis is clipped while the obstacles are collected.
+    /// transform written once. Both axes read the obstacles' bounds by slot, as nothing else moves meanwhile.
     /// </summary>
     private void MoveRootSolid(Rigidbody2D b, Collider2D c, Transform t, float startX, float startY, float startZ, float targetX, float targetY)
     {
@@ -570,84 +570,46 @@ public sealed class Physics2D
         ref var mine = ref se[slot];
         float mx0 = mine.minX, my0 = mine.minY, mx1 = mine.maxX, my1 = mine.maxY;
         float dx = targetX - startX, dy = targetY - startY;
-        int n = 0;
-        float allowed = dx;
-        bool blocked = false;
+        // The solids this move can meet, by slot: none when it stays put. The body's own solid is never among
+        // them, so their bounds hold still through both axes.
+        ReadOnlySpan<int> near = default;
         if (dx != 0f || dy != 0f)
         {
-            var root = b.gameObject;
-            int meets = m_meets[root.layer];
-            int bodyOrder = b.order;
-            int rootIndex = root.creationIndex;
+            int meets = m_meets[b.gameObject.layer];
             // The box swept by both axes, padded as in FindObstacles; the pad is reckoned from the start
             // bounds (with a path's length more), so it is no smaller and waits on no branch.
             float qx0 = mx0 + MathF.Min(dx, 0f), qx1 = mx1 + MathF.Max(dx, 0f);
             float qy0 = my0 + MathF.Min(dy, 0f), qy1 = my1 + MathF.Max(dy, 0f);
             float pad = 4f * Skin + ((MathF.Abs(mx0) + MathF.Abs(mx1)) + (MathF.Abs(my0) + MathF.Abs(my1))
                                      + 3f * (MathF.Abs(dx) + MathF.Abs(dy))) * 1.5e-6f;
-            var grid = m_grid;
             float bx0 = qx0 - pad, by0 = qy0 - pad, bx1 = qx1 + pad, by1 = qy1 + pad;
             // A box inside the world span of the last move's cells (with a rounding margin) lies in those cells or
             // fewer, so the solids found there, by the same grid and with the same layers met, are all it can meet
             // (any other change to a solid, the hierarchy's included, bumps the epoch): last move's obstacles
-            // stand, their bounds read again below. NaN or endless boxes fail the comparisons.
-            bool kept = b.obstacleCount >= 0 && b.obstacleEpoch == grid.Epoch && b.obstacleMeets == meets
-                        && bx0 >= b.obstacleX0 && by0 >= b.obstacleY0 && bx1 <= b.obstacleX1 && by1 <= b.obstacleY1;
-            bool near = true;
-            int cx0 = 0, cy0 = 0, cx1 = 0, cy1 = 0;
-            if (!kept) near = grid.Cells(bx0, by0, bx1, by1, out cx0, out cy0, out cx1, out cy1);
-            Span<int> keep = b.obstacles;
-            int count;
-            int[] found;
-            if (kept)
+            // stand. NaN or endless boxes fail the comparisons.
+            if (b.obstacleCount >= 0 && b.obstacleEpoch == m_grid.Epoch && b.obstacleMeets == meets
+                && bx0 >= b.obstacleX0 && by0 >= b.obstacleY0 && bx1 <= b.obstacleX1 && by1 <= b.obstacleY1)
+                near = ((ReadOnlySpan<int>)b.obstacles).Slice(0, b.obstacleCount);
+            else near = FindRootObstacles(b, meets, bx0, by0, bx1, by1);
+        }
+
+        // The first axis, as ClipAxis does it.
+        float allowed = dx;
+        bool blocked = false;
+        if (dx != 0f)
+        {
+            foreach (int s in near)
             {
-                count = b.obstacleCount;
-                found = null!;
-            }
-            else
-            {
-                if (near) grid.Collect(cx0, cy0, cx1, cy1);
-                count = near ? grid.FoundCount : m_solidCount;
-                found = grid.Found;
-            }
-            int keepCount = 0;
-            var obs = m_obstacles;
-            for (int f = 0; f < count; f++)
-            {
-                int s;
-                if (kept) s = keep[f];
-                else
-                {
-                    s = near ? found[f] : f;
-                    ref var o = ref se[s];
-                    // Gathered solids are live, and nothing can switch them off while bodies move.
-                    if (o.body == bodyOrder || (meets & (1 << o.layer)) == 0) continue;
-                    if (o.body == 0 && (o.parented ? IsPartOf(m_live[o.collider].gameObject, root) : o.obj == rootIndex)) continue;
-                    if (keepCount < ObstacleSlots.Length) keep[keepCount] = s;
-                    keepCount++;
-                }
                 ref var other = ref se[s];
                 float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
-                int w = n * 4;
-                if (w + 4 > obs.Length) { Array.Resize(ref m_obstacles, obs.Length * 2); obs = m_obstacles; }
-                obs[w] = ox0; obs[w + 1] = oy0; obs[w + 2] = ox1; obs[w + 3] = oy1;
-                n++;
-                // The first axis, as ClipAxis does it.
-                if (dx == 0f || my1 <= oy0 + Skin || oy1 <= my0 + Skin) continue;
+                if (my1 <= oy0 + Skin || oy1 <= my0 + Skin) continue;
                 float gap;
                 if (dx > 0 && mx1 <= ox0 + Skin) gap = MathF.Max(0, ox0 - mx1);
                 else if (dx < 0 && mx0 >= ox1 - Skin) gap = MathF.Min(0, ox1 - mx0);
                 else continue;
                 if (dx > 0 ? gap <= allowed : gap >= allowed) { allowed = gap; blocked = true; }
             }
-            if (!kept)
-            {
-                b.obstacleCount = near && keepCount <= ObstacleSlots.Length ? keepCount : -1;
-                b.obstacleEpoch = grid.Epoch; b.obstacleMeets = meets;
-                if (near) grid.CellSpan(cx0, cy0, cx1, cy1, out b.obstacleX0, out b.obstacleY0, out b.obstacleX1, out b.obstacleY1);
-            }
         }
-        m_obstacleCount = n;
         float rx = dx == 0f ? targetX : startX + allowed;
         if (blocked) { if (dx > 0) b.blockedRight = true; else b.blockedLeft = true; }
         var grid2 = m_grid;
@@ -664,10 +626,10 @@ public sealed class Physics2D
             // The second axis from where the first one left the solid, as ClipAxis does it.
             float allowedY = dy;
             bool blockedY = false;
-            var obs = m_obstacles;
-            for (int f = 0; f < n * 4; f += 4)
+            foreach (int s in near)
             {
-                float ox0 = obs[f], oy0 = obs[f + 1], ox1 = obs[f + 2], oy1 = obs[f + 3];
+                ref var other = ref se[s];
+                float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
                 if (mx1 <= ox0 + Skin || ox1 <= mx0 + Skin) continue;
                 float gap;
                 if (dy > 0 && my1 <= oy0 + Skin) gap = MathF.Max(0, oy0 - my1);
@@ -688,6 +650,51 @@ public sealed class Physics2D
         g.minX = mx0; g.minY = my0; g.maxX = mx1; g.maxY = my1;
         g.fresh = true;
         t.PlaceRootForStep(new Vector3(rx, ry, startZ));
+    }
+
+    // Slots of the solids a one-solid move found, when more than a body keeps.
+    private int[] m_rootObstacles = new int[64];
+
+    /// <summary>
+    /// The solids near the padded box (<paramref name="x0"/>, <paramref name="y0"/>)..(<paramref name="x1"/>,
+    /// <paramref name="y1"/>) that can stop the one-solid body <paramref name="b"/>, kept with the body for its next
+    /// moves when they are few and came from the grid's cells.
+    /// </summary>
+    private ReadOnlySpan<int> FindRootObstacles(Rigidbody2D b, int meets, float x0, float y0, float x1, float y1)
+    {
+        var grid = m_grid;
+        bool near = grid.Cells(x0, y0, x1, y1, out int cx0, out int cy0, out int cx1, out int cy1);
+        if (near) grid.Collect(cx0, cy0, cx1, cy1);
+        int count = near ? grid.FoundCount : m_solidCount;
+        var found = grid.Found;
+        if (m_rootObstacles.Length < count) m_rootObstacles = new int[Math.Max(count, m_rootObstacles.Length * 2)];
+        var list = m_rootObstacles;
+        var se = m_solidEntries;
+        var root = b.gameObject;
+        int bodyOrder = b.order;
+        int rootIndex = root.creationIndex;
+        int n = 0;
+        for (int f = 0; f < count; f++)
+        {
+            int s = near ? found[f] : f;
+            ref var o = ref se[s];
+            // Gathered solids are live, and nothing can switch them off while bodies move.
+            if (o.body == bodyOrder || (meets & (1 << o.layer)) == 0) continue;
+            if (o.body == 0 && (o.parented ? IsPartOf(m_live[o.collider].gameObject, root) : o.obj == rootIndex)) continue;
+            list[n++] = s;
+        }
+        b.obstacleEpoch = grid.Epoch;
+        b.obstacleMeets = meets;
+        if (!near || n > ObstacleSlots.Length)
+        {
+            b.obstacleCount = -1;
+            return list.AsSpan(0, n);
+        }
+        Span<int> keep = b.obstacles;
+        list.AsSpan(0, n).CopyTo(keep);
+        b.obstacleCount = n;
+        grid.CellSpan(cx0, cy0, cx1, cy1, out b.obstacleX0, out b.obstacleY0, out b.obstacleX1, out b.obstacleY1);
+        return keep.Slice(0, n);
     }
 
     /// <summary>Re-reads the moving body's solids and keeps the grid in step, so later bodies meet them where they are.</summary>
