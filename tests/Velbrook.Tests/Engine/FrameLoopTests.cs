@@ -37,6 +37,25 @@ public sealed class FrameLoopTests
         }, rig.trace);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AThrowingFixedUpdateIsLoggedAndTheOthersStillStep(int thrower)
+    {
+        var rig = new EngineRig();
+        var probes = new Probe[3];
+        rig.Load("S", () =>
+        {
+            for (int i = 0; i < probes.Length; i++) probes[i] = new GameObject("p" + i).AddComponent<Probe>();
+        });
+        probes[thrower].onFixed = _ => throw new InvalidOperationException("broken step");
+        rig.rt.Tick(0.05f); // two physics steps
+        foreach (var p in probes) Assert.Equal(2, p.fixedCount);
+        Assert.Equal(2, rig.log.lines.Count(l => l.message.Contains("broken step", StringComparison.Ordinal)));
+        Assert.True(rig.log.Contains($"Probe.FixedUpdate on 'p{thrower}'"));
+    }
+
     [Fact]
     public void AwakeRunsAfterTheWholeSceneIsBuiltWithBuilderReferencesSet()
     {
