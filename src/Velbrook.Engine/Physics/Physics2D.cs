@@ -558,6 +558,31 @@ public sealed class Physics2D
     }
 
     /// <summary>
+    /// How far a box spanning [<paramref name="m0"/>, <paramref name="m1"/>] along the axis and [<paramref name="c0"/>,
+    /// <paramref name="c1"/>] across it can go by <paramref name="delta"/> before one of the solids in <paramref name="near"/>
+    /// stops it, with ClipAxis's test; <paramref name="blocked"/> when one does.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float ClipAlong(ReadOnlySpan<int> near, SolidEntry[] se, bool xAxis, float m0, float m1, float c0, float c1, float delta, out bool blocked)
+    {
+        float allowed = delta;
+        blocked = false;
+        foreach (int s in near)
+        {
+            ref var other = ref se[s];
+            float o0 = xAxis ? other.minX : other.minY, o1 = xAxis ? other.maxX : other.maxY;
+            float q0 = xAxis ? other.minY : other.minX, q1 = xAxis ? other.maxY : other.maxX;
+            if (c1 <= q0 + Skin || q1 <= c0 + Skin) continue;
+            float gap;
+            if (delta > 0 && m1 <= o0 + Skin) gap = MathF.Max(0, o0 - m1);
+            else if (delta < 0 && m0 >= o1 - Skin) gap = MathF.Min(0, o1 - m0);
+            else continue;
+            if (delta > 0 ? gap <= allowed : gap >= allowed) { allowed = gap; blocked = true; }
+        }
+        return allowed;
+    }
+
+    /// <summary>
     /// The move of a root body whose one solid sits on its own object (most characters): the obstacles and the
     /// clipping of both axes as in the general path, with the solid placed by hand between the axes and the
     /// transform written once. Both axes read the obstacles' bounds by slot, as nothing else moves meanwhile.
@@ -596,20 +621,7 @@ public sealed class Physics2D
         // The first axis, as ClipAxis does it.
         float allowed = dx;
         bool blocked = false;
-        if (dx != 0f)
-        {
-            foreach (int s in near)
-            {
-                ref var other = ref se[s];
-                float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
-                if (my1 <= oy0 + Skin || oy1 <= my0 + Skin) continue;
-                float gap;
-                if (dx > 0 && mx1 <= ox0 + Skin) gap = MathF.Max(0, ox0 - mx1);
-                else if (dx < 0 && mx0 >= ox1 - Skin) gap = MathF.Min(0, ox1 - mx0);
-                else continue;
-                if (dx > 0 ? gap <= allowed : gap >= allowed) { allowed = gap; blocked = true; }
-            }
-        }
+        if (dx != 0f) allowed = ClipAlong(near, se, true, mx0, mx1, my0, my1, dx, out blocked);
         float rx = dx == 0f ? targetX : startX + allowed;
         if (blocked) { if (dx > 0) b.blockedRight = true; else b.blockedLeft = true; }
         var grid2 = m_grid;
@@ -624,19 +636,7 @@ public sealed class Physics2D
         if (dy != 0f)
         {
             // The second axis from where the first one left the solid, as ClipAxis does it.
-            float allowedY = dy;
-            bool blockedY = false;
-            foreach (int s in near)
-            {
-                ref var other = ref se[s];
-                float ox0 = other.minX, oy0 = other.minY, ox1 = other.maxX, oy1 = other.maxY;
-                if (mx1 <= ox0 + Skin || ox1 <= mx0 + Skin) continue;
-                float gap;
-                if (dy > 0 && my1 <= oy0 + Skin) gap = MathF.Max(0, oy0 - my1);
-                else if (dy < 0 && my0 >= oy1 - Skin) gap = MathF.Min(0, oy1 - my0);
-                else continue;
-                if (dy > 0 ? gap <= allowedY : gap >= allowedY) { allowedY = gap; blockedY = true; }
-            }
+            float allowedY = ClipAlong(near, se, false, my0, my1, mx0, mx1, dy, out bool blockedY);
             ry = startY + allowedY;
             if (blockedY) { if (dy > 0) b.blockedAbove = true; else b.blockedBelow = true; }
         }
