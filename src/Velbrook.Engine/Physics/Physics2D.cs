@@ -340,10 +340,11 @@ public sealed class Physics2D
         m_reread[i] = m_gatherStamp;
         bool wasSolid = e.live && !e.trigger;
         if (e.live && e.trigger) m_triggersOnLayer[e.layer]--;
-        if (!Live(c))
+        bool live = Live(c);
+        // The kept sweep holds exactly the live ones: one coming or going starts the sweep over.
+        if (live != e.live && m_sweepKept) { SyncSorted(); m_sweepKept = false; }
+        if (!live)
         {
-            // The kept sweep holds it: start the sweep over.
-            if (e.live) { SyncSorted(); m_sweepKept = false; }
             e.live = false;
             if (wasSolid) RemoveSolid(c);
             return;
@@ -624,14 +625,14 @@ public sealed class Physics2D
         if (dx != 0f) allowed = ClipAlong(near, se, true, mx0, mx1, my0, my1, dx, out blocked);
         float rx = dx == 0f ? targetX : startX + allowed;
         if (blocked) { if (dx > 0) b.blockedRight = true; else b.blockedLeft = true; }
-        var grid2 = m_grid;
-        bool files = grid2.Files(slot);
+        var grid = m_grid;
+        bool files = grid.Files(slot);
         float cx = rx + ox;
         mx0 = cx - hx; mx1 = cx + hx;
         float cy = startY + oy;
         my0 = cy - hy; my1 = cy + hy;
         mine.minX = mx0; mine.minY = my0; mine.maxX = mx1; mine.maxY = my1;
-        if (files) grid2.Update(slot, ref mine);
+        if (files) grid.Update(slot, ref mine);
         float ry = targetY;
         if (dy != 0f)
         {
@@ -643,7 +644,7 @@ public sealed class Physics2D
         cy = ry + oy;
         my0 = cy - hy; my1 = cy + hy;
         mine.minY = my0; mine.maxY = my1;
-        if (files) grid2.Update(slot, ref mine);
+        if (files) grid.Update(slot, ref mine);
         c.minX = mx0; c.minY = my0; c.maxX = mx1; c.maxY = my1;
         c.ForgetBoundsStamp();
         ref var g = ref m_entriesByCollider[c.gatherIndex];
@@ -678,10 +679,7 @@ public sealed class Physics2D
         {
             int s = near ? found[f] : f;
             ref var o = ref se[s];
-            // Gathered solids are live, and nothing can switch them off while bodies move.
-            if (o.body == bodyOrder || (meets & (1 << o.layer)) == 0) continue;
-            if (o.body == 0 && (o.parented ? IsPartOf(m_live[o.collider].gameObject, root) : o.obj == rootIndex)) continue;
-            list[n++] = s;
+            if (CanStop(ref o, bodyOrder, meets, root, rootIndex)) list[n++] = s;
         }
         b.obstacleEpoch = grid.Epoch;
         b.obstacleMeets = meets;
@@ -794,9 +792,7 @@ public sealed class Physics2D
                     seen[slot] = stamp;
                 }
                 ref var other = ref se[slot];
-                // Gathered solids are live, and nothing can switch them off while bodies move.
-                if (other.body == bodyOrder || (meets & (1 << other.layer)) == 0) continue;
-                if (other.body == 0 && (other.parented ? IsPartOf(m_live[other.collider].gameObject, root) : other.obj == rootIndex)) continue;
+                if (!CanStop(ref other, bodyOrder, meets, root, rootIndex)) continue;
                 int w = m_obstacleCount * 4;
                 if (w + 4 > m_obstacles.Length) Array.Resize(ref m_obstacles, m_obstacles.Length * 2);
                 m_obstacles[w] = other.minX; m_obstacles[w + 1] = other.minY; m_obstacles[w + 2] = other.maxX; m_obstacles[w + 3] = other.maxY;
@@ -852,6 +848,16 @@ public sealed class Physics2D
             else { if (delta > 0) body.blockedAbove = true; else body.blockedBelow = true; }
         }
         return from + allowed;
+    }
+
+    /// <summary>Whether a gathered solid can stop the body of creation order <paramref name="bodyOrder"/> on object
+    /// <paramref name="root"/>: not its own, not part of its tree, on a layer it meets. (Gathered solids are live,
+    /// and nothing can switch them off while bodies move.)</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool CanStop(ref SolidEntry o, int bodyOrder, int meets, GameObject root, int rootIndex)
+    {
+        if (o.body == bodyOrder || (meets & (1 << o.layer)) == 0) return false;
+        return o.body != 0 || !(o.parented ? IsPartOf(m_live[o.collider].gameObject, root) : o.obj == rootIndex);
     }
 
     private static bool IsPartOf(GameObject o, GameObject root)
@@ -910,7 +916,6 @@ public sealed class Physics2D
         m_metCount = 0;
         m_metCursor = 0;
         var list = m_sorted;
-        var colliders = m_live;
         int n = 0;
         if (m_entries.Length < list.Count)
         {
@@ -938,7 +943,7 @@ public sealed class Physics2D
                 float minX = g.minX;
                 int id = g.id;
                 int j = n - 1;
-                while (j >= 0 && (e[j].minX > minX || (e[j].minX == minX && e[j].id > id)))
+                while (j >= 0 && !InOrder(ref e[j], minX, id))
                 {
                     e[j + 1] = e[j];
                     j--;
@@ -947,16 +952,9 @@ public sealed class Physics2D
                 e[j + 1] = ToSweep(ref g, gi);
                 n++;
             }
-            // Keep the sorted order for the next step (a collider found not live goes to the end); nothing to do
-            // when none changed place.
-            if (reordered || n != order.Length)
-            {
-                int w = 0;
-                for (int i = 0; i < n; i++) order[w++] = e[i].slot;
-                for (int i = 0; i < colliders.Count && w < order.Length; i++)
-                    if (!gathered[i].live) order[w++] = i;
-                if (w != order.Length) RebuildSorted();
-            }
+            // The sorted order is written back from the kept sweep when next read; nothing to do when none
+            // changed place.
+            m_sortedStale = reordered || n != order.Length;
             m_sweepKept = true;
             m_sweepCount = n;
         }
