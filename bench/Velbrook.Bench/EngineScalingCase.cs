@@ -125,32 +125,61 @@ public static class EngineScalingCase
         o.AddComponent<BoxCollider2D>().size = size;
     }
 
-    /// <summary>Builds the scene, warms it up, then times <paramref name="frames"/> frames at 60 fps.</summary>
-    public static Result Run(int n, int frames, int warmUpFrames = WarmUpFrames)
+    /// <summary>Frames each size runs before the next size takes its turn.</summary>
+    public const int TurnFrames = 500;
+
+    /// <summary>
+    /// One timed run of every size side by side: each size's scene is built and warmed up, then the sizes take
+    /// turns of <see cref="TurnFrames"/> frames until each has run <paramref name="frames"/>, so a busy moment
+    /// on a shared machine falls on every size alike.
+    /// </summary>
+    public static Result[] RunSideBySide(int[] sizes, int frames, int warmUpFrames = WarmUpFrames)
     {
-        var rt = Build(n);
-        for (int i = 0; i < warmUpFrames; i++) rt.Tick(FrameTime);
+        var runtimes = new Runtime[sizes.Length];
+        for (int k = 0; k < sizes.Length; k++)
+        {
+            runtimes[k] = Build(sizes[k]);
+            for (int i = 0; i < warmUpFrames; i++) runtimes[k].Tick(FrameTime);
+        }
         GC.Collect();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) rt.Tick(FrameTime);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Result(n, frames, sw.Elapsed.TotalSeconds, bytes, rt.physics.ContactCount);
+        var ticks = new long[sizes.Length];
+        var bytes = new long[sizes.Length];
+        for (int done = 0; done < frames; done += TurnFrames)
+        {
+            int turn = Math.Min(TurnFrames, frames - done);
+            for (int k = 0; k < sizes.Length; k++)
+            {
+                var rt = runtimes[k];
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                for (int i = 0; i < turn; i++) rt.Tick(FrameTime);
+                ticks[k] += Stopwatch.GetTimestamp() - t0;
+                bytes[k] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        var results = new Result[sizes.Length];
+        for (int k = 0; k < sizes.Length; k++)
+            results[k] = new Result(sizes[k], frames, (double)ticks[k] / Stopwatch.Frequency, bytes[k], runtimes[k].physics.ContactCount);
+        return results;
     }
 
     /// <summary>
     /// Prints min/median/max of <paramref name="repeats"/> runs per size, and the N=1000 / N=200 time ratio.
-    /// The sizes take turns within each repetition, so a busy moment on a shared machine falls on all of them
-    /// alike and the ratio compares runs made side by side.
+    /// The sizes run side by side within each repetition (see <see cref="RunSideBySide"/>), so the ratio
+    /// compares runs made under the same load.
     /// </summary>
     public static void Report(int frames, int repeats = 3, TextWriter? output = null)
     {
         var o = output ?? Console.Out;
-        o.WriteLine($"engine scaling: N bodies and N triggers, {frames} frames after {WarmUpFrames} warm-up frames, {repeats} runs, sizes in turn");
+        o.WriteLine($"engine scaling: N bodies and N triggers, {frames} frames after {WarmUpFrames} warm-up frames, {repeats} runs, sizes side by side in turns of {TurnFrames} frames");
         var runs = new Result[Sizes.Length, repeats];
+        // One untimed turn of every size first, as every case warms up.
+        RunSideBySide(Sizes, TurnFrames);
         for (int r = 0; r < repeats; r++)
-            for (int k = 0; k < Sizes.Length; k++) runs[k, r] = Run(Sizes[k], frames);
+        {
+            var side = RunSideBySide(Sizes, frames);
+            for (int k = 0; k < Sizes.Length; k++) runs[k, r] = side[k];
+        }
         int i200 = Array.IndexOf(Sizes, 200), i1000 = Array.IndexOf(Sizes, 1000);
         for (int k = 0; k < Sizes.Length; k++)
         {

@@ -304,6 +304,8 @@ public sealed class Runtime
     public void Tick(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
+        // The runtime being ticked is the one the clocks and lookups read, so several can take turns.
+        s_current = this;
         var c = clock;
         // 1. clocks
         c.frameCount++;

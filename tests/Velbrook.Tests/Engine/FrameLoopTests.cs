@@ -57,6 +57,35 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void RuntimesTickedInTurnEachReadTheirOwnClock()
+    {
+        var first = new EngineRig();
+        Probe a = null!;
+        first.Load("S", () => a = new GameObject("a").AddComponent<Probe>());
+        var second = new EngineRig();
+        Probe b = null!;
+        second.Load("S", () => b = new GameObject("b").AddComponent<Probe>());
+        var seen = new List<string>();
+        a.onUpdate = _ => seen.Add("a" + Time.frameCount);
+        b.onUpdate = _ => seen.Add("b" + Time.frameCount);
+        int firstFrames = first.rt.clock.frameCount, secondFrames = second.rt.clock.frameCount;
+        for (int i = 0; i < 3; i++)
+        {
+            first.rt.Tick(0.02f);
+            second.rt.Tick(0.02f);
+            second.rt.Tick(0.02f);
+        }
+        var expected = new List<string>();
+        for (int i = 1; i <= 3; i++)
+        {
+            expected.Add("a" + (firstFrames + i));
+            expected.Add("b" + (secondFrames + 2 * i - 1));
+            expected.Add("b" + (secondFrames + 2 * i));
+        }
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
     public void AwakeRunsAfterTheWholeSceneIsBuiltWithBuilderReferencesSet()
     {
         var rig = new EngineRig();
