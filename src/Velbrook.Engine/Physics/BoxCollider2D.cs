@@ -19,8 +19,9 @@ public sealed class BoxCollider2D : Collider2D
     {
         get
         {
+            // A negative size is the same box as its magnitude (as a negative scale is), never one inside out.
             var s = transform.lossyScale;
-            return new Vector2(size.X * MathF.Abs(s.X), size.Y * MathF.Abs(s.Y));
+            return new Vector2(MathF.Abs(size.X) * MathF.Abs(s.X), MathF.Abs(size.Y) * MathF.Abs(s.Y));
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class CircleCollider2D : Collider2D
         get
         {
             var s = transform.lossyScale;
-            return radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+            return MathF.Abs(radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         }
     }
 

@@ -104,13 +104,13 @@ public abstract class Collider2D : Component
         if (this is BoxCollider2D box)
         {
             var size = box.size;
-            float hx = size.X * MathF.Abs(s.X) * 0.5f, hy = size.Y * MathF.Abs(s.Y) * 0.5f;
+            float hx = MathF.Abs(size.X) * MathF.Abs(s.X) * 0.5f, hy = MathF.Abs(size.Y) * MathF.Abs(s.Y) * 0.5f;
             minX = cx - hx; maxX = cx + hx;
             minY = cy - hy; maxY = cy + hy;
         }
         else
         {
-            float r = ((CircleCollider2D)this).radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+            float r = MathF.Abs(((CircleCollider2D)this).radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
             minX = cx - r; maxX = cx + r;
             minY = cy - r; maxY = cy + r;
         }
@@ -127,12 +127,12 @@ public abstract class Collider2D : Component
         if (this is BoxCollider2D box)
         {
             var size = box.size;
-            hx = size.X * MathF.Abs(s.X) * 0.5f;
-            hy = size.Y * MathF.Abs(s.Y) * 0.5f;
+            hx = MathF.Abs(size.X) * MathF.Abs(s.X) * 0.5f;
+            hy = MathF.Abs(size.Y) * MathF.Abs(s.Y) * 0.5f;
         }
         else
         {
-            hx = hy = ((CircleCollider2D)this).radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+            hx = hy = MathF.Abs(((CircleCollider2D)this).radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         }
     }
 

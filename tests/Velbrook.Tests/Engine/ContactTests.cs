@@ -84,6 +84,36 @@ public sealed class ContactTests
     private static List<string> Contacts(EngineRig rig) =>
         rig.trace.Where(l => l.Contains("enter") || l.Contains("stay") || l.Contains("exit")).ToList();
 
+    /// <summary>A negative size or radius is the shape of its magnitude: it meets what it overlaps and answers
+    /// queries, on a root object and under a parent, instead of standing inside out.</summary>
+    [Theory]
+    [InlineData(-1f, 1f, 0.4f, false)]
+    [InlineData(1f, -1f, 0.4f, true)]
+    [InlineData(-1f, -1f, -0.4f, false)]
+    [InlineData(-1f, -1f, -0.4f, true)]
+    public void NegativeSizesAreTheShapeOfTheirMagnitude(float w, float h, float radius, bool parented)
+    {
+        var rig = new EngineRig();
+        BoxCollider2D box = null!;
+        CircleCollider2D coin = null!;
+        rig.Load("S", () =>
+        {
+            var root = parented ? new GameObject("root").transform : null;
+            (_, box) = EngineRig.Box("box", 0.8f, 0f, w, h, parent: root);
+            var c = new GameObject("coin", root);
+            coin = c.AddComponent<CircleCollider2D>();
+            coin.radius = radius;
+            coin.isTrigger = true;
+        });
+        rig.Step();
+        Assert.Equal(1, rig.rt.physics.ContactCount);
+        var ph = rig.rt.physics;
+        Assert.Same(box, ph.OverlapPoint(new Vector2(1.2f, 0.3f)));
+        var hits = new List<Collider2D>();
+        ph.OverlapCircle(new Vector2(-0.35f, 0f), 0.1f, hits);
+        Assert.Equal(new Collider2D[] { coin }, hits);
+    }
+
     [Fact]
     public void DispatchFollowsColliderCreationOrderAndReadsStateLive()
     {
