@@ -938,6 +938,7 @@ public sealed class Physics2D
         {
             if (SplitStep(stamp))
             {
+                splitSteps++;
                 FinishContacts();
                 return;
             }
@@ -986,7 +987,7 @@ public sealed class Physics2D
         }
 
         // Nothing standing was read again: next step may well find it so, and sweep only the bodies.
-        bool record = m_standingReads == 0;
+        bool record = m_standingReads == 0 && splitSweep;
         m_recordedCount = 0;
 
         // The sweep keeps, per layer, the entries still open at the current left edge, triggers and solids
@@ -1048,15 +1049,16 @@ public sealed class Physics2D
     // pairs among them; a step then sweeps the bodies alone and seeks each body's standing neighbours there.
     // m_entries, the whole sweep, is merged back from both when anything else needs it.
     private bool m_split;
+    /// <summary>Off, every step runs the whole sweep (tests compare the two).</summary>
+    internal bool splitSweep = true;
+    /// <summary>Steps that ran the split sweep (tests).</summary>
+    internal int splitSteps;
     private bool m_entriesStale;
     private int m_standingReads;
     private int m_matrixVersion, m_splitMatrixVersion;
     // Standing entries: the narrow ones sorted as the sweep sorts, then the wide ones, also sorted.
     private SweepEntry[] m_standing = new SweepEntry[64];
     private int m_narrowCount, m_standingCount;
-    // Per narrow standing entry, the furthest right edge up to it: every entry before the first reach at or
-    // past a body's left edge ends left of the body.
-    private float[] m_reach = new float[64];
     // Layers of the wide standing entries, all and the triggers.
     private int m_wideLayers, m_wideTriggerLayers;
     // The bodies' entries in sweep order, and before this step's update (for a step that must fall back).
@@ -1108,7 +1110,6 @@ public sealed class Physics2D
         if (m_standing.Length < room)
         {
             m_standing = new SweepEntry[room];
-            m_reach = new float[room];
             m_moving = new SweepEntry[room];
             m_movingBefore = new float[room];
             m_toStanding = new int[room];
@@ -1116,17 +1117,13 @@ public sealed class Physics2D
         var st = m_standing;
         var mv = m_moving;
         var to = m_toStanding;
-        var reach = m_reach;
         int nn = 0, mc = 0;
-        float far = float.NegativeInfinity;
         for (int i = 0; i < n; i++)
         {
             ref var x = ref e[i];
             if (x.body != 0) { mv[mc++] = x; continue; }
             int bits = BitConverter.SingleToInt32Bits(x.maxX - x.minX);
             if (bits < 0 || bits >>> 23 > cut) continue;
-            if (x.maxX > far) far = x.maxX;
-            reach[nn] = far;
             to[i] = nn;
             st[nn++] = x;
         }
@@ -1252,7 +1249,6 @@ public sealed class Physics2D
         Array.Clear(m_openSolidCount);
         int openTriggerLayers = 0, openSolidLayers = 0;
         int room = Math.Max(m_sweepCount, m_colliders.Count);
-        var reach = m_reach;
         int nn = m_narrowCount, ns = m_standingCount;
         int wideLayers = m_wideLayers, wideTriggerLayers = m_wideTriggerLayers;
         int lo = 0;
@@ -1286,11 +1282,12 @@ public sealed class Physics2D
                 openSolidLayers |= 1 << b.layer;
             }
 
-            // The narrow standing ones from the first that may reach the body's left edge (the bodies come
-            // in that edge's order, so this only moves right) to the last that begins at or left of its
-            // right edge, or of its left edge when it is the greater.
+            // The narrow standing ones from the first that reaches the body's left edge to the last that begins
+            // at or left of its right edge, or of its left edge when that is the greater. Those skipped end left
+            // of this body and of every later one (the bodies come in left edge order), and all begin at or left
+            // of where they end.
             float minX = b.minX, maxX = b.maxX;
-            while (lo < nn && reach[lo] < minX) lo++;
+            while (lo < nn && st[lo].maxX < minX) lo++;
             float last = maxX >= minX ? maxX : float.IsNaN(maxX) ? float.PositiveInfinity : minX;
             int id = b.id;
             bool trigger = b.trigger;
