@@ -931,7 +931,8 @@ public sealed class Physics2D
             m_sweepKept = false;
             m_entries = new SweepEntry[Math.Max(Math.Max(list.Count, m_colliders.Count), m_entries.Length * 2)];
         }
-        if (!m_sweepKept) { m_split = false; m_entriesStale = false; }
+        bool kept = m_sweepKept;
+        if (!kept) { m_split = false; m_entriesStale = false; }
         // The bodies alone move and the standing entries stand as last step left them: only the bodies are
         // swept and sought among the standing ones.
         if (m_split && m_standingReads == 0 && m_splitMatrixVersion == m_matrixVersion)
@@ -986,8 +987,9 @@ public sealed class Physics2D
             m_sweepCount = n;
         }
 
-        // Nothing standing was read again: next step may well find it so, and sweep only the bodies.
-        bool record = m_standingReads == 0 && splitSweep;
+        // Nothing standing was read again and nothing came or went: next step may well find it so, and sweep
+        // only the bodies.
+        bool record = kept && m_standingReads == 0 && splitSweep;
         m_recordedCount = 0;
 
         // The sweep keeps, per layer, the entries still open at the current left edge, triggers and solids
