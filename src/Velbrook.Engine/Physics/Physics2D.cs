@@ -511,6 +511,8 @@ public sealed class Physics2D
                 // Moved without the grid: one built later must read the solids where such moves left them.
                 if (!gathered) m_movedBeforeGrid = true;
                 t.position = new Vector3(target.X, target.Y, start.Z);
+                // A grid built already is kept in step, so the bodies still to move meet its solids where they went.
+                if (gathered) RefreshGatheredOwn(b);
                 continue;
             }
             var single = b.ownSingle;
@@ -700,6 +702,16 @@ public sealed class Physics2D
         b.obstacleCount = n;
         grid.CellSpan(cx0, cy0, cx1, cy1, out b.obstacleX0, out b.obstacleY0, out b.obstacleX1, out b.obstacleY1);
         return keep.Slice(0, n);
+    }
+
+    /// <summary>As <see cref="RefreshOwn"/> for the body's live solids, after a move that did not clip.</summary>
+    private void RefreshGatheredOwn(Rigidbody2D b)
+    {
+        m_ownSolids.Clear();
+        var cand = b.ownSolidCandidates;
+        for (int k = 0; k < cand.Count; k++)
+            if (GatheredSolid(cand[k])) m_ownSolids.Add(cand[k]);
+        RefreshOwn();
     }
 
     /// <summary>Re-reads the moving body's solids and keeps the grid in step, so later bodies meet them where they are.</summary>

@@ -71,6 +71,36 @@ public sealed class SolidClippingTests
         Assert.Equal(expectedB, b.position.X, 3);
     }
 
+    /// <summary>
+    /// A body that passes through solids still blocks the bodies moved after it, where it has just gone, also when
+    /// an earlier body's move has already laid out the solids for the step.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void ABodyPassingThroughSolidsBlocksLaterBodiesWhereItWent(float dir)
+    {
+        var rig = new EngineRig();
+        Rigidbody2D first = null!, ghost = null!, later = null!;
+        rig.Load("S", () =>
+        {
+            for (int i = 0; i < 40; i++) EngineRig.Box($"pebble{i}", -20f + i, 30f, 0.3f, 0.3f);
+            first = Body("first", 0f, 20f);
+            ghost = Body("ghost", dir * 10f, 0f);
+            ghost.collideWithSolids = false;
+            later = Body("later", 0f, 0f);
+        });
+        rig.Step();
+        first.MovePosition(new Vector2(0.5f, 20f));
+        ghost.MovePosition(new Vector2(dir * 5f, 0f));
+        later.MovePosition(new Vector2(dir * 8f, 0f));
+        rig.Step();
+        Assert.Equal(dir * 5f, ghost.position.X, 3);
+        Assert.Equal(dir * 4f, later.position.X, 3);
+        Assert.Equal(dir > 0, later.blockedRight);
+        Assert.Equal(dir < 0, later.blockedLeft);
+    }
+
     /// <summary>Bodies on layers that do not meet pass each other; the ground still holds both.</summary>
     [Fact]
     public void BodiesOnLayersThatDoNotMeetPassEachOther()
