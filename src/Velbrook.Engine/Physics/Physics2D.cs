@@ -1115,7 +1115,8 @@ public sealed class Physics2D
             byExponent[bits < 0 ? 255 : bits >>> 23]++;
         }
         if (standing == 0) return;
-        // Wide: past 8x the median width, and then only the widest 1/32 (at least 8) of them.
+        // Wide: the widest, no more than 1/32 of them (or 8), and none under 8 times the median width. Every
+        // body looks at each wide one, and at the narrow ones as far left as the widest narrow one reaches.
         int half = standing / 2, seen = 0, median = 0;
         for (int b = 0; b < 256; b++) { seen += byExponent[b]; if (seen > half) { median = b; break; } }
         int allowWide = Math.Max(8, standing / 32), above = byExponent[255], cut = 254;
