@@ -164,7 +164,7 @@ public sealed class SweepPairTests
         for (int r = 0; r < 2; r++)
         {
             var c = scenes[r].colliders;
-            // A standing heap of odd bounds, and two bodies that carry some.
+            // Standing colliders with odd bounds; the first body, moved by the test alone, now and then goes odd.
             c[1].transform.position = new Vector3(float.NaN, 0f, 0f);
             c[2].transform.position = new Vector3(0f, float.NaN, 0f);
             ((BoxCollider2D)c[3]).size = new Vector2(float.PositiveInfinity, 1f);
