@@ -91,6 +91,7 @@ public sealed class Physics2D
         m_matrix[b * 32 + a] = meet;
         if (meet) { m_meets[a] |= 1 << b; m_meets[b] |= 1 << a; }
         else { m_meets[a] &= ~(1 << b); m_meets[b] &= ~(1 << a); }
+        m_matrixVersion++;
     }
 
     public bool LayersMeet(int a, int b) => m_matrix[a * 32 + b];
@@ -100,6 +101,7 @@ public sealed class Physics2D
     {
         Array.Fill(m_matrix, meet);
         Array.Fill(m_meets, meet ? ~0 : 0);
+        m_matrixVersion++;
     }
 
     private static void CheckLayer(int l)
@@ -291,6 +293,7 @@ public sealed class Physics2D
         m_refreshAll = false;
         m_movedBeforeGrid = false;
         m_gatherStamp++;
+        m_standingReads = 0;
         if (m_reread.Length < m_entriesByCollider.Length) m_reread = new int[m_entriesByCollider.Length];
         m_dropsPrev = m_dropsNow;
         m_dropsNow = m_liveDrops;
@@ -319,12 +322,16 @@ public sealed class Physics2D
         }
         else
         {
+            var ce = m_entriesByCollider;
+            int bodiless = 0;
             for (int k = 0; k < dirty.Count; k++)
             {
                 var c = dirty[k];
                 c.dirty = false;
                 Read(c.gatherIndex);
+                if (ce[c.gatherIndex].body == 0) bodiless++;
             }
+            m_standingReads = bodiless;
         }
         dirty.Clear();
         int triggerLayers = 0;
@@ -929,19 +936,40 @@ public sealed class Physics2D
         m_metCursor = 0;
         var list = m_sorted;
         int n = 0;
+        bool swept = false;
         if (m_entries.Length < list.Count)
         {
             SyncSorted();
             m_sweepKept = false;
             m_entries = new SweepEntry[Math.Max(Math.Max(list.Count, m_colliders.Count), m_entries.Length * 2)];
         }
+        bool kept = m_sweepKept;
+        if (!kept) { m_split = false; m_entriesStale = false; }
+        // The bodies alone move and the standing entries stand as last step left them: only the bodies are
+        // swept and sought among the standing ones.
+        if (m_split && m_standingReads == 0 && m_splitMatrixVersion == m_matrixVersion)
+        {
+            if (SplitStep(stamp))
+            {
+                splitSteps++;
+                FinishContacts();
+                return;
+            }
+            n = m_sweepCount;
+            swept = true;
+        }
+        else
+        {
+            m_split = false;
+            if (m_entriesStale) MergeSplit(false);
+        }
         var e = m_entries;
         int triggerLayers = m_triggerLayers;
         var gathered = m_entriesByCollider;
         bool refreshAll = m_refreshAll;
         bool reordered = false;
-        if (m_sweepKept) n = UpdateKeptSweep(e, refreshAll);
-        else
+        if (!swept && m_sweepKept) n = UpdateKeptSweep(e, refreshAll);
+        else if (!swept)
         {
             var order = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
             // Live colliders in last step's order, which is nearly sorted already; only moved ones are looked at.
@@ -971,6 +999,11 @@ public sealed class Physics2D
             m_sweepCount = n;
         }
 
+        // Nothing standing was read again and nothing came or went: next step may well find it so, and sweep
+        // only the bodies.
+        bool record = kept && m_standingReads == 0 && splitSweep;
+        m_recordedCount = 0;
+
         // The sweep keeps, per layer, the entries still open at the current left edge, triggers and solids
         // apart; each entry looks only among the open ones of the layers it meets. A crowd of colliders
         // that meet nothing near them (coins in a heap) then costs nothing per pair.
@@ -989,7 +1022,7 @@ public sealed class Physics2D
             {
                 int l = BitOperations.TrailingZeroCount(layers);
                 layers &= layers - 1;
-                MeetOpen(m_openTriggers[l], ref m_openTriggerCount[l], ref b, stamp);
+                MeetOpen(e, m_openTriggers[l], ref m_openTriggerCount[l], ref b, i, stamp, record);
             }
             if (b.trigger)
             {
@@ -998,7 +1031,7 @@ public sealed class Physics2D
                 {
                     int l = BitOperations.TrailingZeroCount(layers);
                     layers &= layers - 1;
-                    MeetOpen(m_openSolids[l], ref m_openSolidCount[l], ref b, stamp);
+                    MeetOpen(e, m_openSolids[l], ref m_openSolidCount[l], ref b, i, stamp, record);
                 }
                 Open(m_openTriggers, m_openTriggerCount, b.layer, i, room);
                 openTriggerLayers |= 1 << b.layer;
@@ -1010,6 +1043,12 @@ public sealed class Physics2D
                 openSolidLayers |= 1 << b.layer;
             }
         }
+        if (record) PrepareSplit(n);
+        FinishContacts();
+    }
+
+    private void FinishContacts()
+    {
         (m_metBefore, m_met) = (m_met, m_metBefore);
         m_metBeforeCount = m_metCount;
         // Only the moves ran since the gather, and every live collider they carried was read again above
@@ -1017,6 +1056,281 @@ public sealed class Physics2D
         var dirty = m_dirty;
         for (int i = 0; i < dirty.Count; i++) dirty[i].dirty = false;
         dirty.Clear();
+    }
+
+    // ---------- the split sweep ----------
+    // While no standing entry (no body, not read again) changes, they keep their own sorted copy and the
+    // pairs among them; a step then sweeps the bodies alone and seeks each body's standing neighbours there.
+    // m_entries, the whole sweep, is merged back from both when anything else needs it.
+    private bool m_split;
+    /// <summary>Off, every step runs the whole sweep (tests compare the two).</summary>
+    internal bool splitSweep = true;
+    /// <summary>Steps that ran the split sweep (tests).</summary>
+    internal int splitSteps;
+    private bool m_entriesStale;
+    private int m_standingReads;
+    private int m_matrixVersion, m_splitMatrixVersion;
+    // Standing entries: the narrow ones sorted as the sweep sorts, then the wide ones, also sorted.
+    private SweepEntry[] m_standing = new SweepEntry[64];
+    private int m_narrowCount, m_standingCount;
+    // Layers of the wide standing entries, all and the triggers.
+    private int m_wideLayers, m_wideTriggerLayers;
+    // The bodies' entries in sweep order, and before this step's update (for a step that must fall back).
+    private SweepEntry[] m_moving = new SweepEntry[64];
+    private float[] m_movingBefore = new float[64];
+    private int m_movingCount;
+    // Pairs of standing entries that touch, as two indices into m_standing each.
+    private int[] m_standingPairs = new int[128];
+    private int m_standingPairCount;
+    // Pairs of standing entries the full sweep met, as indices into m_entries, and where each entry went.
+    private int[] m_recorded = new int[128];
+    private int m_recordedCount;
+    private int[] m_toStanding = new int[64];
+
+    private void Record(int ia, int ib)
+    {
+        if (m_recordedCount + 2 > m_recorded.Length) Array.Resize(ref m_recorded, m_recorded.Length * 2);
+        m_recorded[m_recordedCount++] = ia;
+        m_recorded[m_recordedCount++] = ib;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Before(float minXa, int ida, float minXb, int idb) => minXa < minXb || (minXa == minXb && ida < idb);
+
+    /// <summary>Splits this step's sorted sweep (no left edge not a number) into the standing and the moving entries.</summary>
+    private void PrepareSplit(int n)
+    {
+        m_split = false;
+        var e = m_entries;
+        int standing = 0;
+        // Widths by binary exponent: all but a few standing entries count as narrow, whatever the scene's scale.
+        Span<int> byExponent = stackalloc int[256];
+        for (int i = 0; i < n; i++)
+        {
+            ref var x = ref e[i];
+            if (float.IsNaN(x.minX)) return;
+            if (x.body != 0) continue;
+            standing++;
+            int bits = BitConverter.SingleToInt32Bits(x.maxX - x.minX);
+            byExponent[bits < 0 ? 255 : bits >>> 23]++;
+        }
+        if (standing == 0) return;
+        // Wide: the widest, no more than 1/32 of them (or 8), and none under 8 times the median width. Every
+        // body looks at each wide one, and at the narrow ones as far left as the widest narrow one reaches.
+        int half = standing / 2, seen = 0, median = 0;
+        for (int b = 0; b < 256; b++) { seen += byExponent[b]; if (seen > half) { median = b; break; } }
+        int allowWide = Math.Max(8, standing / 32), above = byExponent[255], cut = 254;
+        while (cut > median + 3 && above + byExponent[cut] <= allowWide) above += byExponent[cut--];
+        int room = Math.Max(n, m_colliders.Count);
+        if (m_standing.Length < room)
+        {
+            m_standing = new SweepEntry[room];
+            m_moving = new SweepEntry[room];
+            m_movingBefore = new float[room];
+            m_toStanding = new int[room];
+        }
+        var st = m_standing;
+        var mv = m_moving;
+        var to = m_toStanding;
+        int nn = 0, mc = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var x = ref e[i];
+            if (x.body != 0) { mv[mc++] = x; continue; }
+            int bits = BitConverter.SingleToInt32Bits(x.maxX - x.minX);
+            if (bits < 0 || bits >>> 23 > cut) continue;
+            to[i] = nn;
+            st[nn++] = x;
+        }
+        int ns = nn, wideLayers = 0, wideTriggerLayers = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var x = ref e[i];
+            if (x.body != 0) continue;
+            int bits = BitConverter.SingleToInt32Bits(x.maxX - x.minX);
+            if (bits >= 0 && bits >>> 23 <= cut) continue;
+            wideLayers |= 1 << x.layer;
+            if (x.trigger) wideTriggerLayers |= 1 << x.layer;
+            to[i] = ns;
+            st[ns++] = x;
+        }
+        m_narrowCount = nn;
+        m_standingCount = ns;
+        m_movingCount = mc;
+        m_wideLayers = wideLayers;
+        m_wideTriggerLayers = wideTriggerLayers;
+        int pairs = m_recordedCount;
+        if (m_standingPairs.Length < pairs) m_standingPairs = new int[Math.Max(pairs, m_standingPairs.Length * 2)];
+        var rec = m_recorded;
+        var sp = m_standingPairs;
+        for (int k = 0; k < pairs; k++) sp[k] = to[rec[k]];
+        m_standingPairCount = pairs;
+        m_splitMatrixVersion = m_matrixVersion;
+        m_split = true;
+    }
+
+    /// <summary>Writes the whole sweep back into m_entries in its order: the bodies as ordered before this step's
+    /// update when <paramref name="before"/>, else as they stand.</summary>
+    private void MergeSplit(bool before)
+    {
+        m_entriesStale = false;
+        var e = m_entries;
+        var st = m_standing;
+        var mv = m_moving;
+        var keys = m_movingBefore;
+        int nn = m_narrowCount, ns = m_standingCount, mc = m_movingCount;
+        int i = 0, j = nn, k = 0, w = 0;
+        while (i < nn || j < ns || k < mc)
+        {
+            // The smallest of the three heads, by left edge and then id (no left edge is not a number here).
+            int pick = -1;
+            float bx = 0f; int bid = 0;
+            if (i < nn) { pick = 0; bx = st[i].minX; bid = st[i].id; }
+            if (j < ns && (pick < 0 || Before(st[j].minX, st[j].id, bx, bid))) { pick = 1; bx = st[j].minX; bid = st[j].id; }
+            if (k < mc)
+            {
+                float kx = before ? keys[k] : mv[k].minX;
+                if (pick < 0 || Before(kx, mv[k].id, bx, bid)) pick = 2;
+            }
+            e[w++] = pick == 0 ? st[i++] : pick == 1 ? st[j++] : mv[k++];
+        }
+    }
+
+    /// <summary>The step over the split sweep; false when a body's left edge is not a number, after the whole
+    /// sweep was brought up to date in m_entries for the full sweep to run as it always did.</summary>
+    private bool SplitStep(int stamp)
+    {
+        var mv = m_moving;
+        int mc = m_movingCount;
+        var gathered = m_entriesByCollider;
+        bool refreshAll = m_refreshAll;
+        var before = m_movingBefore;
+        bool unordered = false;
+        int movingTriggerLayers = 0;
+        for (int k = 0; k < mc; k++)
+        {
+            int gi = mv[k].slot;
+            ref var g = ref gathered[gi];
+            if (g.body != 0) RefreshMoved(gi, ref g, refreshAll);
+            before[k] = mv[k].minX;
+            var item = ToSweep(ref g, gi);
+            mv[k] = item;
+            if (float.IsNaN(item.minX)) unordered = true;
+            if (item.trigger) movingTriggerLayers |= 1 << item.layer;
+        }
+        m_sortedStale = true;
+        if (unordered)
+        {
+            // The full sweep's order with such an edge depends on the order before: rebuilt from it.
+            MergeSplit(true);
+            m_split = false;
+            var e = m_entries;
+            int n = m_sweepCount;
+            for (int i = 1; i < n; i++)
+            {
+                if (InOrder(ref e[i - 1], e[i].minX, e[i].id)) continue;
+                var item = e[i];
+                int j = i - 1;
+                while (j >= 0 && !InOrder(ref e[j], item.minX, item.id))
+                {
+                    e[j + 1] = e[j];
+                    j--;
+                }
+                e[j + 1] = item;
+            }
+            return false;
+        }
+        m_entriesStale = true;
+        for (int i = 1; i < mc; i++)
+        {
+            if (InOrder(ref mv[i - 1], mv[i].minX, mv[i].id)) continue;
+            var item = mv[i];
+            int j = i - 1;
+            while (j >= 0 && !InOrder(ref mv[j], item.minX, item.id))
+            {
+                mv[j + 1] = mv[j];
+                j--;
+            }
+            mv[j + 1] = item;
+        }
+
+        var st = m_standing;
+        // The standing pairs touch as they did.
+        var sp = m_standingPairs;
+        for (int k = 0, pc = m_standingPairCount; k < pc; k += 2) Meet(ref st[sp[k]], ref st[sp[k + 1]], stamp);
+
+        var meets = m_meets;
+        Array.Clear(m_openTriggerCount);
+        Array.Clear(m_openSolidCount);
+        int openTriggerLayers = 0, openSolidLayers = 0;
+        int room = Math.Max(m_sweepCount, m_colliders.Count);
+        int nn = m_narrowCount, ns = m_standingCount;
+        int wideLayers = m_wideLayers, wideTriggerLayers = m_wideTriggerLayers;
+        int lo = 0;
+        for (int i = 0; i < mc; i++)
+        {
+            ref var b = ref mv[i];
+            int meet = meets[b.layer];
+            // Among the bodies, the full sweep's open lists.
+            int layers = meet & openTriggerLayers;
+            while (layers != 0)
+            {
+                int l = BitOperations.TrailingZeroCount(layers);
+                layers &= layers - 1;
+                MeetOpen(mv, m_openTriggers[l], ref m_openTriggerCount[l], ref b, i, stamp, false);
+            }
+            if (b.trigger)
+            {
+                layers = meet & openSolidLayers;
+                while (layers != 0)
+                {
+                    int l = BitOperations.TrailingZeroCount(layers);
+                    layers &= layers - 1;
+                    MeetOpen(mv, m_openSolids[l], ref m_openSolidCount[l], ref b, i, stamp, false);
+                }
+                Open(m_openTriggers, m_openTriggerCount, b.layer, i, room);
+                openTriggerLayers |= 1 << b.layer;
+            }
+            else if ((meet & movingTriggerLayers) != 0)
+            {
+                Open(m_openSolids, m_openSolidCount, b.layer, i, room);
+                openSolidLayers |= 1 << b.layer;
+            }
+
+            // The narrow standing ones from the first that reaches the body's left edge to the last that begins
+            // at or left of its right edge, or of its left edge when that is the greater. Those skipped end left
+            // of this body and of every later one (the bodies come in left edge order), and all begin at or left
+            // of where they end.
+            float minX = b.minX, maxX = b.maxX;
+            while (lo < nn && st[lo].maxX < minX) lo++;
+            float last = maxX >= minX ? maxX : float.IsNaN(maxX) ? float.PositiveInfinity : minX;
+            int id = b.id;
+            bool trigger = b.trigger;
+            for (int k = lo; k < nn; k++)
+            {
+                ref var a = ref st[k];
+                if (a.minX > last) break;
+                if ((meet & (1 << a.layer)) == 0 || !(trigger || a.trigger)) continue;
+                // The one first in the sweep's order is the open one: its right edge decides.
+                if (Before(a.minX, a.id, minX, id) ? a.maxX < minX : maxX < a.minX) continue;
+                if (a.maxY < b.minY || b.maxY < a.minY) continue;
+                if (a.obj == b.obj) continue;
+                if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
+                Meet(ref a, ref b, stamp);
+            }
+            if ((meet & (trigger ? wideLayers : wideTriggerLayers)) == 0) continue;
+            for (int k = nn; k < ns; k++)
+            {
+                ref var a = ref st[k];
+                if ((meet & (1 << a.layer)) == 0 || !(trigger || a.trigger)) continue;
+                if (Before(a.minX, a.id, minX, id) ? a.maxX < minX : maxX < a.minX) continue;
+                if (a.maxY < b.minY || b.maxY < a.minY) continue;
+                if (a.obj == b.obj) continue;
+                if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
+                Meet(ref a, ref b, stamp);
+            }
+        }
+        return true;
     }
 
     // The sweep's entries stay sorted from one step to the next while the live list holds: a step then only
@@ -1121,6 +1435,7 @@ public sealed class Physics2D
     {
         if (!m_sortedStale) return;
         m_sortedStale = false;
+        if (m_entriesStale) MergeSplit(false);
         var order = m_sorted;
         var e = m_entries;
         int n = m_sweepCount, w = 0;
@@ -1158,9 +1473,8 @@ public sealed class Physics2D
     /// left of it); entries that end left of it are closed on the way, as no later entry can reach them.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void MeetOpen(int[] open, ref int count, ref SweepEntry b, int stamp)
+    private void MeetOpen(SweepEntry[] e, int[] open, ref int count, ref SweepEntry b, int ib, int stamp, bool record)
     {
-        var e = m_entries;
         // Closed entries drop out in place, keeping the rest in sweep order: next step meets them in the same order.
         int w = 0, n = count;
         for (int k = 0; k < n; k++)
@@ -1174,6 +1488,7 @@ public sealed class Physics2D
             if (a.body != 0 && a.body == b.body) continue;
             if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
             Meet(ref a, ref b, stamp);
+            if (record && (a.body | b.body) == 0) Record(ia, ib);
         }
         count = w;
     }
