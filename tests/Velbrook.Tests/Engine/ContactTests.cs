@@ -81,6 +81,152 @@ public sealed class ContactTests
         Assert.Equal(0, p.rig.rt.physics.ContactCount);
     }
 
+    /// <summary>Enter and Exit only: a contact between two of these is quiet once both have entered.</summary>
+    private sealed class Ear : Component
+    {
+        public List<string> trace = null!;
+        protected internal override void OnTriggerEnter2D(Collider2D o) => trace.Add(name + ":enter " + o.name);
+        protected internal override void OnTriggerExit2D(Collider2D o) => trace.Add(name + ":exit " + o.name);
+    }
+
+    private static void Listen(EngineRig rig, GameObject go, bool stays)
+    {
+        if (stays)
+        {
+            var p = go.AddComponent<Probe>();
+            p.trace = rig.trace; p.id = go.name;
+        }
+        else go.AddComponent<Ear>().trace = rig.trace;
+    }
+
+    /// <summary>
+    /// A trigger touching many colliders hears them, and they it, in creation order while the sweep meets them
+    /// in another order that changes every step; partners that go (moved off or destroyed) and then the hub
+    /// itself destroyed get their Exits in creation order too. The hub made first or last, left of the
+    /// partners in the sweep or right of them, its pairs heard or quiet.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void AColliderWithManyPartnersHearsThemInCreationOrder(bool hubMadeFirst, bool hubSweptFirst, bool stays)
+    {
+        const int n = 8;
+        var rig = new EngineRig();
+        var partners = new GameObject[n];
+        GameObject hub = null!;
+        // Narrow partners begin right of the hub's left edge, wide ones left of it.
+        float width = hubSweptFirst ? 0.5f : 8f;
+        static float X(int place) => -1.5f + place * 0.4f;
+        void PlaceAll(int[] places)
+        {
+            for (int i = 0; i < n; i++)
+                if (partners[i] != null && partners[i].transform.position.X < 40f)
+                    partners[i].transform.position = new Vector3(X(places[i]), 0, 0);
+        }
+        rig.Load("S", () =>
+        {
+            if (hubMadeFirst) hub = EngineRig.Box("hub", 0, 0, w: 4f, trigger: true).go;
+            // Made in an order unlike their places along x.
+            for (int i = 0; i < n; i++) partners[i] = EngineRig.Box("p" + i, 0, 0, w: width).go;
+            if (!hubMadeFirst) hub = EngineRig.Box("hub", 0, 0, w: 4f, trigger: true).go;
+            Listen(rig, hub, stays);
+            foreach (var p in partners) Listen(rig, p, stays);
+        });
+        rig.rt.physics.SetLayerCollision(0, 0, true);
+        PlaceAll(new[] { 5, 2, 7, 0, 3, 6, 1, 4 });
+        List<string> Expect(string kind, IEnumerable<int> which) => which.SelectMany(i => hubMadeFirst
+            ? new[] { $"hub:{kind} p{i}", $"p{i}:{kind} hub" }
+            : new[] { $"p{i}:{kind} hub", $"hub:{kind} p{i}" }).ToList();
+
+        rig.Step();
+        Assert.Equal(Expect("enter", Enumerable.Range(0, n)), Contacts(rig));
+        foreach (var places in new[] { new[] { 0, 7, 1, 6, 2, 5, 3, 4 }, new[] { 3, 4, 2, 5, 1, 6, 0, 7 } })
+        {
+            rig.trace.Clear();
+            PlaceAll(places);
+            rig.Step();
+            Assert.Equal(stays ? Expect("stay", Enumerable.Range(0, n)) : new List<string>(), Contacts(rig));
+        }
+
+        rig.trace.Clear();
+        GameObject.Destroy(partners[5]);
+        GameObject.Destroy(partners[2]);
+        partners[6].transform.position = new Vector3(50f, 0, 0);
+        rig.Step();
+        var left = new[] { 0, 1, 3, 4, 7 };
+        var expected = stays ? Expect("stay", left) : new List<string>();
+        // A destroyed partner hears nothing; the one moved off hears its Exit with the hub.
+        expected.AddRange(Expect("exit", new[] { 2, 5, 6 }).Where(l => !l.StartsWith("p2:") && !l.StartsWith("p5:")));
+        Assert.Equal(expected, Contacts(rig));
+
+        rig.trace.Clear();
+        GameObject.Destroy(hub);
+        rig.Step();
+        Assert.Equal(left.Select(i => $"p{i}:exit hub"), Contacts(rig));
+        rig.Step();
+        Assert.Equal(0, rig.rt.physics.ContactCount);
+    }
+
+    /// <summary>
+    /// A collider switched off and straight back on between two steps, while colliders made before it come
+    /// and go (so its place among the live ones shifts) and pairs met before it end or begin, keeps its
+    /// contact: no Exit, no second Enter. Either side of the pair, heard or quiet.
+    /// </summary>
+    [Theory]
+    [InlineData("s", "activate", true)]
+    [InlineData("t", "activate", true)]
+    [InlineData("s", "enable", true)]
+    [InlineData("t", "enable", true)]
+    [InlineData("s", "activate", false)]
+    [InlineData("t", "enable", false)]
+    public void ColliderSwitchedOffAndBackOnBetweenStepsKeepsItsContact(string which, string how, bool stays)
+    {
+        var rig = new EngineRig();
+        var early = new GameObject[3];
+        var ahead = new GameObject[2];
+        GameObject t = null!, s = null!;
+        rig.Load("S", () =>
+        {
+            for (int i = 0; i < early.Length; i++) early[i] = EngineRig.Box("early" + i, 20f + 3f * i, 0).go;
+            // Two pairs the sweep meets before t and s, with no listener.
+            EngineRig.Box("u", -10f, 0, trigger: true);
+            for (int i = 0; i < ahead.Length; i++) ahead[i] = EngineRig.Box("ahead" + i, -10f + 0.2f * i, 0).go;
+            t = EngineRig.Box("t", 0, 0, trigger: true).go;
+            // Right of t, so the sweep meets the pair at s.
+            s = EngineRig.Box("s", 0.5f, 0).go;
+            Listen(rig, t, stays);
+            Listen(rig, s, stays);
+        });
+        rig.Step(2);
+        var go = which == "t" ? t : s;
+        void OffAndOn()
+        {
+            if (how == "activate") { go.SetActive(false); go.SetActive(true); }
+            else { var box = go.GetComponent<BoxCollider2D>()!; box.enabled = false; box.enabled = true; }
+        }
+        var expected = stays ? new[] { "t:stay s", "s:stay t" } : Array.Empty<string>();
+        for (int round = 0; round < early.Length; round++)
+        {
+            rig.trace.Clear();
+            early[round].SetActive(false);
+            foreach (var a in ahead) a.transform.position = new Vector3(round % 2 == 0 ? -30f : -10f, 0, 0);
+            OffAndOn();
+            if (round > 0) early[round - 1].SetActive(true);
+            rig.Step();
+            Assert.Equal(expected, Contacts(rig));
+        }
+        // The last round moved the pairs ahead off.
+        Assert.Equal(1, rig.rt.physics.ContactCount);
+        rig.trace.Clear();
+        go.SetActive(false);
+        rig.Step();
+        Assert.Equal(new[] { which == "t" ? "s:exit t" : "t:exit s" }, Contacts(rig));
+    }
+
     private static List<string> Contacts(EngineRig rig) =>
         rig.trace.Where(l => l.Contains("enter") || l.Contains("stay") || l.Contains("exit")).ToList();
 
