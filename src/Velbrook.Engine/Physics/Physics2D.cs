@@ -1065,6 +1065,8 @@ public sealed class Physics2D
     private bool m_split;
     /// <summary>Off, every step runs the whole sweep (tests compare the two).</summary>
     internal bool splitSweep = true;
+    /// <summary>The fewest standing entries the split sweep is kept for (tests lower it).</summary>
+    internal int splitMinStanding = 64;
     /// <summary>Steps that ran the split sweep (tests).</summary>
     internal int splitSteps;
     private bool m_entriesStale;
@@ -1114,7 +1116,8 @@ public sealed class Physics2D
             int bits = BitConverter.SingleToInt32Bits(x.maxX - x.minX);
             byExponent[bits < 0 ? 255 : bits >>> 23]++;
         }
-        if (standing == 0) return;
+        // A few standing entries cost the whole sweep next to nothing: setting them apart pays only for many.
+        if (standing == 0 || standing < splitMinStanding) return;
         // Wide: the widest, no more than 1/32 of them (or 8), and none under 8 times the median width. Every
         // body looks at each wide one, and at the narrow ones as far left as the widest narrow one reaches.
         int half = standing / 2, seen = 0, median = 0;

@@ -221,6 +221,7 @@ public sealed class SweepPairTests
         var scene = new MixedScene();
         rig.Load("S", () => scene.Build(rig.rt.physics, rnd, standing, moving));
         var physics = rig.rt.physics;
+        physics.splitMinStanding = 1;
         for (int step = 0; step < MixedSteps; step++)
         {
             scene.Step(rig, rnd, eventPercent);
@@ -247,6 +248,7 @@ public sealed class SweepPairTests
             rigs[k] = new EngineRig();
             rigs[k].Load("S", () => scenes[k].Build(rigs[k].rt.physics, rnd[k], 50, 20));
         }
+        rigs[0].rt.physics.splitMinStanding = 1;
         rigs[1].rt.physics.splitSweep = false;
         for (int r = 0; r < 2; r++)
         {
