@@ -100,25 +100,15 @@ public abstract class Collider2D : Component
     /// without the calls. The move uses it to place a body's colliders before it writes the transform.</summary>
     internal void RootBoundsAt(float x, float y, Vector3 s)
     {
-        float cx = x + m_offset.X * s.X, cy = y + m_offset.Y * s.Y;
-        if (this is BoxCollider2D box)
-        {
-            var size = box.size;
-            float hx = MathF.Abs(size.X) * MathF.Abs(s.X) * 0.5f, hy = MathF.Abs(size.Y) * MathF.Abs(s.Y) * 0.5f;
-            minX = cx - hx; maxX = cx + hx;
-            minY = cy - hy; maxY = cy + hy;
-        }
-        else
-        {
-            float r = MathF.Abs(((CircleCollider2D)this).radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-            minX = cx - r; maxX = cx + r;
-            minY = cy - r; maxY = cy + r;
-        }
+        RootExtents(s, out float ox, out float oy, out float hx, out float hy);
+        float cx = x + ox, cy = y + oy;
+        minX = cx - hx; maxX = cx + hx;
+        minY = cy - hy; maxY = cy + hy;
         m_boundsStamp = -1;
     }
 
     /// <summary>The parts of <see cref="RootBoundsAt"/> that do not depend on the position: the scaled offset and
-    /// the half extents, so bounds at (x, y) are x + ox ± hx and y + oy ± hy, the same sums RootBoundsAt makes.</summary>
+    /// the half extents, so bounds at (x, y) are x + ox ± hx and y + oy ± hy.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RootExtents(Vector3 s, out float ox, out float oy, out float hx, out float hy)
     {

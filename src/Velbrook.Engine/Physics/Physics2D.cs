@@ -528,13 +528,7 @@ public sealed class Physics2D
                 MoveRootSolid(b, single, t, start.X, start.Y, start.Z, target.X, target.Y);
                 continue;
             }
-            m_ownSolids.Clear();
-            var cand = b.ownSolidCandidates;
-            for (int k = 0; k < cand.Count; k++)
-            {
-                var oc = cand[k];
-                if (GatheredSolid(oc)) m_ownSolids.Add(oc);
-            }
+            CollectGatheredOwn(b);
             if (m_ownSolids.Count == 0)
             {
                 if (!gathered) m_movedBeforeGrid = true;
@@ -704,13 +698,19 @@ public sealed class Physics2D
         return keep.Slice(0, n);
     }
 
-    /// <summary>As <see cref="RefreshOwn"/> for the body's live solids, after a move that did not clip.</summary>
-    private void RefreshGatheredOwn(Rigidbody2D b)
+    /// <summary>The body's solids that are live and solid by this step's gather, into m_ownSolids.</summary>
+    private void CollectGatheredOwn(Rigidbody2D b)
     {
         m_ownSolids.Clear();
         var cand = b.ownSolidCandidates;
         for (int k = 0; k < cand.Count; k++)
             if (GatheredSolid(cand[k])) m_ownSolids.Add(cand[k]);
+    }
+
+    /// <summary>As <see cref="RefreshOwn"/> for the body's live solids, after a move that did not clip.</summary>
+    private void RefreshGatheredOwn(Rigidbody2D b)
+    {
+        CollectGatheredOwn(b);
         RefreshOwn();
     }
 
@@ -1099,6 +1099,14 @@ public sealed class Physics2D
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Before(float minXa, int ida, float minXb, int idb) => minXa < minXb || (minXa == minXb && ida < idb);
 
+    /// <summary>An entry's width by binary exponent, 255 for a negative or not-a-number one (above any cut).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int WidthClass(ref SweepEntry x)
+    {
+        int bits = BitConverter.SingleToInt32Bits(x.maxX - x.minX);
+        return bits < 0 ? 255 : bits >>> 23;
+    }
+
     /// <summary>Splits this step's sorted sweep (no left edge not a number) into the standing and the moving entries.</summary>
     private void PrepareSplit(int n)
     {
@@ -1113,8 +1121,7 @@ public sealed class Physics2D
             if (float.IsNaN(x.minX)) return;
             if (x.body != 0) continue;
             standing++;
-            int bits = BitConverter.SingleToInt32Bits(x.maxX - x.minX);
-            byExponent[bits < 0 ? 255 : bits >>> 23]++;
+            byExponent[WidthClass(ref x)]++;
         }
         // A few standing entries cost the whole sweep next to nothing: setting them apart pays only for many.
         if (standing == 0 || standing < splitMinStanding) return;
@@ -1140,8 +1147,7 @@ public sealed class Physics2D
         {
             ref var x = ref e[i];
             if (x.body != 0) { mv[mc++] = x; continue; }
-            int bits = BitConverter.SingleToInt32Bits(x.maxX - x.minX);
-            if (bits < 0 || bits >>> 23 > cut) continue;
+            if (WidthClass(ref x) > cut) continue;
             to[i] = nn;
             st[nn++] = x;
         }
@@ -1150,8 +1156,7 @@ public sealed class Physics2D
         {
             ref var x = ref e[i];
             if (x.body != 0) continue;
-            int bits = BitConverter.SingleToInt32Bits(x.maxX - x.minX);
-            if (bits >= 0 && bits >>> 23 <= cut) continue;
+            if (WidthClass(ref x) <= cut) continue;
             wideLayers |= 1 << x.layer;
             if (x.trigger) wideTriggerLayers |= 1 << x.layer;
             to[i] = ns;
@@ -1199,6 +1204,23 @@ public sealed class Physics2D
         }
     }
 
+    /// <summary>Insertion sort by the sweep's order: each entry out of place moves left to where it belongs.</summary>
+    private static void SortNearlySorted(SweepEntry[] e, int n)
+    {
+        for (int i = 1; i < n; i++)
+        {
+            if (InOrder(ref e[i - 1], e[i].minX, e[i].id)) continue;
+            var item = e[i];
+            int j = i - 1;
+            while (j >= 0 && !InOrder(ref e[j], item.minX, item.id))
+            {
+                e[j + 1] = e[j];
+                j--;
+            }
+            e[j + 1] = item;
+        }
+    }
+
     /// <summary>The step over the split sweep; false when a body's left edge is not a number, after the whole
     /// sweep was brought up to date in m_entries for the full sweep to run as it always did.</summary>
     private bool SplitStep(int stamp)
@@ -1227,35 +1249,11 @@ public sealed class Physics2D
             // The full sweep's order with such an edge depends on the order before: rebuilt from it.
             MergeSplit(true);
             m_split = false;
-            var e = m_entries;
-            int n = m_sweepCount;
-            for (int i = 1; i < n; i++)
-            {
-                if (InOrder(ref e[i - 1], e[i].minX, e[i].id)) continue;
-                var item = e[i];
-                int j = i - 1;
-                while (j >= 0 && !InOrder(ref e[j], item.minX, item.id))
-                {
-                    e[j + 1] = e[j];
-                    j--;
-                }
-                e[j + 1] = item;
-            }
+            SortNearlySorted(m_entries, m_sweepCount);
             return false;
         }
         m_entriesStale = true;
-        for (int i = 1; i < mc; i++)
-        {
-            if (InOrder(ref mv[i - 1], mv[i].minX, mv[i].id)) continue;
-            var item = mv[i];
-            int j = i - 1;
-            while (j >= 0 && !InOrder(ref mv[j], item.minX, item.id))
-            {
-                mv[j + 1] = mv[j];
-                j--;
-            }
-            mv[j + 1] = item;
-        }
+        SortNearlySorted(mv, mc);
 
         var st = m_standing;
         // The standing pairs touch as they did.
@@ -1313,27 +1311,26 @@ public sealed class Physics2D
             {
                 ref var a = ref st[k];
                 if (a.minX > last) break;
-                if ((meet & (1 << a.layer)) == 0 || !(trigger || a.trigger)) continue;
-                // The one first in the sweep's order is the open one: its right edge decides.
-                if (Before(a.minX, a.id, minX, id) ? a.maxX < minX : maxX < a.minX) continue;
-                if (a.maxY < b.minY || b.maxY < a.minY) continue;
-                if (a.obj == b.obj) continue;
-                if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
-                Meet(ref a, ref b, stamp);
+                MeetStanding(ref a, ref b, meet, trigger, minX, maxX, id, stamp);
             }
             if ((meet & (trigger ? wideLayers : wideTriggerLayers)) == 0) continue;
-            for (int k = nn; k < ns; k++)
-            {
-                ref var a = ref st[k];
-                if ((meet & (1 << a.layer)) == 0 || !(trigger || a.trigger)) continue;
-                if (Before(a.minX, a.id, minX, id) ? a.maxX < minX : maxX < a.minX) continue;
-                if (a.maxY < b.minY || b.maxY < a.minY) continue;
-                if (a.obj == b.obj) continue;
-                if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) continue;
-                Meet(ref a, ref b, stamp);
-            }
+            for (int k = nn; k < ns; k++) MeetStanding(ref st[k], ref b, meet, trigger, minX, maxX, id, stamp);
         }
         return true;
+    }
+
+    /// <summary>Meets standing entry <paramref name="a"/> with body entry <paramref name="b"/> (whose layer meets
+    /// <paramref name="meet"/>, with the left and right edges, id and trigger given) when the full sweep would.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void MeetStanding(ref SweepEntry a, ref SweepEntry b, int meet, bool trigger, float minX, float maxX, int id, int stamp)
+    {
+        if ((meet & (1 << a.layer)) == 0 || !(trigger || a.trigger)) return;
+        // The one first in the sweep's order is the open one: its right edge decides.
+        if (Before(a.minX, a.id, minX, id) ? a.maxX < minX : maxX < a.minX) return;
+        if (a.maxY < b.minY || b.maxY < a.minY) return;
+        if (a.obj == b.obj) return;
+        if ((a.circle || b.circle) && !CachedShapesOverlap(ref a, ref b)) return;
+        Meet(ref a, ref b, stamp);
     }
 
     // The sweep's entries stay sorted from one step to the next while the live list holds: a step then only
