@@ -266,25 +266,36 @@ internal sealed class SplitSweep
                 openSolidLayers |= 1 << b.layer;
             }
 
-            // The narrow standing ones from the first that reaches the body's left edge to the last that begins
-            // at or left of its right edge, or of its left edge when that is the greater. Those skipped end left
-            // of this body and of every later one (the bodies come in left edge order), and all begin at or left
-            // of where they end.
-            float minX = b.minX, maxX = b.maxX;
-            while (lo < nn && st[lo].maxX < minX) lo++;
-            float last = maxX >= minX ? maxX : float.IsNaN(maxX) ? float.PositiveInfinity : minX;
-            int id = b.id;
-            bool trigger = b.trigger;
-            for (int k = lo; k < nn; k++)
-            {
-                ref var a = ref st[k];
-                if (a.minX > last) break;
-                MeetStanding(book, ref a, ref b, meet, trigger, minX, maxX, id, stamp);
-            }
-            if ((meet & (trigger ? wideLayers : wideTriggerLayers)) == 0) continue;
-            for (int k = nn; k < ns; k++) MeetStanding(book, ref st[k], ref b, meet, trigger, minX, maxX, id, stamp);
+            MeetNeighbours(book, st, ref b, meet, ref lo, nn, ns, (meet & (b.trigger ? wideLayers : wideTriggerLayers)) != 0, stamp);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Meets body entry <paramref name="b"/> with its standing neighbours: the narrow ones from the first that reaches
+    /// the body's left edge to the last that begins at or left of its right edge, or of its left edge when that is
+    /// the greater, then the wide ones when <paramref name="wide"/>. Those skipped (<paramref name="lo"/> moves past
+    /// them) end left of this body and of every later one (the bodies come in left edge order), and all begin at or
+    /// left of where they end. Apart from the step, so its loop has the registers to itself.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void MeetNeighbours(ContactBook book, SweepEntry[] st, ref SweepEntry b, int meet, ref int lo, int nn, int ns, bool wide, int stamp)
+    {
+        float minX = b.minX, maxX = b.maxX;
+        int k0 = lo;
+        while (k0 < nn && st[k0].maxX < minX) k0++;
+        lo = k0;
+        float last = maxX >= minX ? maxX : float.IsNaN(maxX) ? float.PositiveInfinity : minX;
+        int id = b.id;
+        bool trigger = b.trigger;
+        for (int k = k0; k < nn; k++)
+        {
+            ref var a = ref st[k];
+            if (a.minX > last) break;
+            MeetStanding(book, ref a, ref b, meet, trigger, minX, maxX, id, stamp);
+        }
+        if (!wide) return;
+        for (int k = nn; k < ns; k++) MeetStanding(book, ref st[k], ref b, meet, trigger, minX, maxX, id, stamp);
     }
 
     /// <summary>Meets standing entry <paramref name="a"/> with body entry <paramref name="b"/> (whose layer meets
