@@ -54,10 +54,11 @@ public static class ProgressKeys
         PowerUpPoint.rareLevel = ClampRareLevel(store.GetInt(RARE_LEVEL, LEVEL_DEFAULT));
     }
 
-    /// <summary>Writes the points; a continue writes them without saving.</summary>
+    /// <summary>Writes the points (and the levels); a continue writes them without saving.</summary>
     public static void SavePoint(bool save = true)
     {
         WritePoints();
+        WriteLevels(PreferenceStore.Current);
         if (save) PreferenceStore.Current.Save();
     }
 
@@ -73,6 +74,7 @@ public static class ProgressKeys
     public static void SaveMaxFloor()
     {
         var store = PreferenceStore.Current;
+        WriteLevels(store);
         store.SetInt(MAX_FLOOR, unchecked((int)FloorManager.m_maxFloor));
         store.Save();
     }
@@ -84,6 +86,7 @@ public static class ProgressKeys
         PreferenceStore.Current.SetInt(PU_POINT, (int)Math.Min(int.MaxValue, points));
     }
 
+    /// <summary>The levels as the game uses them: every save writes them, so a stored value the load clamped is stored clamped.</summary>
     private static void WriteLevels(PreferenceStore store)
     {
         store.SetInt(HIT_LEVEL, PowerUpPoint.hitLevel);
