@@ -12,6 +12,11 @@ public class PowerUpButton : Component, IPointerDownHandler, IPointerUpHandler, 
     public PowerUpCancel? powerUpGUI;
     public RectTransform? textRect;
     public bool puMenu;
+    /// <summary>The retry, whose press starts the load of the next run.</summary>
+    public RetryButton? retryButton;
+
+    /// <summary>A scene load is on its way (the retry's cover closing, or a load asked for): the panel stays shut.</summary>
+    public bool LoadBegun => (retryButton.IsAlive() && retryButton!.buttonFlag) || Runtime.Current.HasPendingLoad;
 
     protected override void Start() => powerUpGUI?.PowerUpUICancel();
 
@@ -37,7 +42,7 @@ public class PowerUpButton : Component, IPointerDownHandler, IPointerUpHandler, 
         AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
         if (powerUpGUI == null) return;
         if (powerUpGUI.buttonFlag) powerUpGUI.PowerUpUICancel();
-        else powerUpGUI.PowerUpUIActive();
+        else if (!LoadBegun) powerUpGUI.PowerUpUIActive();
     }
 
     public bool PowerUpPriority() => powerUpGUI != null && powerUpGUI.buttonFlag;
@@ -61,6 +66,8 @@ public class PowerUpCancel : Component
     public RectTransform? myCanvas;
     public bool buttonFlag;
     public GameObject? guardImage;
+    /// <summary>The frame the panel opened in: a key already down then belongs to the opening, not to a gauge.</summary>
+    public int openedFrame = -1;
 
     public void PowerUpUIActive()
     {
@@ -69,6 +76,7 @@ public class PowerUpCancel : Component
         Slide(OPEN_X);
         guardImage?.SetActive(true);
         buttonFlag = true;
+        openedFrame = Time.frameCount;
     }
 
     public void PowerUpUICancel()
@@ -99,6 +107,9 @@ public class PowerUpButtonManager : Component
     protected override void Update()
     {
         if (powerUpbutton == null || !powerUpbutton.PowerUpPriority()) return;
+        // X and Enter both open the panel and hold the life gauge: only a press started while open pours.
+        var panel = powerUpbutton.powerUpGUI;
+        if (panel != null && panel.openedFrame == Time.frameCount) return;
         Hold(ue, ePad.UpButton);
         Hold(naka, ePad.LeftButton);
         Hold(sita, ePad.DownButton);

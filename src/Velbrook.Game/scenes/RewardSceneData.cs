@@ -23,7 +23,9 @@ public static class RewardSceneData
         back.textRect = d.resultBackButton.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
         d.resultBackButton.transform.GetChild(0).localPosition = ResultBackButton.LABEL_RELEASED;
 
-        // Reward button and bonus.
+        // Reward button and bonus; the count-up ticks its own coin sound (the battle's is gone by now).
+        var coin = new GameObject(DiamondDouble.COIN_SE_OBJECT, manager.transform);
+        coin.AddComponent<AudioSource>().clip = RewardsSceneData.COIN_CLIP;
         var bonus = manager.AddComponent<DiamondDouble>();
         bonus.rankCalculator = d.rankCalculator;
         bonus.jewelNum = d.keisanCoinNum;

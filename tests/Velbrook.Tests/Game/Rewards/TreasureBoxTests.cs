@@ -132,6 +132,30 @@ public class TreasureBoxTests
         Assert.Equal(tries, heals + hitUps + coins);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ABoxOpenedWhileThePlayerLiesDownGivesNoHeart(int rarity)
+    {
+        var f = new RewardsFixture(seed: 777 + rarity);
+        PlayerParam.m_power = 24;
+        var list = new[] { f.boxes.m_r1Boxs, f.boxes.m_r2Boxs, f.boxes.m_r3Boxs, f.boxes.m_r4Boxs }[rarity];
+        for (int t = 0; t < 100; t++)
+        {
+            PlayerParam.m_life = 0;
+            FeverManager.isGetLife = false;
+            var box = list[0];
+            box.gameObject.SetActive(true);
+            box.openFlag = false;
+            box.Drop();
+            Assert.False(FeverManager.isGetLife);
+            Assert.Equal(0, PlayerParam.m_life);
+            for (int e = 0; e < 6; e++) foreach (var c in f.treasure.Pool(e)) c.gameObject.SetActive(false);
+        }
+        Assert.Equal(0, f.h.audio.CountEffects(TreasureBox.LIFE_GET_SE));
+    }
+
     [Fact]
     public void AnR4HealWithLifeTwoBelowFullFillsItAndWastesTheRest()
     {
