@@ -26,7 +26,7 @@ public class Loginsignin : Component
     public void Signin()
     {
         string name = UserName?.text ?? "", password = PassWord?.text ?? "";
-        Debug.Log("Sign-up: " + name);
+        Debug.LogDebug("Sign-up: " + name);
         OnlineServices.backend.SignUp(name, password, error =>
         {
             if (error != null) Report(SIGNUP_FAILED + error.message);
@@ -37,7 +37,7 @@ public class Loginsignin : Component
     public void Login()
     {
         string name = UserName?.text ?? "", password = PassWord?.text ?? "";
-        Debug.Log("Log-in: " + name);
+        Debug.LogDebug("Log-in: " + name);
         OnlineServices.backend.LogIn(name, password, error =>
         {
             if (error != null) { Report(LOGIN_FAILED + error.message); return; }

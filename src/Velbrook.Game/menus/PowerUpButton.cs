@@ -38,7 +38,7 @@ public class PowerUpButton : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnClick()
     {
-        Debug.Log("Click");
+        Debug.LogDebug("Click");
         AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
         if (powerUpGUI == null) return;
         if (powerUpGUI.buttonFlag) powerUpGUI.PowerUpUICancel();
@@ -72,7 +72,7 @@ public class PowerUpCancel : Component
     public void PowerUpUIActive()
     {
         if (buttonFlag) return;
-        Debug.Log("active");
+        Debug.LogDebug("active");
         Slide(OPEN_X);
         guardImage?.SetActive(true);
         buttonFlag = true;
@@ -82,7 +82,7 @@ public class PowerUpCancel : Component
     public void PowerUpUICancel()
     {
         if (!buttonFlag) return;
-        Debug.Log("cancel");
+        Debug.LogDebug("cancel");
         Slide(CLOSED_X);
         guardImage?.SetActive(false);
         buttonFlag = false;

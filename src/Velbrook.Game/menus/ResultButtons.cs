@@ -58,7 +58,7 @@ public class RetryButton : Component, IPointerDownHandler, IPointerUpHandler, IP
 
     public void OnClick()
     {
-        Runtime.Current.log.Info("Retry pressed.");
+        Runtime.Current.log.Debug("Retry pressed.");
         if (buttonFlag) return;
         buttonFlag = true;
         AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);

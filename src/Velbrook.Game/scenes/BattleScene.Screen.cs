@@ -50,7 +50,8 @@ public static partial class BattleScene
         var pauseButtonObject = new GameObject("PauseButton", pauseButtonCanvasObject.transform);
         var pbRect = pauseButtonObject.AddComponent<RectTransform>();
         pbRect.SetAnchor(new Vector2(1f, 1f));
-        pbRect.anchoredPosition = new Vector2(-100f, -100f);
+        // Under the gold counter, never over it.
+        pbRect.anchoredPosition = new Vector2(-100f, -210f);
         pbRect.sizeDelta = new Vector2(120f, 120f);
         var pbImage = pauseButtonObject.AddComponent<Image>();
         pbImage.sprite = ArenaData.PauseIcon;

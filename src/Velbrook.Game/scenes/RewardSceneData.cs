@@ -73,7 +73,8 @@ public static class RewardSceneData
             new Vector2(OnlineArt.FilmWidth * scale, OnlineArt.FilmHeight * scale), clip.frames[0], Color.white);
         Label(panel.transform, "VideoCaption", new Vector2(0.5f, 0.94f), Vector2.Zero, new Vector2(1200f, 80f), 56f,
             new Color(1f, 0.86f, 0.3f, 1f), "ごほうびビデオ");
-        view.countdown = Label(panel.transform, "VideoCountdown", new Vector2(0.08f, 0.08f), Vector2.Zero, new Vector2(300f, 80f), 54f, Color.white, "");
+        // Level with the caption, in a corner no result label shows through (the bottom row holds the buttons).
+        view.countdown = Label(panel.transform, "VideoCountdown", new Vector2(0.08f, 0.94f), Vector2.Zero, new Vector2(300f, 80f), 54f, Color.white, "");
         var plate = ArtLibrary.Sprite(GameOverArt.ResultButton);
         var skip = Image(panel.transform, "VideoSkip", new Vector2(0.88f, 0.08f), Vector2.Zero, new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
         Label(skip.transform, "VideoSkipLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plate.width * 8f, 80f), 44f, Color.white, AdVideoPanel.SKIP_LABEL + " >>");
