@@ -12,7 +12,9 @@ public static class FocusArt
     public const string EdgeV = "focus/edgeV";
     /// <summary>Reference pixels per art pixel of the frame.</summary>
     public const float Scale = 6f;
-    public const int CornerSize = 6;
+    public const int CornerSize = 8;
+    /// <summary>Art pixels across a side's rule.</summary>
+    public const int EdgeWidth = 3;
 
     /// <summary>Corner 0 bottom left, 1 bottom right, 2 top left, 3 top right.</summary>
     public static string Corner(int i) => CornerPrefix + i;
@@ -28,12 +30,14 @@ public static class FocusArt
     // The top-left bracket; the others are its mirrors.
     private static readonly string[] s_topLeft =
     {
-        "kkkkkk",
-        "kYYYyy",
-        "kYoyyy",
-        "kYykkk",
-        "kyyk..",
-        "kyyk..",
+        "kkkkkkkk",
+        "kYYYYYYy",
+        "kYoyyyyk",
+        "kYykkkkk",
+        "kYyk....",
+        "kYyk....",
+        "kYyk....",
+        "kyk.....",
     };
 
     internal static void AddTo(ArtCatalog c)
@@ -50,8 +54,8 @@ public static class FocusArt
             }
             c.Add(Corner(i), Sprite.FromGrid(Corner(i), rows, s_pal));
         }
-        // Across a side: outline, gold, gold, outline, as wide as the brackets' arms.
-        c.Add(EdgeH, Sprite.FromGrid(EdgeH, new[] { "k", "y", "y", "k" }, s_pal));
-        c.Add(EdgeV, Sprite.FromGrid(EdgeV, new[] { "kyyk" }, s_pal));
+        // Across a side: outline, gold, outline, carrying on from the brackets' outer line.
+        c.Add(EdgeH, Sprite.FromGrid(EdgeH, new[] { "k", "y", "k" }, s_pal));
+        c.Add(EdgeV, Sprite.FromGrid(EdgeV, new[] { "kyk" }, s_pal));
     }
 }

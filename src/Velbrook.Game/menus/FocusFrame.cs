@@ -9,7 +9,7 @@ namespace Velbrook;
 /// </summary>
 public sealed class FocusFrame : Component
 {
-    public const float MARGIN = 10f;
+    public const float MARGIN = 12f;
     public const float SHIMMER_SECONDS = 0.45f;
     public static readonly Color BRIGHT = Color.white;
     public static readonly Color DIM = new(0.78f, 0.74f, 0.62f, 1f);
@@ -28,7 +28,7 @@ public sealed class FocusFrame : Component
         var rt = go.AddComponent<RectTransform>().Stretch();
         rt.sizeDelta = new Vector2(2f * MARGIN, 2f * MARGIN);
         var f = go.AddComponent<FocusFrame>();
-        float c = FocusArt.CornerSize * FocusArt.Scale, edge = 4f * FocusArt.Scale;
+        float c = FocusArt.CornerSize * FocusArt.Scale, edge = FocusArt.EdgeWidth * FocusArt.Scale;
         for (int i = 0; i < 4; i++)
         {
             var anchor = new Vector2(i & 1, i >> 1);

@@ -4,7 +4,7 @@ namespace Velbrook;
 /// A screen's keyboard and gamepad focus: its controls in layout order, one of them framed. The menu keys
 /// (<see cref="MenuKeys"/>) move it (← and ↑ to the one before, → and ↓ to the one after, round at the ends),
 /// confirm presses it as a click would, and back runs the screen's back or close when it has one. Nothing is
-/// framed and no key is taken while the screen ignores presses (<see cref="isLive"/> false). One ring acts
+/// framed and no press acts while the screen ignores presses (<see cref="isLive"/> false). One ring acts
 /// per frame, and a ring that has just come up lets that frame's press go by, so one press never opens a
 /// panel and acts on it too.
 /// </summary>
@@ -30,8 +30,11 @@ public sealed class FocusRing : Component, IMenuFocusClaimant
     public FocusItem? current => m_live && m_index >= 0 && m_index < items.Count ? items[m_index] : null;
     public bool live => m_live;
 
-    public MenuFocusClaim claim => !isActiveAndEnabled || !LiveNow() ? MenuFocusClaim.None
-        : back != null ? MenuFocusClaim.WithBack : MenuFocusClaim.NoBack;
+    // A screen with a focus keeps its menu keys off the bindings even while the focus is down (a retry's
+    // cover closing), so a key never changes its meaning halfway through a screen. Back is taken only while
+    // a ring with a back is live.
+    public MenuFocusClaim claim => !isActiveAndEnabled ? MenuFocusClaim.None
+        : back != null && LiveNow() ? MenuFocusClaim.WithBack : MenuFocusClaim.NoBack;
     public bool claimantAlive => this.IsAlive();
 
     /// <summary>Adds a control; the mouse over it moves the focus there.</summary>

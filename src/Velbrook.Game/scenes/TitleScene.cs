@@ -62,7 +62,10 @@ public static class TitleScene
         bool guideUp() => guide.open || guide.openMove;
         var quit = play.quit = FocusKit.Quit(() => !play.eieieieieieieieieieieieiei && !guideUp());
         var ring = FocusKit.Ring(manager, "TitleFocus", live: () => !play.eieieieieieieieieieieieiei && !guideUp() && !quit.open);
-        ring.Add(caption, play.OnClick);
+        // The caption's box spans the screen: the frame goes round the words alone.
+        var words = new GameObject("StartFocusArea", caption.transform);
+        words.AddComponent<RectTransform>().sizeDelta = new Vector2(740f, 130f);
+        ring.Add(words, play.OnClick);
         var entry = account.GetComponentInParent<AccountEntry>()!;
         ring.Add(account, entry.OnClick);
         ring.Add(guideButton, guide.PushDown, guide.PushUp);
