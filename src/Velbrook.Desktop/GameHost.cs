@@ -142,7 +142,7 @@ public static class GameHost
         bool focused = Raylib.IsWindowFocused();
         bool minimized = false;
         int failures = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!HostQuit.ShouldStop(Raylib.WindowShouldClose(), rt))
         {
             input.Sample();
             window.Apply(input);

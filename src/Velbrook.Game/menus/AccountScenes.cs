@@ -64,12 +64,9 @@ public class Loginsignin : Component
 
     protected override void Update()
     {
+        // Tab, Enter and Escape belong to the scene's focus ring; the arrows beside move the caret.
         var input = Runtime.Current.input;
         var focused = Runtime.Current.ui.focused;
-        if (input.GetKeyDown(Key.Tab))
-            Runtime.Current.ui.Focus(focused == UserName ? PassWord : UserName);
-        else if (input.GetKeyDown(Key.Enter)) Login();
-        else if (input.GetKeyDown(Key.Escape)) SceneManager.LoadScene(TITLE_SCENE);
         if (focused != null)
         {
             if (input.GetKeyDown(Key.LeftArrow)) focused.MoveCaret(-1);
@@ -106,10 +103,6 @@ public class Logout : Component
         });
     }
 
-    protected override void Update()
-    {
-        if (Runtime.Current.input.GetKeyDown(Key.Escape)) SceneManager.LoadScene(TITLE_SCENE);
-    }
 }
 
 /// <summary>A label with the current user, read every frame.</summary>

@@ -22,10 +22,9 @@ public class PowerUpButton : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void ManagedUpdate()
     {
-        // From the keyboard X and Enter feed this button and the life gauge alike: while the panel is open such
-        // a press belongs to the gauge, and Escape or Backspace closes the panel instead.
-        if (Padd.GetKeyDown(ePad.RightButton) && !(PowerUpPriority() && PressAlsoFeedsLifeGauge())) OnClick();
-        else if (PowerUpPriority() && (Padd.NativeKeyDown(Key.Escape) || Padd.NativeKeyDown(Key.Backspace))) OnClick();
+        // From the keyboard X feeds this button and the life gauge alike: while the panel is open such a press
+        // belongs to the gauge, and the panel's focus closes it on Escape, Backspace or the pad's east button.
+        if (Padd.GetBoundKeyDown(ePad.RightButton) && !(PowerUpPriority() && PressAlsoFeedsLifeGauge())) OnClick();
     }
 
     private static bool PressAlsoFeedsLifeGauge()
@@ -118,7 +117,7 @@ public class PowerUpButtonManager : Component
     private static void Hold(PowerUpEnergy? gauge, ePad button)
     {
         if (gauge == null) return;
-        if (Padd.GetKeyDown(button)) gauge.PushDown();
+        if (Padd.GetBoundKeyDown(button)) gauge.PushDown();
         if (Padd.GetKeyUp(button)) gauge.PushUp();
     }
 }

@@ -48,7 +48,7 @@ public class RetryButton : Component, IPointerDownHandler, IPointerUpHandler, IP
 
     public void ManagedUpdate()
     {
-        if (Padd.GetKeyDown(ePad.DownButton)) OnClick();
+        if (Padd.GetBoundKeyDown(ePad.DownButton)) OnClick();
         if (fadeOutBlack.IsAlive() && fadeOutBlack.fillAmount >= 1f)
         {
             ResetManager.AllDataReset();

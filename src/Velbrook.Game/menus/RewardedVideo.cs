@@ -120,9 +120,13 @@ public class DiamondDouble : Component
         coinSE = SceneSounds.Require(COIN_SE_OBJECT, "The rewarded video's count-up");
     }
 
+    /// <summary>The reward button has been taken away for this visit.</summary>
+    public bool buttonRemoved { get; private set; }
+
     public void DeleteButton()
     {
         if (!buttonObject.IsAlive()) return;
+        buttonRemoved = true;
         buttonObject!.transform.position = AWAY;
         // A UI button is laid out by its rect: move that away too, or it would still be drawn and pressed.
         var rect = buttonObject.GetComponent<RectTransform>();
