@@ -22,8 +22,9 @@ rm -rf "$out"
 mkdir -p "$out"
 
 dotnet tool restore >/dev/null
-# Stryker builds and mutates in place: keep its work apart from a normal build's output.
-export VELBROOK_BUILD_ROOT="$PWD/StrykerOutput/.build"
+# Stryker puts the mutated game into the tests' output: keep its build apart from a normal build's, and one
+# per folder so that two folders can run at once.
+export VELBROOK_BUILD_ROOT="$PWD/StrykerOutput/.build/$folder"
 set +e
 # Run from the tests project: from the root Stryker would take the whole solution.
 (cd tests/Velbrook.Tests && dotnet stryker \
