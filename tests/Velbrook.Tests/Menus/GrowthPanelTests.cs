@@ -196,19 +196,21 @@ public class GrowthPanelTests
     public void TheKeyThatOpensThePanelPoursNothingOnlyAPressStartedWhileOpenDoes(Key key)
     {
         var p = Result(600, waitForButtons: true);
-        var life = p.Gauge(Kind.Life);
+        int Poured() => p.Gauge(Kind.Life).nowGaugeNum + p.Gauge(Kind.Hit).nowGaugeNum + p.Gauge(Kind.Rare).nowGaugeNum;
         int before = PowerUpPoint.point;
+        // Enter presses the focused button: bring the focus from retry to the growth button first.
+        if (key == Key.Enter) Tap(p.h, Key.LeftArrow);
         p.h.input.Hold(key);
         p.h.RunFor(0.5f);
         Assert.True(p.cancel.buttonFlag);
-        Assert.Equal((before, 0), (PowerUpPoint.point, life.nowGaugeNum));
+        Assert.Equal((before, 0), (PowerUpPoint.point, Poured()));
 
         p.h.input.Hold(key, false);
         p.h.Frame();
         p.h.input.Hold(key);
         p.h.RunFor(0.2f);
-        Assert.True(life.nowGaugeNum > 0);
-        Assert.Equal(before, PowerUpPoint.point + life.nowGaugeNum);
+        Assert.True(Poured() > 0);
+        Assert.Equal(before, PowerUpPoint.point + Poured());
     }
 
     [Fact]

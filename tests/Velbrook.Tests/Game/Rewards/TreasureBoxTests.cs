@@ -294,6 +294,8 @@ public class TreasureBoxBandTests
     {
         var f = new RewardsFixture();
         PlayerParam.m_power = 24;
+        // Room for every row to stay alive: a player with no life left gets no heart.
+        PlayerParam.m_maxLife = 6;
         PlayerParam.m_life = PlayerParam.m_maxLife - lifeBelowFull;
         PlayerParam.m_HitNum = hitNum;
         FeverManager.isGetLife = hadOne;
@@ -309,6 +311,7 @@ public class TreasureBoxBandTests
         var f = new RewardsFixture();
         PlayerParam.m_power = 24;
         PlayerParam.m_HitNum = 2;
+        PlayerParam.m_maxLife = 6;
         PlayerParam.m_life = PlayerParam.m_maxLife - 3;
         Assert.Equal((1, 0, 0), Open(f, 2, 30));
         Assert.True(FeverManager.isGetLife);
