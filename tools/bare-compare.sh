@@ -26,7 +26,9 @@ measure() {
   local frames=$1; shift
   /usr/bin/time -f "%U %S %M" -o "$tmp/time" "$@" --frames "$frames" >"$tmp/out" 2>&1 || { cat "$tmp/out"; exit 1; }
   read -r u s m <"$tmp/time"
-  first=$(grep -o 'First frame drawn [0-9.]* s' "$tmp/out" | awk '{print $4}')
+  # The bare loop prints the line; the game keeps it in its log file (the terminal shows warnings only).
+  first=$(cat "$tmp/out" 2>/dev/null | grep -o 'First frame drawn [0-9.]* s' | head -1 | awk '{print $4}')
+  [ -n "$first" ] || first=$(grep -o 'First frame drawn [0-9.]* s' "$tmp/data/velbrook.log" 2>/dev/null | head -1 | awk '{print $4}')
   echo "$(python3 -c "print($u + $s)") $m ${first:-nan}"
 }
 

@@ -21,6 +21,8 @@ public sealed record HostOptions
     /// <summary>A run started straight on this floor of the battle scene; null starts where the scene would.</summary>
     public uint? floor { get; init; }
     public bool help { get; init; }
+    /// <summary>The log file also keeps the development lines (debug level).</summary>
+    public bool verbose { get; init; }
     /// <summary>The phone layout: on-screen touch buttons, the mouse's left button as a finger.</summary>
     public bool touch { get; init; }
     /// <summary>A running backend to talk to over HTTP; null runs the services in this process.</summary>
@@ -43,6 +45,7 @@ public static class HostOptionParser
         "  --touch             the phone layout: on-screen touch buttons, played with the mouse as the finger\n" +
         "  --floor N           with --scene BattleScene: start a new run on floor N (N >= 1)\n" +
         "  --backend URL       use the account and ranking backend at URL (default: built in, on a database in the data folder)\n" +
+        "  --verbose           the log file also keeps the development lines (the terminal shows warnings and errors only)\n" +
         "  --help              show this text";
 
     /// <summary>Returns null on success, otherwise a message naming the bad option.</summary>
@@ -80,6 +83,10 @@ public static class HostOptionParser
                 case "--touch":
                     if (inline != null) return $"Option {name} takes no value.";
                     o = o with { touch = true };
+                    break;
+                case "--verbose":
+                    if (inline != null) return $"Option {name} takes no value.";
+                    o = o with { verbose = true };
                     break;
                 case "--no-sound":
                     if (inline != null) return $"Option {name} takes no value.";

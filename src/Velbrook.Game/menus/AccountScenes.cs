@@ -26,7 +26,7 @@ public class Loginsignin : Component
     public void Signin()
     {
         string name = UserName?.text ?? "", password = PassWord?.text ?? "";
-        Debug.Log("Sign-up: " + name);
+        Debug.LogDebug("Sign-up: " + name);
         OnlineServices.backend.SignUp(name, password, error =>
         {
             if (error != null) Report(SIGNUP_FAILED + error.message);
@@ -37,7 +37,7 @@ public class Loginsignin : Component
     public void Login()
     {
         string name = UserName?.text ?? "", password = PassWord?.text ?? "";
-        Debug.Log("Log-in: " + name);
+        Debug.LogDebug("Log-in: " + name);
         OnlineServices.backend.LogIn(name, password, error =>
         {
             if (error != null) { Report(LOGIN_FAILED + error.message); return; }
@@ -64,12 +64,9 @@ public class Loginsignin : Component
 
     protected override void Update()
     {
+        // Tab, Enter and Escape belong to the scene's focus ring; the arrows beside move the caret.
         var input = Runtime.Current.input;
         var focused = Runtime.Current.ui.focused;
-        if (input.GetKeyDown(Key.Tab))
-            Runtime.Current.ui.Focus(focused == UserName ? PassWord : UserName);
-        else if (input.GetKeyDown(Key.Enter)) Login();
-        else if (input.GetKeyDown(Key.Escape)) SceneManager.LoadScene(TITLE_SCENE);
         if (focused != null)
         {
             if (input.GetKeyDown(Key.LeftArrow)) focused.MoveCaret(-1);
@@ -106,10 +103,6 @@ public class Logout : Component
         });
     }
 
-    protected override void Update()
-    {
-        if (Runtime.Current.input.GetKeyDown(Key.Escape)) SceneManager.LoadScene(TITLE_SCENE);
-    }
 }
 
 /// <summary>A label with the current user, read every frame.</summary>

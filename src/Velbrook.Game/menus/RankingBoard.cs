@@ -147,6 +147,7 @@ public class RankingBoard : Component
     protected override void Update()
     {
         if (!isOpen) return;
-        if (Padd.GetKeyDown(PadInput.B_MenuCancel | PadInput.B_MenuOK) || Padd.NativeKeyDown(Key.Escape)) Close();
+        // Escape, Enter and the pad's south and east buttons reach the board through its focus.
+        if (Padd.GetBoundKeyDown(PadInput.B_MenuCancel | PadInput.B_MenuOK)) Close();
     }
 }

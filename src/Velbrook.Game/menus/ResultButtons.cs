@@ -48,7 +48,7 @@ public class RetryButton : Component, IPointerDownHandler, IPointerUpHandler, IP
 
     public void ManagedUpdate()
     {
-        if (Padd.GetKeyDown(ePad.DownButton)) OnClick();
+        if (Padd.GetBoundKeyDown(ePad.DownButton)) OnClick();
         if (fadeOutBlack.IsAlive() && fadeOutBlack.fillAmount >= 1f)
         {
             ResetManager.AllDataReset();
@@ -58,7 +58,7 @@ public class RetryButton : Component, IPointerDownHandler, IPointerUpHandler, IP
 
     public void OnClick()
     {
-        Runtime.Current.log.Info("Retry pressed.");
+        Runtime.Current.log.Debug("Retry pressed.");
         if (buttonFlag) return;
         buttonFlag = true;
         AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);

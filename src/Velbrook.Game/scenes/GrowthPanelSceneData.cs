@@ -18,6 +18,7 @@ public static class GrowthPanelSceneData
     public static void Build(ResultDirecting d, ButtonPerfectSystem system)
     {
         var button = system.powerUpButton;
+        button.retryButton = system.retryButton;
         button.textRect = d.updateButton.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
         d.updateButton.transform.GetChild(0).localPosition = PowerUpButton.LABEL_RELEASED;
 

@@ -86,6 +86,7 @@ public static class ResultScene
         GrowthPanelSceneData.Build(d, buttons);
         BuildCovers(d);
         RewardSceneData.Build(d, buttons, manager, sheet);
+        ResultFocusSceneData.Build(d, buttons, manager);
 
         powerUp.pointStr = Label(root, "PointStr", new Vector2(0.88f, 0.93f), new Vector2(420f, 90f), 56f, TextAlign.Right, Color.white);
         powerUp.pointStr.spriteAsset = new[] { ArtLibrary.Sprite(GameOverArt.Jewel) };

@@ -180,6 +180,37 @@ public class GameOverTests
         Assert.False(FloorManager.IsContinue());
     }
 
+    /// <summary>A heal in every physics step the player lies knocked down, as a box's heart opened just then would give.</summary>
+    private sealed class HealWhileDown : Component
+    {
+        public int asked;
+        protected internal override void FixedUpdate()
+        {
+            if (Player.currentState != PlayerState.KNOCK_DOWN) return;
+            asked++;
+            PlayerParam.RecoveryLife();
+        }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void AHealAfterTheFatalHitInTheSameFrameRaisesNobodyAndTheGameOverFollows(float side)
+    {
+        var g = new GameOverFloor(0);
+        g.RunToControl();
+        var healer = new GameObject("Healer").AddComponent<HealWhileDown>();
+        PlayerParam.m_life = 1;
+        var zone = g.Zone(side);
+        // Two physics steps a frame: the hit in the first, the heal in the second, then the battle's check.
+        for (int i = 0; i < 10 && Player.currentState != PlayerState.KNOCK_DOWN; i++) g.h.Frame(0.04f);
+        Assert.True(healer.asked > 0);
+        Assert.Equal(0, PlayerParam.m_life);
+        Assert.Equal(BattleSceneState.GAME_OVER, g.f.battle.currentState);
+        GameObject.Destroy(zone);
+        g.h.RunUntil(() => GameObject.Find("ResultManager") != null, 8f, "the result screen");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(50)]

@@ -30,7 +30,11 @@ public class GrowthPanelTests
         var director = h.Find("ResultManager").GetComponent<ResultDirecting>()!;
         var p = new Panel { h = h, director = director, button = director.buttonPerfectSystem.powerUpButton };
         p.cancel = p.button.powerUpGUI!;
-        if (waitForButtons) h.RunUntil(() => p.director.buttonOseruFlag, 40f, "the result buttons");
+        if (waitForButtons)
+        {
+            h.RunUntil(() => p.director.buttonOseruFlag, 40f, "the result buttons");
+            h.Frame(); // the buttons' own start
+        }
         return p;
     }
 
@@ -184,6 +188,78 @@ public class GrowthPanelTests
         MenuDriver.Click(p.h, "PowerUpClose");
         Assert.False(p.cancel.buttonFlag);
         Assert.False(guard.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(Key.X)]
+    [InlineData(Key.Enter)]
+    public void TheKeyThatOpensThePanelPoursNothingOnlyAPressStartedWhileOpenDoes(Key key)
+    {
+        var p = Result(600, waitForButtons: true);
+        int Poured() => p.Gauge(Kind.Life).nowGaugeNum + p.Gauge(Kind.Hit).nowGaugeNum + p.Gauge(Kind.Rare).nowGaugeNum;
+        int before = PowerUpPoint.point;
+        // Enter presses the focused button: bring the focus from retry to the growth button first.
+        if (key == Key.Enter) Tap(p.h, Key.LeftArrow);
+        p.h.input.Hold(key);
+        p.h.RunFor(0.5f);
+        Assert.True(p.cancel.buttonFlag);
+        Assert.Equal((before, 0), (PowerUpPoint.point, Poured()));
+
+        p.h.input.Hold(key, false);
+        p.h.Frame();
+        p.h.input.Hold(key);
+        p.h.RunFor(0.2f);
+        Assert.True(Poured() > 0);
+        Assert.Equal(before, PowerUpPoint.point + Poured());
+    }
+
+    [Fact]
+    public void OnceRetryHasBegunThePanelCannotOpenAndTheRunStartsWithEveryPoint()
+    {
+        var p = Result(600, waitForButtons: true);
+        int before = PowerUpPoint.point;
+        Tap(p.h, Key.Z);                        // retry: the cover starts closing
+        Tap(p.h, Key.X);
+        Assert.False(p.cancel.buttonFlag);
+        MenuDriver.Click(p.h, "UpdateButton");
+        Assert.False(p.cancel.buttonFlag);
+        MenuDriver.UntilScene(p.h, GameScenes.Battle);
+        Assert.Equal(before, PowerUpPoint.point);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Battle)]
+    [InlineData(GameScenes.Thankyou)]
+    public void WhatSitsInAGaugeWhenTheSceneIsLeftGoesBackToThePoints(string next)
+    {
+        var p = Result(600, waitForButtons: true);
+        int before = PowerUpPoint.point;
+        var life = p.Gauge(Kind.Life);
+        p.cancel.PowerUpUIActive();
+        life.PushDown();
+        p.h.RunFor(0.3f);
+        Assert.InRange(life.nowGaugeNum, 1, before - 1);
+        SceneManager.LoadScene(next);
+        p.h.Frame();
+        Assert.Equal(next, SceneManager.activeScene.name);
+        Assert.Equal(before, PowerUpPoint.point);
+    }
+
+    [Fact]
+    public void TheVideosPayIsSavedWithWhatSitsInTheGauges()
+    {
+        var p = Result(600, life: 2, waitForButtons: true);   // a gauge of 2,500 holds all of it
+        int before = PowerUpPoint.point;
+        var life = p.Gauge(Kind.Life);
+        p.cancel.PowerUpUIActive();
+        life.PushDown();
+        p.h.RunFor(0.3f);
+        var bonus = BattleFloor.One<DiamondDouble>();
+        bonus.DiamondFinish();
+        p.h.RunUntil(() => !bonus.bonusRunning, 5f, "the bonus count-up");
+        Assert.True(life.nowGaugeNum > 0);
+        Assert.Equal(before + bonus.bonusPoint, p.h.prefs.saved.ints["PUPoint"]);
+        Assert.Equal(before + bonus.bonusPoint, PowerUpPoint.point + life.nowGaugeNum);
     }
 
     private static void Tap(Harness h, Key k)

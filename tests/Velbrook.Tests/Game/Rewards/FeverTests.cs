@@ -143,3 +143,23 @@ public class FeverTests
         Assert.All(f.fever.particleSystems, p => Assert.Equal(Velbrook.Scenes.RewardsSceneData.MOTE_RATE * 3f, p.emissionRate, 3));
     }
 }
+
+public class FeverClockEdgeTests
+{
+    [Fact]
+    public void TheTimeRunsOutOnTheFrameThatFindsFortyEightAndAHalfSecondsAndTheClockStopsThere()
+    {
+        var f = new RewardsFixture(5);
+        PlayerParam.m_HitNum = 2;
+        for (int i = 0; i < ComboCounter.feverCombo; i++) f.combo.AddCombo();
+        // quarter seconds add up exactly: 194 frames make 48.5 s
+        f.h.Frames(194, 0.25f);
+        Assert.Equal(48.5f, FeverManager.ElapsedFeverCount);
+        Assert.False(FeverManager.endFeverFlag);
+        f.h.Frame(0.25f);
+        Assert.True(FeverManager.endFeverFlag);
+        f.h.Frames(4, 0.25f);
+        Assert.Equal(48.5f, FeverManager.ElapsedFeverCount);
+        Assert.True(FeverManager.isFever);
+    }
+}

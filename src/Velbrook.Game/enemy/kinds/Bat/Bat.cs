@@ -75,7 +75,30 @@ public class Bat : EnemyBase
         }
         if (m_spotlight.IsAlive()) m_spotlight.ManagedFiexdUpdate();
         ChangeDirection();
+        if (!m_isBlown) KeepInside();
         if (!m_isTransMove) PhysicalBehavior();
+    }
+
+    /// <summary>
+    /// Holds the bat between the closed exits (<see cref="EnemyBase.sideLimit"/>): a shove with its little
+    /// rise could otherwise carry it over a barricade, whose top the undefended fall never takes for the
+    /// floor, and it would lie there out of the player's reach for good.
+    /// </summary>
+    private void KeepInside()
+    {
+        var t = trans ?? transform;
+        var p = t.position;
+        if (m_isTransMove)
+        {
+            float x = Math.Clamp(p.X, -sideLimit, sideLimit);
+            if (x != p.X) t.position = new Vector3(x, p.Y, p.Z);
+            return;
+        }
+        float step = Time.deltaTime;
+        if (step <= 0f) return;
+        float next = p.X + m_xSpeed * step;
+        if (next > sideLimit) m_xSpeed = (sideLimit - p.X) / step;
+        else if (next < -sideLimit) m_xSpeed = (-sideLimit - p.X) / step;
     }
 
     public override void StartBlowEvent()
