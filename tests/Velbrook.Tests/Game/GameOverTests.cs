@@ -178,6 +178,45 @@ public class GameOverTests
         Assert.False(FloorManager.IsContinue());
     }
 
+    /// <summary>The countdown's pictures still drawn: ring, backing and count, whatever their canvas.</summary>
+    private static List<string> CountdownShown(GameOverFloor g)
+    {
+        var shown = new List<string>();
+        var canvas = g.panel.fontCanvas;
+        if (!canvas.isActiveAndEnabled) return shown;
+        var images = new List<Image>();
+        canvas.gameObject.GetComponentsInChildren(images);
+        foreach (var img in images)
+            if (img.isActiveAndEnabled && img.color.a > 0f && img.fillAmount > 0f) shown.Add(img.name);
+        var texts = new List<Text>();
+        canvas.gameObject.GetComponentsInChildren(texts);
+        foreach (var t in texts)
+            if (t.isActiveAndEnabled && t.color.a > 0f && !string.IsNullOrEmpty(t.text)) shown.Add(t.name + " \"" + t.text + "\"");
+        return shown;
+    }
+
+    [Fact]
+    public void AContinueLeavesNothingOfTheCountdownOnTheBattleAndTheNextOfferShowsItAgain()
+    {
+        var g = new GameOverFloor(600);
+        Assert.Empty(CountdownShown(g));
+        g.RunToCountdown();
+        g.h.RunFor(1.4f, 1f / 60f);                // into the second count, the ring part-way
+        Assert.Equal(3, CountdownShown(g).Count);
+        g.button.DownEvent();
+        g.h.Frames(30);
+        Assert.Empty(CountdownShown(g));
+
+        FeverManager.isFever = false;
+        g.player.m_hitBox.EndInvincible();
+        PlayerParam.m_life = 1;
+        var zone = g.Zone(1f);
+        g.h.RunUntil(() => g.panel.continueStart, 12f, "the second countdown");
+        GameObject.Destroy(zone);
+        g.h.Frame();
+        Assert.Equal(new[] { "ContinueCircleBack", "ContinueCircle", "ContinueCount \"10\"" }, CountdownShown(g));
+    }
+
     /// <summary>A heal in every physics step the player lies knocked down, as a box's heart opened just then would give.</summary>
     private sealed class HealWhileDown : Component
     {

@@ -223,6 +223,8 @@ public class GrowthPanelTests
         Assert.False(p.cancel.buttonFlag);
         MenuDriver.Click(p.h, "UpdateButton");
         Assert.False(p.cancel.buttonFlag);
+        p.cancel.PowerUpUIActive();             // whatever asks the panel itself
+        Assert.False(p.cancel.buttonFlag);
         MenuDriver.UntilScene(p.h, GameScenes.Battle);
         Assert.Equal(before, PowerUpPoint.point);
     }
