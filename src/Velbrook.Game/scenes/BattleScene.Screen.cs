@@ -12,10 +12,6 @@ public static partial class BattleScene
         playerRed.sprite = ArenaData.Vignette;
         playerRed.enabled = false;
         if (s.player.m_redImage == null) s.player.m_redImage = playerRed;
-        var gameOverRed = MakeImage("GameOverRedImage", redCanvas.transform, new Color(1f, 0f, 0f, 0.8f));
-        gameOverRed.sprite = ArenaData.Vignette;
-        gameOverRed.gameObject.SetActive(false);
-        s.gameOverState.m_redImage = gameOverRed;
 
         var fade = s.fade;
         var fadeCanvas = MakeCanvas("FadeCanvas", "Fade", 0);

@@ -41,6 +41,8 @@ public class GameOverTests
         else
         {
             Assert.Equal(GameOverBattleState.State.GameOver, g.gameOver.state);
+            // One red overlay for the hits and the game over.
+            Assert.Same(g.player.m_redImage, g.gameOver.m_redImage);
             Assert.Equal(new Color(1f, 0f, 0f, 1f), g.gameOver.m_redImage.color);
             Assert.True(g.gameOver.m_redImage.enabled);
             Assert.False(g.gameOver.blackImageObject.activeSelf);
