@@ -157,25 +157,24 @@ public static class OnlineArt
     }
 
     /// <summary>A dark window with a gold frame and a lighter top band.</summary>
-    private static Sprite Frame(string name, int w, int h)
-    {
-        var c = new PixelCanvas(w, h);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                bool corner = (x == 0 || x == w - 1) && (y == 0 || y == h - 1);
-                if (corner) continue;
-                bool edge = x == 0 || x == w - 1 || y == 0 || y == h - 1;
-                bool rim = x == 1 || x == w - 2 || y == 1 || y == h - 2;
-                c.Dot(x, y, edge ? 'k' : rim ? ((x + y) % 2 == 0 ? 'G' : 'g') : y < 6 ? 'l' : y % 6 == 0 ? 'e' : 'f');
-            }
-        return c.ToSprite(name, s_window);
-    }
+    private static Sprite Frame(string name, int w, int h) =>
+        Framed(name, w, h, 1, (x, y) => y < 6 ? 'l' : y % 6 == 0 ? 'e' : 'f');
 
     /// <summary>The window's gold frame around a title band and a stripe for each row, light and dark in turn.</summary>
     private static Sprite BoardFrame()
     {
-        const int w = BoardWidth, h = BoardHeight, rowsEnd = BoardRowTop + BoardRows * BoardRowPitch;
+        const int rowsEnd = BoardRowTop + BoardRows * BoardRowPitch;
+        // A rim two pixels deep, checkered in two-pixel squares: as heavy as the other windows' frames.
+        return Framed(RankingWindow, BoardWidth, BoardHeight, 2, (x, y) =>
+            y < BoardRowTop - 1 ? 'l'
+            : y == BoardRowTop - 1 || y == rowsEnd ? 'e'
+            : y < rowsEnd ? ((y - BoardRowTop) / BoardRowPitch % 2 == 0 ? 'f' : 'r')
+            : 'f');
+    }
+
+    /// <summary>An outline with cut corners, a gold rim <paramref name="rim"/> pixels deep checkered in squares of that size, and the inside as given.</summary>
+    private static Sprite Framed(string name, int w, int h, int rim, Func<int, int, char> inside)
+    {
         var c = new PixelCanvas(w, h);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -183,15 +182,11 @@ public static class OnlineArt
                 bool corner = (x == 0 || x == w - 1) && (y == 0 || y == h - 1);
                 if (corner) continue;
                 bool edge = x == 0 || x == w - 1 || y == 0 || y == h - 1;
-                // A rim two pixels deep, checkered in two-pixel squares: as heavy as the other windows' frames.
-                bool rim = x <= 2 || x >= w - 3 || y <= 2 || y >= h - 3;
-                char inside = y < BoardRowTop - 1 ? 'l'
-                    : y == BoardRowTop - 1 || y == rowsEnd ? 'e'
-                    : y < rowsEnd ? ((y - BoardRowTop) / BoardRowPitch % 2 == 0 ? 'f' : 'r')
-                    : 'f';
-                c.Dot(x, y, edge ? 'k' : rim ? (((x + 1) / 2 + (y + 1) / 2) % 2 == 0 ? 'G' : 'g') : inside);
+                bool onRim = x <= rim || x >= w - 1 - rim || y <= rim || y >= h - 1 - rim;
+                char gold = ((x + rim - 1) / rim + (y + rim - 1) / rim) % 2 == 0 ? 'G' : 'g';
+                c.Dot(x, y, edge ? 'k' : onRim ? gold : inside(x, y));
             }
-        return c.ToSprite(RankingWindow, s_window);
+        return c.ToSprite(name, s_window);
     }
 
     /// <summary>A text field: outline, a shaded top line, a light inside.</summary>
