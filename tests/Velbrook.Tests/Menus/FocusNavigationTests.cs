@@ -300,6 +300,24 @@ public class FocusNavigationTests : IDisposable
     }
 
     [Theory]
+    [InlineData("ranking", Key.Z)]
+    [InlineData("ranking", Key.X)]
+    [InlineData("ranking", Key.Space)]
+    [InlineData("video", Key.Z)]
+    [InlineData("video", Key.X)]
+    public void TheOverlaysOwnCloseKeysStillClose(string screen, Key key)
+    {
+        var h = Screen(screen);
+        FocusDriver.Tap(h, key);
+        if (screen == "ranking") Assert.False(BattleFloor.One<RankingBoard>().isOpen);
+        else
+        {
+            h.Frames(2);
+            Assert.False(((IAdVideo)AdServices.current).isPlaying);
+        }
+    }
+
+    [Theory]
     [InlineData(Via.Keys)]
     [InlineData(Via.Pad)]
     public void AConfirmHeldOnAGaugePoursUntilReleasedAndTheCloseShutsThePanel(Via via)
