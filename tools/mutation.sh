@@ -39,21 +39,8 @@ set -e
 
 report="$out/reports/mutation-report.json"
 if [ -f "$report" ]; then
-  python3 - "$report" "$folder" <<'PY'
-import json, sys
-from collections import Counter
-report, folder = sys.argv[1], sys.argv[2]
-data = json.load(open(report))
-c = Counter()
-for f in data["files"].values():
-    for m in f["mutants"]:
-        c[m["status"]] += 1
-killed = c["Killed"] + c["Timeout"]
-valid = killed + c["Survived"] + c["NoCoverage"]
-score = 100.0 * killed / valid if valid else 0.0
-print(f"{folder}: mutation score {score:.2f}% (killed {c['Killed']}, timeout {c['Timeout']}, "
-      f"survived {c['Survived']}, no coverage {c['NoCoverage']}, "
-      f"compile errors {c['CompileError']}, ignored {c['Ignored']})")
-PY
+  tools/mutation-survivors.py "$report" > "$out/survivors.txt"
+  echo "survivors and uncovered mutants: $out/survivors.txt"
+  echo "$folder: $(tail -n 1 "$out/survivors.txt")"
 fi
 exit "$rc"
