@@ -17,6 +17,22 @@ if [ -z "$folder" ] || ! [[ " $folders " == *" $folder "* ]]; then
 fi
 shift
 concurrency="${MUTATION_CONCURRENCY:-4}"
+
+# The tests that speak for each folder. Per-test coverage goes wrong over the whole suite (the capture loses
+# the coverage of many later tests, so their mutants pass as survivors); over these sets it holds, and the runs
+# are quicker. MUTATION_TESTS replaces a set (a dotnet test filter).
+case "$folder" in
+  rewards) tests="Game.Rewards Game.Presentation StageLookTests GameOverTests" ;;
+  presentation) tests="Game.Presentation Game.Rewards StageLookTests ScreenShakeAndRumbleTests PlayerDamage EnemyHPGaugeTests GameOverTests" ;;
+  flow) tests="FlowTests BattleStatesTests GameOverTests FloorEntryTests FloorLoopTests RecordsTests RunLogTests BarricadeTests WaveTests WaveSheetTests StartUpProgressTests ResultScreenTests ResultTimelineTests GameStaticsTests StageLookTests Game.Rewards" ;;
+  enemy) tests="EnemyCoreTests BatTests SlimeTests GolemTests WitchTests WildBoar BlownEnemyTests EliteMarkTests EnemyHPGaugeTests FacingTests WaveTests" ;;
+  player) tests="PlayerTests PlayerDamage PlayerParamTests SwingPictureTests FacingTests TouchControlsTests ScreenShakeAndRumbleTests" ;;
+  menus) tests="Velbrook.Tests.Menus ResultScreenTests ResultTimelineTests GameOverTests" ;;
+  input) tests="PadTests TouchControlsTests PointerLeavesWindowTests PressMergeTests Velbrook.Tests.Menus" ;;
+esac
+filter=""
+for t in $tests; do filter="${filter:+$filter|}FullyQualifiedName~$t"; done
+filter="${MUTATION_TESTS:-$filter}"
 out="$PWD/StrykerOutput/$folder"
 rm -rf "$out"
 mkdir -p "$out"
@@ -33,6 +49,7 @@ set +e
   --concurrency "$concurrency" \
   --output "$out" \
   --skip-version-check \
+  --test-case-filter "$filter" \
   "$@") 2>&1 | tee "$out/run.log"
 rc=${PIPESTATUS[0]}
 set -e
