@@ -154,8 +154,6 @@ public sealed class OnlineClient : IBackendClient, IRankingBoard
     private static void Log(string what, string name, ServiceCode code)
     {
         if (!Runtime.HasCurrent) return;
-        var safe = name.Replace('\r', ' ').Replace('\n', ' ');
-        if (safe.Length > 40) safe = safe[..40];
-        Runtime.Current.log.Info($"[online] {what} '{safe}': {(code == ServiceCode.Ok ? "ok" : code.ToString())}");
+        Runtime.Current.log.Info($"[online] {what} {LogText.Quote(name)}: {(code == ServiceCode.Ok ? "ok" : code.ToString())}");
     }
 }
