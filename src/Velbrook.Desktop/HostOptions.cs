@@ -153,6 +153,9 @@ public static class HostOptionParser
             case "--backend":
                 var backend = BackendAddress(value);
                 if (backend == null) return $"Option --backend needs an http:// or https:// address, got '{value}'.";
+                // Passwords and tokens cross the wire: in the clear only to this machine.
+                if (backend.Scheme == Uri.UriSchemeHttp && !backend.IsLoopback)
+                    return $"Option --backend needs https:// for a server on another machine (plain http:// is for localhost, 127.0.0.1 and [::1] only), got '{value}'.";
                 o = o with { backend = backend };
                 return null;
         }

@@ -13,6 +13,8 @@ public class Loginsignin : Component
     public const string LOGIN_FAILED = "ログインに失敗: ";
     public const string LOGIN_OK_LOG = "ログインに成功！";
     public const string LOGIN_OK = "ログインに成功";
+    public const string SIGNING_UP = "登録しています…";
+    public const string LOGGING_IN = "ログインしています…";
 
     public InputField? UserName;
     public InputField? PassWord;
@@ -27,6 +29,7 @@ public class Loginsignin : Component
     {
         string name = UserName?.text ?? "", password = PassWord?.text ?? "";
         Debug.Log("Sign-up: " + name);
+        SetStatus(SIGNING_UP);
         OnlineServices.backend.SignUp(name, password, error =>
         {
             if (error != null) Report(SIGNUP_FAILED + error.message);
@@ -38,6 +41,7 @@ public class Loginsignin : Component
     {
         string name = UserName?.text ?? "", password = PassWord?.text ?? "";
         Debug.Log("Log-in: " + name);
+        SetStatus(LOGGING_IN);
         OnlineServices.backend.LogIn(name, password, error =>
         {
             if (error != null) { Report(LOGIN_FAILED + error.message); return; }
@@ -162,10 +166,14 @@ public sealed class InputFieldLook : Component
     }
 }
 
-/// <summary>The title's small account entry: opens the account scene unless the run is starting or the guide is open.</summary>
+/// <summary>
+/// The title's small account entry: opens the log-in scene, or the log-out scene for a player already logged in
+/// (a restored session too), unless the run is starting or the guide is open.
+/// </summary>
 public sealed class AccountEntry : Component
 {
     public const string LOGIN_SCENE = "Loginsignin";
+    public const string LOGOUT_SCENE = "LogOut";
     public const string BUTTON_SE = "SE/Battle/ButtonSE";
     public PlaySceneButton? play;
     public SousaImage? guide;
@@ -175,6 +183,6 @@ public sealed class AccountEntry : Component
         if (play.IsAlive() && play!.eieieieieieieieieieieieiei) return;
         if (guide.IsAlive() && (guide!.open || guide.openMove)) return;
         AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
-        SceneManager.LoadScene(LOGIN_SCENE);
+        SceneManager.LoadScene(OnlineServices.backend.currentUser != null ? LOGOUT_SCENE : LOGIN_SCENE);
     }
 }
