@@ -74,12 +74,16 @@ public sealed class AccountService
         try
         {
             if (ticket.wait > TimeSpan.Zero) await m_options.delay(ticket.wait).ConfigureAwait(false);
-            var (ran, result) = await m_options.hashPool.Run(() =>
-            {
-                if (wellFormed) return Check(name!, key, password!);
-                m_options.hasher.Decoy(password ?? "");
-                return new LogInResult(ServiceCode.BadCredentials, null, null);
-            }).ConfigureAwait(false);
+            // A password shorter than any account can have is wrong whoever the name is: no hash is spent
+            // on it, and how soon it is refused tells nothing about the name.
+            var (ran, result) = NameRules.CheckPassword(password) != ServiceCode.Ok
+                ? (true, new LogInResult(ServiceCode.BadCredentials, null, null))
+                : await m_options.hashPool.Run(() =>
+                {
+                    if (wellFormed) return Check(name!, key, password!);
+                    m_options.hasher.Decoy(password!);
+                    return new LogInResult(ServiceCode.BadCredentials, null, null);
+                }).ConfigureAwait(false);
             if (!ran) result = new LogInResult(ServiceCode.TooFast, null, null, s_busyRetry);
             else succeeded = result.code == ServiceCode.Ok;
             Audit(result.userName ?? name ?? rawName, result.code, "log-in");

@@ -11,12 +11,13 @@ public sealed class HashPool
     private int m_admitted;
 
     /// <param name="workers">Hashes at once; by default half the cores.</param>
-    /// <param name="queue">Hashes that may wait for a worker beyond those running.</param>
-    public HashPool(int workers = 0, int queue = 32)
+    /// <param name="queue">Hashes that may wait for a worker beyond those running; by default twice the workers,
+    /// so a queued log-in waits about three hashes' time at most.</param>
+    public HashPool(int workers = 0, int queue = -1)
     {
         if (workers <= 0) workers = Math.Max(1, Environment.ProcessorCount / 2);
         m_slots = new SemaphoreSlim(workers, workers);
-        m_limit = workers + Math.Max(0, queue);
+        m_limit = workers + (queue < 0 ? 2 * workers : queue);
         this.workers = workers;
     }
 

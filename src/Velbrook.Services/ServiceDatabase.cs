@@ -130,9 +130,10 @@ public sealed class ServiceDatabase : IDisposable
     }
 
     /// <summary>How many scores on the board are above <paramref name="score"/> (from the bucket counts).</summary>
+    // CROSS JOIN keeps the eight levels the outer loop, so each is one short range of the counts' key.
     internal static long CountAbove(SqliteConnection c, int board, long score) =>
         (long)Scalar(c, """
-            SELECT COALESCE(SUM(c.n), 0) FROM rank_levels l JOIN rank_counts c
+            SELECT COALESCE(SUM(c.n), 0) FROM rank_levels l CROSS JOIN rank_counts c
               ON c.board = $b AND c.level = l.level
              AND c.bucket > $s / l.width AND c.bucket < ($s / (l.width * 10) + 1) * 10;
             """, null, ("$b", board), ("$s", score))!;

@@ -117,6 +117,23 @@ public sealed class LoginThrottleTests
         Assert.Equal((true, 4), await pool.Run(() => 4));
     }
 
+    [Theory]
+    [InlineData("x", ServiceCode.BadCredentials)]          // shorter than any password: answered without a hash
+    [InlineData("1234567", ServiceCode.BadCredentials)]
+    [InlineData("12345678", ServiceCode.TooFast)]           // could be right: waits for a hash, and the pool is full
+    public async Task APasswordNoAccountCanHaveCostsNoHash(string password, ServiceCode expected)
+    {
+        using var rig = new ServiceRig();
+        var pool = new HashPool(workers: 1, queue: 0);
+        using var api = new LocalServiceApi(rig.dbPath, new ServiceOptions { hasher = rig.options.hasher, time = rig.clock, hashPool = pool });
+        api.accounts.SignUp("Known", "password1");
+        var gate = new ManualResetEventSlim();
+        var busy = pool.Run(() => gate.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(expected, (await api.accounts.LogInAsync("Known", password, "c")).code);
+        gate.Set();
+        await busy;
+    }
+
     [Fact]
     public async Task ExpiredSessionsAreDeletedAsNewOnesCome()
     {
