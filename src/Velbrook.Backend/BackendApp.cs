@@ -63,7 +63,12 @@ public static class BackendApp
 
         var builder = WebApplication.CreateSlimBuilder(rest.ToArray());
         builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        builder.Logging.AddSimpleConsole(o =>
+        {
+            o.SingleLine = true;
+            // Plain text only: a log line's bytes are the escaped ones written, nothing more.
+            o.ColorBehavior = Microsoft.Extensions.Logging.Console.LoggerColorBehavior.Disabled;
+        });
         // Framework categories could print exception text or request details; only our own lines go out.
         builder.Logging.AddFilter("Microsoft", LogLevel.None);
         builder.Logging.AddFilter("System", LogLevel.None);
@@ -131,8 +136,10 @@ public static class BackendApp
         app.MapGet("/health", () => TypedResults.Ok(new HealthBody("ok")));
 
         app.MapPost("/accounts", async (Credentials c) =>
-            Answer(await api.accounts.SignUpAsync(c.name, c.password), StatusCodes.Status201Created))
-            .RequireRateLimiting(HashPolicy);
+        {
+            var code = await api.accounts.SignUpAsync(c.name, c.password);
+            return code == ServiceCode.TooFast ? TooFast(TimeSpan.FromSeconds(1)) : Answer(code, StatusCodes.Status201Created);
+        }).RequireRateLimiting(HashPolicy);
 
         app.MapPost("/sessions", async (Credentials c, HttpContext ctx) =>
         {

@@ -42,7 +42,8 @@ public static class HostOptionParser
         "  --scene NAME        start in the named scene\n" +
         "  --touch             the phone layout: on-screen touch buttons, played with the mouse as the finger\n" +
         "  --floor N           with --scene BattleScene: start a new run on floor N (N >= 1)\n" +
-        "  --backend URL       use the account and ranking backend at URL (default: built in, on a database in the data folder)\n" +
+        "  --backend URL       use the account and ranking backend at URL: https://, or http:// on this machine only\n" +
+        "                      (default: built in, on a database in the data folder)\n" +
         "  --help              show this text";
 
     /// <summary>Returns null on success, otherwise a message naming the bad option.</summary>
