@@ -65,11 +65,8 @@ public sealed class AccountService
         // Malformed attempts count against their client like any wrong guess, under one key of their own.
         string key = wellFormed ? NameRules.Key(name!) : "\u0001malformed";
         var ticket = m_throttle.Admit(key, client, m_options.time.GetUtcNow(), out var retryAfter);
-        if (ticket == null)
-        {
-            Audit(name ?? rawName, ServiceCode.TooFast, "log-in");
-            return new LogInResult(ServiceCode.TooFast, null, null, retryAfter);
-        }
+        // A refusal costs nothing and is not logged one by one: a flood of them must not become a flood of lines.
+        if (ticket == null) return new LogInResult(ServiceCode.TooFast, null, null, retryAfter);
         bool? succeeded = null;
         try
         {

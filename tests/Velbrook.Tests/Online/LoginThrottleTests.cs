@@ -18,6 +18,8 @@ public sealed class LoginThrottleTests
             if (r.code == ServiceCode.TooFast) { refused++; Assert.True(r.retryAfter > LoginThrottle.MaxServedWait); }
         }
         Assert.True(refused > 0);
+        // Refusals are not logged one by one; every checked guess is.
+        Assert.Equal(20 - refused, rig.audit.Count(l => l.StartsWith("log-in ", StringComparison.Ordinal)));
         int waitsBefore = rig.waits.Count;
         var owner = await api.accounts.LogInAsync("Owner", "password1", "10.0.0.7");
         Assert.Equal(ServiceCode.Ok, owner.code);
