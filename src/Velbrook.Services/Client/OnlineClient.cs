@@ -67,20 +67,25 @@ public sealed class OnlineClient : IBackendClient, IRankingBoard
     public void LogIn(string userName, string password, Action<BackendError?> callback)
     {
         string name = userName ?? "", pw = password ?? "";
-        m_replies.Run(async () =>
-        {
-            var r = await m_api.LogInAsync(name, pw).ConfigureAwait(false);
-            // The session is taken up here, with its file, even when the scene that asked has gone by the
-            // answer: the running game and the next start agree on who is logged in.
-            if (r.code == ServiceCode.Ok && r.token != null) Adopt(r.token, r.userName ?? name);
-            return r;
-        }, new LogInResult(ServiceCode.Failed, null, null), r =>
+        m_replies.Run(() => m_api.LogInAsync(name, pw), new LogInResult(ServiceCode.Failed, null, null), r =>
         {
             Log("log-in", name, r.code);
+            if (r.code == ServiceCode.Ok && r.token != null) Adopt(r.token, r.userName ?? name);
             callback(Error(r.code));
+        }, r =>
+        {
+            // Nobody is there to take the session up: the game stays logged out, no file is written, and the
+            // session is ended on the server rather than left behind.
+            Log("log-in (dropped)", name, r.code);
+            if (r.code == ServiceCode.Ok && r.token != null)
+            {
+                var orphan = r.token;
+                _ = Task.Run(async () => { try { await m_api.LogOutAsync(orphan).ConfigureAwait(false); } catch { } });
+            }
         });
     }
 
+    // The file and the game take the session together, as the answer is handed over.
     private void Adopt(string token, string userName)
     {
         lock (m_sessionLock)

@@ -20,8 +20,16 @@ public sealed class ClientHonestyTests
         public Task<BoardResult> BoardAsync(string? token, int board) => inner.BoardAsync(token, board);
     }
 
+    private static long Sessions(ServiceRig rig)
+    {
+        using var c = new ServiceDatabase(rig.dbPath).Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*) FROM sessions";
+        return (long)cmd.ExecuteScalar()!;
+    }
+
     [Fact]
-    public async Task LeavingTheSceneWhileALogInIsOutLeavesTheFileAndTheGameAgreeing()
+    public async Task LeavingTheSceneWhileALogInIsOutWritesNoSessionFileAndEndsTheSession()
     {
         using var rig = new ServiceRig();
         using var local = rig.Local();
@@ -36,16 +44,34 @@ public sealed class ClientHonestyTests
         rig.Pump(client.replies);
         Assert.False(answered);
         string file = Path.Combine(rig.dir, OnlineClient.SessionFileName);
-        Assert.Equal("Walker", client.currentUser?.userName);
-        Assert.True(File.Exists(file));
+        Assert.Null(client.currentUser);
+        Assert.False(File.Exists(file));
+        // The session nobody took up is ended on the server too.
+        for (int i = 0; i < 500 && Sessions(rig) > 0; i++) Thread.Sleep(10);
+        Assert.Equal(0L, Sessions(rig));
+        Assert.True(rig.log.Contains("log-in (dropped)"));
+    }
 
-        // The same holds for a log-out whose scene has gone.
+    [Fact]
+    public void LeavingTheSceneWhileALogOutIsOutStillLogsTheGameOutWithItsFile()
+    {
+        using var rig = new ServiceRig();
+        using var local = rig.Local();
+        local.accounts.SignUp("Walker", "password1");
+        var api = new HeldApi(local);
+        api.release.SetResult();
+        var client = new OnlineClient(api, rig.dir);
+        Assert.Null(rig.Ask(client, (c, cb) => c.LogIn("Walker", "password1", cb)));
+        string file = Path.Combine(rig.dir, OnlineClient.SessionFileName);
+        Assert.True(File.Exists(file));
+        bool answered = false;
         client.LogOut(_ => answered = true);
-        rig.rt.LoadSceneNow("Menu");
+        rig.rt.LoadSceneNow("Other");
         rig.Pump(client.replies);
         Assert.False(answered);
         Assert.Null(client.currentUser);
         Assert.False(File.Exists(file));
+        Assert.Equal(0L, Sessions(rig));
     }
 
     [Fact]
