@@ -40,20 +40,13 @@ public static class NameRules
                 or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse
                 or UnicodeCategory.OtherNotAssigned) return null;
             if (!s_haveNormalizer && IsCompatibilityForm(r.Value)) return null;
-            if (IsBlankFiller(r.Value)) return null;
+            if (LogText.IsBlankFiller(r.Value)) return null;
             visible |= cat is not (UnicodeCategory.SpaceSeparator or UnicodeCategory.NonSpacingMark
                 or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark);
         }
         if (count < 1 || count > MaxNameLength || !visible) return null;
         return NameScripts.IsSingleScript(s) ? s : null;
     }
-
-    /// <summary>
-    /// Letters that draw as blank space: the hangul fillers, the blank braille pattern and the invisible Khmer
-    /// vowels. A name of them looks empty, or like another name with nothing after it.
-    /// </summary>
-    public static bool IsBlankFiller(int cp) =>
-        cp is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800 or 0x17B4 or 0x17B5 or 0x034F or 0x2060;
 
     /// <summary>Names are unique regardless of case.</summary>
     public static string Key(string normalizedName) => normalizedName.ToUpperInvariant();

@@ -28,7 +28,7 @@ public class Loginsignin : Component
     public void Signin()
     {
         string name = UserName?.text ?? "", password = PassWord?.text ?? "";
-        Debug.Log("Sign-up: " + name);
+        Debug.Log("Sign-up: " + LogText.Escape(name));
         SetStatus(SIGNING_UP);
         OnlineServices.backend.SignUp(name, password, error =>
         {
@@ -40,7 +40,7 @@ public class Loginsignin : Component
     public void Login()
     {
         string name = UserName?.text ?? "", password = PassWord?.text ?? "";
-        Debug.Log("Log-in: " + name);
+        Debug.Log("Log-in: " + LogText.Escape(name));
         SetStatus(LOGGING_IN);
         OnlineServices.backend.LogIn(name, password, error =>
         {
@@ -97,7 +97,7 @@ public class Logout : Component
     protected override void Start()
     {
         currentUser = OnlineServices.backend.currentUser;
-        Debug.Log(currentUser != null ? CURRENT_USER + currentUser.userName : NO_USER);
+        Debug.Log(currentUser != null ? CURRENT_USER + LogText.Escape(currentUser.userName) : NO_USER);
     }
 
     public void Logout_user()

@@ -49,6 +49,16 @@ public sealed class NameAndLogTextTests
         Assert.Equal(logged, LogText.Quote(text));
     }
 
+    [Theory]
+    [InlineData("hero", "hero")]
+    [InlineData("a\nb\u001b[2J", "a\\u{A}b\\u{1B}[2J")]
+    [InlineData("q\"\\", "q\"\\\\")]
+    [InlineData(null, "")]
+    public void AStringAtTheEndOfAFixedLineIsEscapedWithoutQuotes(string? text, string logged)
+    {
+        Assert.Equal(logged, LogText.Escape(text));
+    }
+
     [Fact]
     public void ALongStringIsCutAfterItsClosingQuote()
     {
