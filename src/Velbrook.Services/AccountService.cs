@@ -80,7 +80,7 @@ public sealed class AccountService
                     if (wellFormed) return Check(name!, key, password!);
                     m_options.hasher.Decoy(password!);
                     return new LogInResult(ServiceCode.BadCredentials, null, null);
-                }).ConfigureAwait(false);
+                }, first: ticket.clean).ConfigureAwait(false);
             if (!ran) result = new LogInResult(ServiceCode.TooFast, null, null, s_busyRetry);
             else succeeded = result.code == ServiceCode.Ok;
             Audit(result.userName ?? name ?? rawName, result.code, "log-in");

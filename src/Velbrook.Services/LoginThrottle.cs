@@ -34,6 +34,8 @@ public sealed class LoginThrottle
         internal Entry pair = null!, client = null!;
         internal string pairKey = "", clientKey = "";
         public TimeSpan wait { get; internal set; }
+        /// <summary>Neither the client nor the pair has failures on record: its hash goes ahead of others.</summary>
+        public bool clean { get; internal set; }
     }
 
     private readonly object m_gate = new();
@@ -65,7 +67,7 @@ public sealed class LoginThrottle
             p.inFlight++;
             c.inFlight++;
             retryAfter = TimeSpan.Zero;
-            return new Ticket { pair = p, client = c, pairKey = pairKey, clientKey = client, wait = wait };
+            return new Ticket { pair = p, client = c, pairKey = pairKey, clientKey = client, wait = wait, clean = p.failures == 0 && c.failures == 0 };
         }
     }
 

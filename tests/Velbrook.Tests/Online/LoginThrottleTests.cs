@@ -119,6 +119,34 @@ public sealed class LoginThrottleTests
         Assert.Equal((true, 4), await pool.Run(() => 4));
     }
 
+    [Fact]
+    public async Task WorkFromACleanClientGoesAheadOfWaitingWorkAndHasAQueueOfItsOwn()
+    {
+        var pool = new HashPool(workers: 1, queue: 2);
+        var gate = new ManualResetEventSlim();
+        var order = new List<string>();
+        var running = pool.Run(() => { gate.Wait(); return 0; });
+        var a = pool.Run(() => { lock (order) order.Add("a"); return 1; });
+        var b = pool.Run(() => { lock (order) order.Add("b"); return 2; });
+        Assert.False((await pool.Run(() => 3)).ran);              // the other queue is full
+        var clean = pool.Run(() => { lock (order) order.Add("clean"); return 4; }, first: true);
+        gate.Set();
+        await Task.WhenAll(running, a, b, clean);
+        Assert.Equal(new[] { "clean", "a", "b" }, order);
+    }
+
+    [Fact]
+    public void ATicketIsCleanOnlyWithoutFailuresOfItsClientOrPair()
+    {
+        var throttle = new LoginThrottle();
+        var now = DateTimeOffset.UnixEpoch;
+        var first = throttle.Admit("N", "c", now, out _)!;
+        Assert.True(first.clean);
+        throttle.Done(first, false, now);
+        Assert.False(throttle.Admit("Other", "c", now, out _)!.clean);   // the client has failed before
+        Assert.True(throttle.Admit("N", "elsewhere", now, out _)!.clean);
+    }
+
     [Theory]
     [InlineData("x", ServiceCode.BadCredentials)]          // shorter than any password: answered without a hash
     [InlineData("1234567", ServiceCode.BadCredentials)]
