@@ -44,7 +44,8 @@ public static class HostOptionParser
         "  --scene NAME        start in the named scene\n" +
         "  --touch             the phone layout: on-screen touch buttons, played with the mouse as the finger\n" +
         "  --floor N           with --scene BattleScene: start a new run on floor N (N >= 1)\n" +
-        "  --backend URL       use the account and ranking backend at URL (default: built in, on a database in the data folder)\n" +
+        "  --backend URL       use the account and ranking backend at URL: https://, or http:// on this machine only\n" +
+        "                      (default: built in, on a database in the data folder)\n" +
         "  --verbose           the log file also keeps the development lines (the terminal shows warnings and errors only)\n" +
         "  --help              show this text";
 
@@ -160,6 +161,9 @@ public static class HostOptionParser
             case "--backend":
                 var backend = BackendAddress(value);
                 if (backend == null) return $"Option --backend needs an http:// or https:// address, got '{value}'.";
+                // Passwords and tokens cross the wire: in the clear only to this machine.
+                if (backend.Scheme == Uri.UriSchemeHttp && !backend.IsLoopback)
+                    return $"Option --backend needs https:// for a server on another machine (plain http:// is for localhost, 127.0.0.1 and [::1] only), got '{value}'.";
                 o = o with { backend = backend };
                 return null;
         }
