@@ -25,13 +25,13 @@ public sealed unsafe class GameFont : IDisposable
     }
 
     private readonly HashSet<int> m_codepoints = new();
-    private readonly Dictionary<long, Slot> m_slots = new();
+    // Sized up front: a glyph first met in a fight does not grow the table.
+    private readonly Dictionary<long, Slot> m_slots = new(2048);
     private byte* m_data;
     private int m_dataSize;
     private Texture2D m_atlas;
     private int m_atlasSize;
     private int m_shelfX, m_shelfY, m_shelfHeight;
-    private byte[] m_upload = new byte[64 * 64 * 2];
     private Logger m_log = null!;
     private bool m_warnedFull;
 
@@ -157,20 +157,21 @@ public sealed unsafe class GameFont : IDisposable
             if (w > 2 * Pad && img.Format == PixelFormat.UncompressedGrayscale)
             {
                 int need = w * h * 2;
-                if (m_upload.Length < need) m_upload = new byte[need];
-                Array.Clear(m_upload, 0, need);
-                byte* src = (byte*)img.Data;
-                for (int y = 0; y < img.Height; y++)
+                // Outside the managed heap: a glyph first met in a fight (a combo number at a new size) makes no garbage.
+                byte* up = (byte*)NativeMemory.AllocZeroed((nuint)need);
+                try
                 {
-                    int row = ((y + Pad) * w + Pad) * 2;
-                    for (int x = 0; x < img.Width; x++)
+                    byte* src = (byte*)img.Data;
+                    for (int y = 0; y < img.Height; y++)
                     {
-                        m_upload[row + x * 2 + 1] = src[y * img.Width + x];
+                        int row = ((y + Pad) * w + Pad) * 2;
+                        for (int x = 0; x < img.Width; x++) up[row + x * 2 + 1] = src[y * img.Width + x];
                     }
+                    // White with the coverage as alpha; the padding is clear so smooth scaling never bleeds.
+                    for (int i = 0; i < need; i += 2) up[i] = 255;
+                    Raylib.UpdateTextureRec(m_atlas, new Rectangle(ax, ay, w, h), up);
                 }
-                // White with the coverage as alpha; the padding is clear so smooth scaling never bleeds.
-                for (int i = 0; i < need; i += 2) m_upload[i] = 255;
-                fixed (byte* up = m_upload) Raylib.UpdateTextureRec(m_atlas, new Rectangle(ax, ay, w, h), up);
+                finally { NativeMemory.Free(up); }
             }
             slot = new Slot
             {

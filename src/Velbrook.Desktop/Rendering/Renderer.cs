@@ -35,14 +35,6 @@ public sealed unsafe class Renderer : IDisposable
         public float alpha;
     }
 
-    private sealed class RunCache
-    {
-        public string text = "";
-        public bool rich;
-        public readonly List<RichRun> runs = new();
-        public int lastFrame;
-    }
-
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     // Material parameters the enemies drive: a white hit flash while "_Damage" counts down, and a
     // hotter tint for enemies above the usual level ("_LastLevel" 1).
@@ -58,11 +50,8 @@ public sealed unsafe class Renderer : IDisposable
     // Sort keys beside the items: a primitive key sorts without a comparer object.
     private ulong[] m_keys = new ulong[256];
     private int m_itemCount;
-    private readonly Dictionary<Text, RunCache> m_runs = new();
-    private readonly List<Text> m_deadRuns = new();
     private readonly Vector2[] m_pie = new Vector2[8];
     private readonly HashSet<string> m_warned = new();
-    private int m_frame;
     // Opaque sprites draw with blending off: the same picture, and a software rasteriser shades them cheaper.
     private bool m_blendOff;
     // Opaque covers found from the top down (world items first in the sequence, then the UI): the sequence
@@ -104,7 +93,6 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>Draws one frame into the window's view (call between BeginDrawing and EndDrawing).</summary>
     public void Draw(Runtime rt, in Letterbox view)
     {
-        m_frame++;
         m_viewX = view.x;
         m_viewY = view.y;
         m_width = view.width;
@@ -146,7 +134,6 @@ public sealed unsafe class Renderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Raylib.EndScissorMode();
             PaintBars(vx, vy, vw, vh);
-            SweepRunCache();
         }
     }
 
@@ -184,7 +171,7 @@ public sealed unsafe class Renderer : IDisposable
                 case ParticleEmitter pe:
                     AddItem(Kind.Particles, SortingLayers.IndexOf(pe.sortingLayerName), pe.sortingOrder, i, c);
                     break;
-                case WorldText wt when wt.text.Length > 0:
+                case WorldText wt when wt.textLength > 0:
                     AddItem(Kind.Text, SortingLayers.IndexOf(wt.sortingLayerName), wt.sortingOrder, i, c);
                     break;
             }
@@ -397,7 +384,7 @@ public sealed unsafe class Renderer : IDisposable
         var b = slot.bounds;
         if (b.area == 0) return;
         float kx = dst.Width / sw, ky = dst.Height / sh;
-        if (slot.sparse != null && SpriteParts.Worth(slot.sparse, b, kx * ky))
+        if (slot.sparse.Length > 0 && SpriteParts.Worth(slot.sparse, b, kx * ky))
         {
             foreach (var r in slot.sparse) Strip(slot, r.x0, r.y0, r.x1, r.y1, dst, kx, ky, tint);
             return;
@@ -460,7 +447,7 @@ public sealed unsafe class Renderer : IDisposable
         if (size < 1f || wt.color.a <= 0.002f) return;
         Blend(true);
         m_layout.Clear();
-        m_layout.Add(wt.text, TextLayout.BaseColor, size);
+        m_layout.Add(wt.chars, TextLayout.BaseColor, size);
         m_layout.Break(0);
         var p = wt.transform.position;
         var at = ToImage(p.X, p.Y);
@@ -661,13 +648,14 @@ public sealed unsafe class Renderer : IDisposable
     private void DrawText(Text txt)
     {
         var color = GraphicColor(txt);
-        if (color.a <= 0.002f || txt.text.Length == 0) return;
+        if (color.a <= 0.002f || txt.textLength == 0) return;
         Blend(true);
         var r = txt.rectTransform.rect;
         var box = ToImage(r);
         float size = txt.fontSize * UiScale * UiTextScale(txt.transform);
         if (size < 1f) return;
-        var runs = Runs(txt);
+        var runs = txt.spans;
+        var chars = txt.chars;
         m_layout.Clear();
         for (int i = 0; i < runs.Count; i++)
         {
@@ -678,7 +666,7 @@ public sealed unsafe class Renderer : IDisposable
                 var sa = txt.spriteAsset;
                 if (run.spriteIndex < sa.Length && sa[run.spriteIndex] != null) m_layout.AddSprite(sa[run.spriteIndex], run.color, rs);
             }
-            else m_layout.Add(run.text, run.color, rs);
+            else m_layout.Add(chars.Slice(run.start, run.length), run.color, rs);
         }
         m_layout.Break(box.Width);
         float align = txt.alignment switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
@@ -699,37 +687,6 @@ public sealed unsafe class Renderer : IDisposable
             s *= MathF.Abs(p.localScale.Y);
         }
         return s;
-    }
-
-    /// <summary>
-    /// Parsed runs per text, made again only when the text changes. Parsed against a marker colour so the
-    /// text's live colour (tweens, fades) applies to untagged runs.
-    /// </summary>
-    private List<RichRun> Runs(Text txt)
-    {
-        if (!m_runs.TryGetValue(txt, out var cache))
-        {
-            cache = new RunCache { text = null! };
-            m_runs[txt] = cache;
-        }
-        cache.lastFrame = m_frame;
-        if (!ReferenceEquals(cache.text, txt.text) || cache.rich != txt.richText)
-        {
-            cache.text = txt.text;
-            cache.rich = txt.richText;
-            cache.runs.Clear();
-            RichTextParser.Parse(txt.text, TextLayout.BaseColor, txt.richText, cache.runs);
-        }
-        return cache.runs;
-    }
-
-    private void SweepRunCache()
-    {
-        if (m_frame % 600 != 0) return;
-        m_deadRuns.Clear();
-        foreach (var kv in m_runs)
-            if (!kv.Key.IsAlive() || m_frame - kv.Value.lastFrame > 600) m_deadRuns.Add(kv.Key);
-        foreach (var t in m_deadRuns) m_runs.Remove(t);
     }
 
     // ---------- output ----------
