@@ -79,8 +79,14 @@ public static class GameHost
             }
 
             Renderer? renderer = null;
+            DrawRecorder? recorder = null;
             try
             {
+                if (options.recordDraws != null)
+                {
+                    recorder = new DrawRecorder(options.recordDraws);
+                    DrawOps.Record(recorder);
+                }
                 Raylib.SetWindowMinSize(320, 180);
                 Raylib.SetExitKey(KeyboardKey.Null);
                 // A scripted play runs as fast as it draws: its figures are per frame, not per second.
@@ -92,6 +98,13 @@ public static class GameHost
             }
             finally
             {
+                if (recorder != null)
+                {
+                    // Read back while the window and its textures are still there.
+                    DrawOps.Record(null);
+                    recorder.Finish();
+                    log.Info($"Draw list of {recorder.frames} frames written to '{Path.GetFullPath(options.recordDraws!)}'.");
+                }
                 // A rumble still running when the player quits must not outlive the game.
                 input.StopMotors();
                 renderer?.Dispose();
@@ -172,11 +185,12 @@ public static class GameHost
             {
                 // One bad frame is logged; a run of them means the game cannot go on.
                 log.Exception(e, "frame");
-                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                DrawOps.Clear(new Raylib_cs.Color(0, 0, 0, 255));
                 if (++failures >= 30) { Raylib.EndDrawing(); throw; }
             }
             if (last && options.screenshot != null) shotOk = renderer.SaveScreenshot(options.screenshot);
             Raylib.EndDrawing();
+            DrawOps.EndFrame();
 
             frames++;
             if (frames == 1) log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start.");

@@ -82,7 +82,7 @@ public sealed unsafe class GameFont : IDisposable
             m_atlas = Raylib.LoadTextureFromImage(blank);
         }
         finally { NativeMemory.Free(zero); }
-        Raylib.SetTextureFilter(m_atlas, TextureFilter.Bilinear);
+        DrawOps.Made(m_atlas, TextureFilter.Bilinear, TextureWrap.Repeat);
         m_atlasSize = size;
     }
 
@@ -129,7 +129,7 @@ public sealed unsafe class GameFont : IDisposable
         float x = pos.X + (slot.offsetX - Pad) * k, y = pos.Y + (slot.offsetY - Pad) * k;
         if (MathF.Abs(k - 1f) < 0.001f) { x = MathF.Round(x); y = MathF.Round(y); }
         var dst = new Rectangle(x, y, slot.rect.Width * k, slot.rect.Height * k);
-        Raylib.DrawTexturePro(m_atlas, slot.rect, dst, Vector2.Zero, 0f, tint);
+        DrawOps.Quad(m_atlas, slot.rect, dst, Vector2.Zero, 0f, tint);
     }
 
     private bool Get(int codepoint, float size, out Slot slot)
@@ -198,12 +198,12 @@ public sealed unsafe class GameFont : IDisposable
         if (m_shelfX + w > m_atlasSize) { m_shelfY += m_shelfHeight; m_shelfX = 0; m_shelfHeight = 0; }
         if (m_shelfY + h > m_atlasSize || w > m_atlasSize)
         {
-            Rlgl.DrawRenderBatchActive();
+            DrawOps.Flush();
             m_slots.Clear();
             m_shelfX = m_shelfY = m_shelfHeight = 0;
             if (m_atlasSize < MaxAtlasSize)
             {
-                Raylib.UnloadTexture(m_atlas);
+                DrawOps.Unload(m_atlas);
                 MakeAtlas(MaxAtlasSize);
             }
             else if (!m_warnedFull) { m_warnedFull = true; m_log.Info("The text atlas filled up and was started over."); }
@@ -232,7 +232,7 @@ public sealed unsafe class GameFont : IDisposable
         if (m_data != null) NativeMemory.Free(m_data);
         m_data = null;
         m_dataSize = 0;
-        if (m_atlas.Id != 0) Raylib.UnloadTexture(m_atlas);
+        if (m_atlas.Id != 0) DrawOps.Unload(m_atlas);
         m_atlas = default;
     }
 

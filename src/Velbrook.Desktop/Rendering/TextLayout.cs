@@ -193,6 +193,6 @@ public sealed class TextLayout
         float w = g.advance - g.size * 0.06f;
         var src = new Raylib_cs.Rectangle(slot.x, slot.y, s.width, s.height);
         var dst = new Raylib_cs.Rectangle(MathF.Round(x), MathF.Round(y), w, h);
-        Raylib_cs.Raylib.DrawTexturePro(slot.texture, src, dst, Vector2.Zero, 0f, Renderer.ToRl(c));
+        DrawOps.Quad(slot.texture, src, dst, Vector2.Zero, 0f, Renderer.ToRl(c));
     }
 }

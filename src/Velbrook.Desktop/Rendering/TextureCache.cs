@@ -113,8 +113,7 @@ public sealed unsafe class TextureCache : IDisposable
             tex = Raylib.LoadTextureFromImage(img);
         }
         finally { NativeMemory.Free(data); }
-        Raylib.SetTextureFilter(tex, TextureFilter.Point);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        DrawOps.Made(tex, TextureFilter.Point, TextureWrap.Repeat);
         slot = Slot(sprite, tex, 0, 0);
         m_own[sprite.id] = slot;
         return slot;
@@ -169,7 +168,7 @@ public sealed unsafe class TextureCache : IDisposable
             return TryShelf(page, w, h, out x, out y);
         }
         // Sprites made again and again (scenes built anew) fill the pages; the ones still drawn come back on use.
-        Rlgl.DrawRenderBatchActive();
+        DrawOps.Flush();
         m_shared.Clear();
         for (int i = 0; i < m_pages.Count; i++) m_pages[i].shelfX = m_pages[i].shelfY = m_pages[i].shelfHeight = 0;
         PutWhite(m_pages[0]);
@@ -200,7 +199,7 @@ public sealed unsafe class TextureCache : IDisposable
             page.texture = Raylib.LoadTextureFromImage(blank);
         }
         finally { NativeMemory.Free(zero); }
-        Raylib.SetTextureFilter(page.texture, TextureFilter.Point);
+        DrawOps.Made(page.texture, TextureFilter.Point, TextureWrap.Repeat);
         m_pages.Add(page);
         if (m_pages.Count == 1) PutWhite(page);
         return page;
@@ -254,9 +253,9 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var kv in m_own) Raylib.UnloadTexture(kv.Value.texture);
+        foreach (var kv in m_own) DrawOps.Unload(kv.Value.texture);
         m_own.Clear();
-        foreach (var p in m_pages) Raylib.UnloadTexture(p.texture);
+        foreach (var p in m_pages) DrawOps.Unload(p.texture);
         m_pages.Clear();
         m_shared.Clear();
     }
