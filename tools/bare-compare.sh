@@ -37,8 +37,8 @@ measure() {
   local frames=$1; shift
   /usr/bin/time -f "%U %S %M" -o "$tmp/time" "$@" --frames "$frames" >"$tmp/out" 2>&1 || { cat "$tmp/out"; exit 1; }
   read -r u s m <"$tmp/time"
-  first=$(grep -o 'First frame drawn [0-9.]* s' "$tmp/out" | awk '{print $4}')
-  window=$(grep -o 'window [0-9]* B/frame' "$tmp/out" | awk '{print $2}')
+  first=$(grep -o 'First frame drawn [0-9.]* s' "$tmp/out" | awk '{print $4}' || true)
+  window=$(grep -o 'window [0-9]* B/frame' "$tmp/out" | awk '{print $2}' || true)
   echo "$(python3 -c "print($u + $s)") $m ${first:-nan} ${window:-nan}"
 }
 
