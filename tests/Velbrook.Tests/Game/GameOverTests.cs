@@ -246,3 +246,29 @@ public class GameOverTests
         g.h.input.next.mouseLeft = true;
     }
 }
+
+public class GameOverFlashTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void WithAContinueOfferedTheRedFlashesFiftyMillisecondsAndTheLandingIsWatchedAQuarterSecondOn(float side)
+    {
+        var g = new GameOverFloor(500);
+        g.StrikeDown(side);
+        var red = g.gameOver.m_redImage;
+        var seen = new List<(bool red, GameOverBattleState.State state)>();
+        for (int i = 0; i < 30; i++)
+        {
+            seen.Add((red.enabled, g.gameOver.state));
+            g.h.Frame(0.01f);
+        }
+        // in 10 ms frames after the fatal one: red through the 50th ms, gone by the 60th; the landing watched
+        // from 250 ms on (the next frame after both waits)
+        for (int i = 0; i < seen.Count; i++)
+        {
+            Assert.Equal(i <= 5, seen[i].red);
+            Assert.Equal(i >= 26, seen[i].state != GameOverBattleState.State.PlayerKnockDown);
+        }
+    }
+}
