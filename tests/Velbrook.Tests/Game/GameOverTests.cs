@@ -272,3 +272,32 @@ public class GameOverFlashTests
         }
     }
 }
+
+public class ContinuePanelSlideTests
+{
+    [Fact]
+    public void ThePanelWaitsASecondAndAHalfSlidesInForASecondThenTheCountdownStarts()
+    {
+        var g = new GameOverFloor(500);
+        g.StrikeDown();
+        g.h.RunUntil(() => g.gameOver.state == GameOverBattleState.State.Continue, 5f, "the landing");
+        var heading = g.panel.continueStr;
+        var button = g.panel.buttonRect;
+        var samples = new List<(float t, float heading, float button, bool counting, string layer)>();
+        float t = 0f;
+        while (t < 3f)
+        {
+            samples.Add((t, heading.anchoredPosition.Y, button.anchoredPosition.Y, g.panel.continueStart, g.panel.canvas.sortingLayerName));
+            g.h.Frame(0.02f);
+            t += 0.02f;
+        }
+        foreach (var (at, y, by, counting, layer) in samples)
+        {
+            if (at < 1.45f) Assert.Equal((500f, 130f, "BackUI"), (y, by, layer));
+            // halfway through the slide, halfway down (one frame of lag allowed)
+            if (at > 1.95f && at < 2.05f) Assert.InRange(y, (500f + 47f) / 2f - 10f, (500f + 47f) / 2f + 10f);
+            if (at < 2.45f) Assert.False(counting);
+            if (at > 2.52f) Assert.Equal((47f, -55f, true, "FrontObject"), (y, by, counting, layer));
+        }
+    }
+}
