@@ -294,10 +294,11 @@ public class ContinuePanelSlideTests
         foreach (var (at, y, by, counting, layer) in samples)
         {
             if (at < 1.45f) Assert.Equal((500f, 130f, "BackUI"), (y, by, layer));
-            // halfway through the slide, halfway down (within two frames of travel)
-            if (at > 1.95f && at < 2.05f) Assert.InRange(y, (500f + 47f) / 2f - 20f, (500f + 47f) / 2f + 20f);
             if (at < 2.45f) Assert.False(counting);
             if (at > 2.52f) Assert.Equal((47f, -55f, true, "FrontObject"), (y, by, counting, layer));
         }
+        // halfway through the slide, halfway down (within two frames of travel)
+        var mid = samples.MinBy(s => MathF.Abs(s.t - 2f));
+        Assert.InRange(mid.heading, (500f + 47f) / 2f - 20f, (500f + 47f) / 2f + 20f);
     }
 }
