@@ -17,6 +17,22 @@ if [ -z "$folder" ] || ! [[ " $folders " == *" $folder "* ]]; then
 fi
 shift
 concurrency="${MUTATION_CONCURRENCY:-4}"
+
+# The tests that speak for each folder. Per-test coverage goes wrong over the whole suite (the capture loses
+# the coverage of many later tests, so their mutants pass as survivors); over these sets it holds, and the runs
+# are quicker. MUTATION_TESTS replaces a set (a dotnet test filter).
+case "$folder" in
+  rewards) tests="Game.Rewards Game.Presentation StageLookTests GameOverTests" ;;
+  presentation) tests="Game.Presentation Game.Rewards StageLookTests ScreenShakeAndRumbleTests PlayerDamage EnemyHPGaugeTests GameOverTests" ;;
+  flow) tests="FlowTests BattleStatesTests GameOverTests FloorEntryTests FloorLoopTests RecordsTests RunLogTests BarricadeTests WaveTests WaveSheetTests StartUpProgressTests ResultScreenTests ResultTimelineTests GameStaticsTests StageLookTests Game.Rewards" ;;
+  enemy) tests="EnemyCoreTests BatTests SlimeTests GolemTests WitchTests WildBoar BlownEnemyTests EliteMarkTests EnemyHPGaugeTests FacingTests WaveTests" ;;
+  player) tests="PlayerTests PlayerDamage PlayerParamTests SwingPictureTests FacingTests TouchControlsTests ScreenShakeAndRumbleTests" ;;
+  menus) tests="Velbrook.Tests.Menus ResultScreenTests ResultTimelineTests GameOverTests" ;;
+  input) tests="PadTests TouchControlsTests PointerLeavesWindowTests PressMergeTests Velbrook.Tests.Menus" ;;
+esac
+filter=""
+for t in $tests; do filter="${filter:+$filter|}FullyQualifiedName~$t"; done
+filter="${MUTATION_TESTS:-$filter}"
 out="$PWD/StrykerOutput/$folder"
 rm -rf "$out"
 mkdir -p "$out"
@@ -33,27 +49,15 @@ set +e
   --concurrency "$concurrency" \
   --output "$out" \
   --skip-version-check \
+  --test-case-filter "$filter" \
   "$@") 2>&1 | tee "$out/run.log"
 rc=${PIPESTATUS[0]}
 set -e
 
 report="$out/reports/mutation-report.json"
 if [ -f "$report" ]; then
-  python3 - "$report" "$folder" <<'PY'
-import json, sys
-from collections import Counter
-report, folder = sys.argv[1], sys.argv[2]
-data = json.load(open(report))
-c = Counter()
-for f in data["files"].values():
-    for m in f["mutants"]:
-        c[m["status"]] += 1
-killed = c["Killed"] + c["Timeout"]
-valid = killed + c["Survived"] + c["NoCoverage"]
-score = 100.0 * killed / valid if valid else 0.0
-print(f"{folder}: mutation score {score:.2f}% (killed {c['Killed']}, timeout {c['Timeout']}, "
-      f"survived {c['Survived']}, no coverage {c['NoCoverage']}, "
-      f"compile errors {c['CompileError']}, ignored {c['Ignored']})")
-PY
+  tools/mutation-survivors.py "$report" > "$out/survivors.txt"
+  echo "survivors and uncovered mutants: $out/survivors.txt"
+  echo "$folder: $(tail -n 1 "$out/survivors.txt")"
 fi
 exit "$rc"

@@ -14,7 +14,9 @@ public static class GameHost
 
     public static int Run(HostOptions options, string dataDir, ILogSink sink, ILogSink fileSink, Logger log)
     {
-        string scene = options.scene ?? GameScenes.DefaultScene;
+        var scenario = options.scenario != null ? new Scenario(options.scenario) : null;
+        string scene = scenario?.scene ?? options.scene ?? GameScenes.DefaultScene;
+        uint? startFloor = scenario != null ? scenario.floor : options.floor;
         if (Array.IndexOf(GameScenes.Names, scene) < 0)
         {
             var names = (string[])GameScenes.Names.Clone();
@@ -37,7 +39,7 @@ public static class GameHost
         {
             var rt = new Runtime(new RuntimeOptions
             {
-                input = input,
+                input = scenario != null ? scenario.input : input,
                 audio = audio != null ? audio : new NullAudioBackend { recording = false },
                 preferences = new FilePreferenceBackend(Path.Combine(dataDir, "prefs.json"), log),
                 logSink = sink,
@@ -47,7 +49,7 @@ public static class GameHost
             });
             online = OnlineWiring.Install(options, dataDir, log);
             GameScenes.StartUp(rt);
-            if (options.floor is uint floor) GameScenes.StartRunOnFloor(floor);
+            if (startFloor is uint floor) GameScenes.StartRunOnFloor(floor);
             // Rewarded videos come from the local simulator: no network, nothing to configure.
             AdServices.current = new AdVideoSimulator();
             // The sound device first: the scene may start its music while it loads.
@@ -77,20 +79,34 @@ public static class GameHost
             }
 
             Renderer? renderer = null;
+            DrawRecorder? recorder = null;
             try
             {
+                if (options.recordDraws != null)
+                {
+                    recorder = new DrawRecorder(options.recordDraws);
+                    DrawOps.Record(recorder);
+                }
                 Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
                 // Whatever scene starts, the window never opens larger than the screen.
                 WindowState.FitToMonitor(DefaultWindowWidth, DefaultWindowHeight);
                 Raylib.SetExitKey(KeyboardKey.Null);
-                Raylib.SetTargetFPS(60);
+                // A scripted play runs as fast as it draws: its figures are per frame, not per second.
+                Raylib.SetTargetFPS(options.scenario != null ? 0 : 60);
                 renderer = new Renderer(log);
                 var rt = start.Join();
                 // Progress is saved when the game says so; quitting does not save half-written values.
-                return RunLoop(rt, input, audio, renderer, options, log) ? Program.ExitOk : Program.ExitFailure;
+                return RunLoop(rt, input, audio, renderer, options, scenario, log) ? Program.ExitOk : Program.ExitFailure;
             }
             finally
             {
+                if (recorder != null)
+                {
+                    // Read back while the window and its textures are still there.
+                    DrawOps.Record(null);
+                    recorder.Finish();
+                    log.Info($"Draw list of {recorder.frames} frames written to '{Path.GetFullPath(options.recordDraws!)}'.");
+                }
                 // A rumble still running when the player quits must not outlive the game.
                 input.StopMotors();
                 renderer?.Dispose();
@@ -134,8 +150,10 @@ public static class GameHost
     }
 
     /// <summary>Runs until the window closes or the frame count is reached; false when the screenshot failed.</summary>
-    private static bool RunLoop(Runtime rt, RaylibInput input, RaylibAudio? audio, Renderer renderer, HostOptions options, Logger log)
+    private static bool RunLoop(Runtime rt, RaylibInput input, RaylibAudio? audio, Renderer renderer, HostOptions options, Scenario? scenario, Logger log)
     {
+        // Counted only in a scripted play: the figure is only read there.
+        var allocations = scenario != null ? new WindowAllocations() : null;
         bool shotOk = true;
         var window = new WindowState(options.windowed, log);
         int frames = 0;
@@ -159,6 +177,7 @@ public static class GameHost
             Raylib.BeginDrawing();
             try
             {
+                scenario?.BeforeTick();
                 rt.Tick(options.fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
                 audio?.Update();
                 renderer.Draw(rt, box);
@@ -168,18 +187,24 @@ public static class GameHost
             {
                 // One bad frame is logged; a run of them means the game cannot go on.
                 log.Exception(e, "frame");
-                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                DrawOps.Clear(new Raylib_cs.Color(0, 0, 0, 255));
                 if (++failures >= 30) { Raylib.EndDrawing(); throw; }
             }
             if (last && options.screenshot != null) shotOk = renderer.SaveScreenshot(options.screenshot);
             Raylib.EndDrawing();
+            DrawOps.EndFrame();
 
             frames++;
             if (frames == 1) log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start.");
             // Start-up leaves garbage behind (art made, scene built, the font file read): give it back once the
             // first frame is out, so the steady game does not carry start-up's peak.
             if (frames == 2) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            if (last) return shotOk;
+            allocations?.AfterFrame(scenario!.steadyFrom);
+            if (last)
+            {
+                if (allocations != null) log.Info(allocations.Describe());
+                return shotOk;
+            }
         }
         // Closed by the player: draw the last state once more for the screenshot.
         if (options.screenshot == null) return true;

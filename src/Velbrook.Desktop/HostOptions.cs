@@ -27,6 +27,10 @@ public sealed record HostOptions
     public bool touch { get; init; }
     /// <summary>A running backend to talk to over HTTP; null runs the services in this process.</summary>
     public Uri? backend { get; init; }
+    /// <summary>A scripted play (<see cref="Scenario"/> names) that drives itself; null is the game as played.</summary>
+    public string? scenario { get; init; }
+    /// <summary>Where every frame's draw list is written for the bare loop to replay; null records nothing.</summary>
+    public string? recordDraws { get; init; }
 }
 
 /// <summary>Parses the command line without touching anything; errors come back as text for the player.</summary>
@@ -44,8 +48,11 @@ public static class HostOptionParser
         "  --scene NAME        start in the named scene\n" +
         "  --touch             the phone layout: on-screen touch buttons, played with the mouse as the finger\n" +
         "  --floor N           with --scene BattleScene: start a new run on floor N (N >= 1)\n" +
-        "  --backend URL       use the account and ranking backend at URL (default: built in, on a database in the data folder)\n" +
+        "  --backend URL       use the account and ranking backend at URL: https://, or http:// on this machine only\n" +
+        "                      (default: built in, on a database in the data folder)\n" +
         "  --verbose           the log file also keeps the development lines (the terminal shows warnings and errors only)\n" +
+        "  --scenario NAME     a scripted play for measuring: floor1, fever or result (logs the window's allocations)\n" +
+        "  --record-draws FILE write every frame's draw list (textures, quads, clips, blending) to FILE\n" +
         "  --help              show this text";
 
     /// <summary>Returns null on success, otherwise a message naming the bad option.</summary>
@@ -99,6 +106,8 @@ public static class HostOptionParser
                 case "--scene":
                 case "--floor":
                 case "--backend":
+                case "--scenario":
+                case "--record-draws":
                     {
                         string? value = inline;
                         if (value == null)
@@ -115,6 +124,8 @@ public static class HostOptionParser
                     return $"Unknown option '{arg}'.";
             }
         }
+        if (o.scenario != null && (o.scene != null || o.floor != null))
+            return "Option --scenario picks its own scene and floor; leave out --scene and --floor.";
         // A floor outside the battle scene would be ignored without a word.
         if (o.floor != null && o.scene != GameScenes.Battle)
             return $"Option --floor starts a run in the battle scene; it needs --scene {GameScenes.Battle}.";
@@ -157,9 +168,22 @@ public static class HostOptionParser
                     return $"Option --floor needs a floor number of at least 1, got '{value}'.";
                 o = o with { floor = floor };
                 return null;
+            case "--scenario":
+                if (Array.IndexOf(Scenario.Names, value) < 0)
+                    return $"Option --scenario needs one of {string.Join(", ", Scenario.Names)}, got '{value}'.";
+                o = o with { scenario = value };
+                return null;
+            case "--record-draws":
+                if (value.Trim().Length == 0 || value.IndexOf('\0') >= 0 || value.EndsWith('/') || value.EndsWith(Path.DirectorySeparatorChar))
+                    return $"Option --record-draws needs a file name, got '{value}'.";
+                o = o with { recordDraws = value };
+                return null;
             case "--backend":
                 var backend = BackendAddress(value);
                 if (backend == null) return $"Option --backend needs an http:// or https:// address, got '{value}'.";
+                // Passwords and tokens cross the wire: in the clear only to this machine.
+                if (backend.Scheme == Uri.UriSchemeHttp && !backend.IsLoopback)
+                    return $"Option --backend needs https:// for a server on another machine (plain http:// is for localhost, 127.0.0.1 and [::1] only), got '{value}'.";
                 o = o with { backend = backend };
                 return null;
         }

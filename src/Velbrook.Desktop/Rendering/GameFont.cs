@@ -25,13 +25,13 @@ public sealed unsafe class GameFont : IDisposable
     }
 
     private readonly HashSet<int> m_codepoints = new();
-    private readonly Dictionary<long, Slot> m_slots = new();
+    // Sized up front: a glyph first met in a fight does not grow the table.
+    private readonly Dictionary<long, Slot> m_slots = new(2048);
     private byte* m_data;
     private int m_dataSize;
     private Texture2D m_atlas;
     private int m_atlasSize;
     private int m_shelfX, m_shelfY, m_shelfHeight;
-    private byte[] m_upload = new byte[64 * 64 * 2];
     private Logger m_log = null!;
     private bool m_warnedFull;
 
@@ -82,7 +82,7 @@ public sealed unsafe class GameFont : IDisposable
             m_atlas = Raylib.LoadTextureFromImage(blank);
         }
         finally { NativeMemory.Free(zero); }
-        Raylib.SetTextureFilter(m_atlas, TextureFilter.Bilinear);
+        DrawOps.Made(m_atlas, TextureFilter.Bilinear, TextureWrap.Repeat);
         m_atlasSize = size;
     }
 
@@ -129,7 +129,7 @@ public sealed unsafe class GameFont : IDisposable
         float x = pos.X + (slot.offsetX - Pad) * k, y = pos.Y + (slot.offsetY - Pad) * k;
         if (MathF.Abs(k - 1f) < 0.001f) { x = MathF.Round(x); y = MathF.Round(y); }
         var dst = new Rectangle(x, y, slot.rect.Width * k, slot.rect.Height * k);
-        Raylib.DrawTexturePro(m_atlas, slot.rect, dst, Vector2.Zero, 0f, tint);
+        DrawOps.Quad(m_atlas, slot.rect, dst, Vector2.Zero, 0f, tint);
     }
 
     private bool Get(int codepoint, float size, out Slot slot)
@@ -157,20 +157,21 @@ public sealed unsafe class GameFont : IDisposable
             if (w > 2 * Pad && img.Format == PixelFormat.UncompressedGrayscale)
             {
                 int need = w * h * 2;
-                if (m_upload.Length < need) m_upload = new byte[need];
-                Array.Clear(m_upload, 0, need);
-                byte* src = (byte*)img.Data;
-                for (int y = 0; y < img.Height; y++)
+                // Outside the managed heap: a glyph first met in a fight (a combo number at a new size) makes no garbage.
+                byte* up = (byte*)NativeMemory.AllocZeroed((nuint)need);
+                try
                 {
-                    int row = ((y + Pad) * w + Pad) * 2;
-                    for (int x = 0; x < img.Width; x++)
+                    byte* src = (byte*)img.Data;
+                    for (int y = 0; y < img.Height; y++)
                     {
-                        m_upload[row + x * 2 + 1] = src[y * img.Width + x];
+                        int row = ((y + Pad) * w + Pad) * 2;
+                        for (int x = 0; x < img.Width; x++) up[row + x * 2 + 1] = src[y * img.Width + x];
                     }
+                    // White with the coverage as alpha; the padding is clear so smooth scaling never bleeds.
+                    for (int i = 0; i < need; i += 2) up[i] = 255;
+                    Raylib.UpdateTextureRec(m_atlas, new Rectangle(ax, ay, w, h), up);
                 }
-                // White with the coverage as alpha; the padding is clear so smooth scaling never bleeds.
-                for (int i = 0; i < need; i += 2) m_upload[i] = 255;
-                fixed (byte* up = m_upload) Raylib.UpdateTextureRec(m_atlas, new Rectangle(ax, ay, w, h), up);
+                finally { NativeMemory.Free(up); }
             }
             slot = new Slot
             {
@@ -197,12 +198,12 @@ public sealed unsafe class GameFont : IDisposable
         if (m_shelfX + w > m_atlasSize) { m_shelfY += m_shelfHeight; m_shelfX = 0; m_shelfHeight = 0; }
         if (m_shelfY + h > m_atlasSize || w > m_atlasSize)
         {
-            Rlgl.DrawRenderBatchActive();
+            DrawOps.Flush();
             m_slots.Clear();
             m_shelfX = m_shelfY = m_shelfHeight = 0;
             if (m_atlasSize < MaxAtlasSize)
             {
-                Raylib.UnloadTexture(m_atlas);
+                DrawOps.Unload(m_atlas);
                 MakeAtlas(MaxAtlasSize);
             }
             else if (!m_warnedFull) { m_warnedFull = true; m_log.Info("The text atlas filled up and was started over."); }
@@ -231,7 +232,7 @@ public sealed unsafe class GameFont : IDisposable
         if (m_data != null) NativeMemory.Free(m_data);
         m_data = null;
         m_dataSize = 0;
-        if (m_atlas.Id != 0) Raylib.UnloadTexture(m_atlas);
+        if (m_atlas.Id != 0) DrawOps.Unload(m_atlas);
         m_atlas = default;
     }
 

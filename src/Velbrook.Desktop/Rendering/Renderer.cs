@@ -35,14 +35,6 @@ public sealed unsafe class Renderer : IDisposable
         public float alpha;
     }
 
-    private sealed class RunCache
-    {
-        public string text = "";
-        public bool rich;
-        public readonly List<RichRun> runs = new();
-        public int lastFrame;
-    }
-
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     // Material parameters the enemies drive: a white hit flash while "_Damage" counts down, and a
     // hotter tint for enemies above the usual level ("_LastLevel" 1).
@@ -58,11 +50,8 @@ public sealed unsafe class Renderer : IDisposable
     // Sort keys beside the items: a primitive key sorts without a comparer object.
     private ulong[] m_keys = new ulong[256];
     private int m_itemCount;
-    private readonly Dictionary<Text, RunCache> m_runs = new();
-    private readonly List<Text> m_deadRuns = new();
     private readonly Vector2[] m_pie = new Vector2[8];
     private readonly HashSet<string> m_warned = new();
-    private int m_frame;
     // Opaque sprites draw with blending off: the same picture, and a software rasteriser shades them cheaper.
     private bool m_blendOff;
     // Opaque covers found from the top down (world items first in the sequence, then the UI): the sequence
@@ -104,7 +93,6 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>Draws one frame into the window's view (call between BeginDrawing and EndDrawing).</summary>
     public void Draw(Runtime rt, in Letterbox view)
     {
-        m_frame++;
         m_viewX = view.x;
         m_viewY = view.y;
         m_width = view.width;
@@ -114,7 +102,7 @@ public sealed unsafe class Renderer : IDisposable
         var clear = world ? ToRl(cam!.backgroundColor.WithAlpha(1f)) : new RlColor(0, 0, 0, 255);
         if (m_width < 1f || m_height < 1f)
         {
-            Raylib.ClearBackground(clear);
+            DrawOps.Clear(clear);
             return;
         }
         // A last partial row or column of the view belongs to the bars: UI covers end mid-pixel there.
@@ -125,15 +113,14 @@ public sealed unsafe class Renderer : IDisposable
         var order = rt.ui.CollectDrawOrder();
         // One fast clear of the whole window in the backdrop colour, unless covers paint all of the view;
         // the bars are painted black at the end.
-        if (!FindCovers(order, full).empty) Raylib.ClearBackground(clear);
+        if (!FindCovers(order, full).empty) DrawOps.Clear(clear);
         // Nothing strays into the bars.
-        Raylib.BeginScissorMode(vx, vy, vw, vh);
+        DrawOps.Scissor(vx, vy, vw, vh);
         m_scissor = full;
         // Flips via negative source sizes and UI pies wind either way; nothing 2D needs culling.
-        Rlgl.DisableBackfaceCulling();
+        DrawOps.Culling(false);
         // Usual colour blending, but alpha adds up so the window stays opaque.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawOps.BlendFactors(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         try
         {
             DrawWorld(full);
@@ -142,11 +129,10 @@ public sealed unsafe class Renderer : IDisposable
         finally
         {
             Blend(true);
-            Raylib.EndBlendMode();
-            Rlgl.EnableBackfaceCulling();
-            Raylib.EndScissorMode();
+            DrawOps.EndBlend();
+            DrawOps.Culling(true);
+            DrawOps.EndScissor();
             PaintBars(vx, vy, vw, vh);
-            SweepRunCache();
         }
     }
 
@@ -154,10 +140,10 @@ public sealed unsafe class Renderer : IDisposable
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var black = new RlColor(0, 0, 0, 255);
-        if (vy > 0) Raylib.DrawRectangle(0, 0, w, vy, black);
-        if (vy + vh < h) Raylib.DrawRectangle(0, vy + vh, w, h - vy - vh, black);
-        if (vx > 0) Raylib.DrawRectangle(0, vy, vx, vh, black);
-        if (vx + vw < w) Raylib.DrawRectangle(vx + vw, vy, w - vx - vw, vh, black);
+        if (vy > 0) DrawOps.Rect(0, 0, w, vy, black);
+        if (vy + vh < h) DrawOps.Rect(0, vy + vh, w, h - vy - vh, black);
+        if (vx > 0) DrawOps.Rect(0, vy, vx, vh, black);
+        if (vx + vw < w) DrawOps.Rect(vx + vw, vy, w - vx - vw, vh, black);
     }
 
     // ---------- world ----------
@@ -184,7 +170,7 @@ public sealed unsafe class Renderer : IDisposable
                 case ParticleEmitter pe:
                     AddItem(Kind.Particles, SortingLayers.IndexOf(pe.sortingLayerName), pe.sortingOrder, i, c);
                     break;
-                case WorldText wt when wt.text.Length > 0:
+                case WorldText wt when wt.textLength > 0:
                     AddItem(Kind.Text, SortingLayers.IndexOf(wt.sortingLayerName), wt.sortingOrder, i, c);
                     break;
             }
@@ -258,7 +244,7 @@ public sealed unsafe class Renderer : IDisposable
         if (box.empty) return false;
         if (box != m_scissor)
         {
-            Raylib.BeginScissorMode(box.x0, box.y0, box.width, box.height);
+            DrawOps.Scissor(box.x0, box.y0, box.width, box.height);
             m_scissor = box;
         }
         return true;
@@ -365,16 +351,14 @@ public sealed unsafe class Renderer : IDisposable
         var org = d.org;
         float rot = d.rot;
         if (rot == 0f && !d.flipX && !d.flipY && !d.tiled) DrawPlain(slot, s.width, s.height, dst, tint);
-        else Raylib.DrawTexturePro(slot.texture, src, dst, org, rot, tint);
+        else DrawOps.Quad(slot.texture, src, dst, org, rot, tint);
         if (d.flash)
         {
             // Additive white over the sprite's own shape, then back to the usual blending.
             Blend(true);
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            Raylib.DrawTexturePro(slot.texture, src, dst, org, rot, new RlColor(255, 255, 255, (int)(220 * d.alpha)));
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            DrawOps.BlendFactors(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+            DrawOps.Quad(slot.texture, src, dst, org, rot, new RlColor(255, 255, 255, (int)(220 * d.alpha)));
+            DrawOps.BlendFactors(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         }
     }
 
@@ -382,8 +366,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         if (on != m_blendOff) return;
         // The state is read when the batch is drawn: what is batched so far goes out with the old one.
-        Rlgl.DrawRenderBatchActive();
-        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+        DrawOps.ColorBlend(on);
         m_blendOff = !on;
     }
 
@@ -397,7 +380,7 @@ public sealed unsafe class Renderer : IDisposable
         var b = slot.bounds;
         if (b.area == 0) return;
         float kx = dst.Width / sw, ky = dst.Height / sh;
-        if (slot.sparse != null && SpriteParts.Worth(slot.sparse, b, kx * ky))
+        if (slot.sparse.Length > 0 && SpriteParts.Worth(slot.sparse, b, kx * ky))
         {
             foreach (var r in slot.sparse) Strip(slot, r.x0, r.y0, r.x1, r.y1, dst, kx, ky, tint);
             return;
@@ -411,7 +394,7 @@ public sealed unsafe class Renderer : IDisposable
             return;
         }
         if (b.x0 == 0 && b.y0 == 0 && b.x1 == sw && b.y1 == sh)
-            Raylib.DrawTexturePro(slot.texture, new Rectangle(slot.x, slot.y, sw, sh), dst, Vector2.Zero, 0f, tint);
+            DrawOps.Quad(slot.texture, new Rectangle(slot.x, slot.y, sw, sh), dst, Vector2.Zero, 0f, tint);
         else Strip(slot, b.x0, b.y0, b.x1, b.y1, dst, kx, ky, tint);
     }
 
@@ -420,7 +403,7 @@ public sealed unsafe class Renderer : IDisposable
         if (x1 <= x0 || y1 <= y0) return;
         var src = new Rectangle(slot.x + x0, slot.y + y0, x1 - x0, y1 - y0);
         var d = new Rectangle(dst.X + x0 * kx, dst.Y + y0 * ky, (x1 - x0) * kx, (y1 - y0) * ky);
-        Raylib.DrawTexturePro(slot.texture, src, d, Vector2.Zero, 0f, tint);
+        DrawOps.Quad(slot.texture, src, d, Vector2.Zero, 0f, tint);
     }
 
     private void DrawParticles(ParticleEmitter pe)
@@ -450,7 +433,7 @@ public sealed unsafe class Renderer : IDisposable
                 src = new Rectangle(slot.x, slot.y, 2, 2);
             }
             var dst = new Rectangle(MathF.Round(at.X - w * 0.5f), MathF.Round(at.Y - h * 0.5f), MathF.Round(w), MathF.Round(h));
-            Raylib.DrawTexturePro(slot.texture, src, dst, Vector2.Zero, 0f, ToRl(c));
+            DrawOps.Quad(slot.texture, src, dst, Vector2.Zero, 0f, ToRl(c));
         }
     }
 
@@ -460,7 +443,7 @@ public sealed unsafe class Renderer : IDisposable
         if (size < 1f || wt.color.a <= 0.002f) return;
         Blend(true);
         m_layout.Clear();
-        m_layout.Add(wt.text, TextLayout.BaseColor, size);
+        m_layout.Add(wt.chars, TextLayout.BaseColor, size);
         m_layout.Break(0);
         var p = wt.transform.position;
         var at = ToImage(p.X, p.Y);
@@ -576,14 +559,14 @@ public sealed unsafe class Renderer : IDisposable
                 {
                     bool fromRight = img.fillOrigin == 1;
                     var src = new Rectangle(slot.x + (fromRight ? sw * (1 - f) : 0), slot.y, sw * f, sh);
-                    Raylib.DrawTexturePro(tex, src, Filled(img.fillMethod, img.fillOrigin, f, dst), Vector2.Zero, 0f, tint);
+                    DrawOps.Quad(tex, src, Filled(img.fillMethod, img.fillOrigin, f, dst), Vector2.Zero, 0f, tint);
                     break;
                 }
             case ImageFill.Vertical:
                 {
                     bool fromTop = img.fillOrigin == 1;
                     var src = new Rectangle(slot.x, slot.y + (fromTop ? 0 : sh * (1 - f)), sw, sh * f);
-                    Raylib.DrawTexturePro(tex, src, Filled(img.fillMethod, img.fillOrigin, f, dst), Vector2.Zero, 0f, tint);
+                    DrawOps.Quad(tex, src, Filled(img.fillMethod, img.fillOrigin, f, dst), Vector2.Zero, 0f, tint);
                     break;
                 }
             case ImageFill.Radial360:
@@ -628,18 +611,16 @@ public sealed unsafe class Renderer : IDisposable
         // The sprite's place on its page in texture coordinates.
         var uv = new Rectangle(slot.x / (float)slot.texture.Width, slot.y / (float)slot.texture.Height,
             sw / slot.texture.Width, sh / slot.texture.Height);
-        Rlgl.SetTexture(slot.texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Span<Vector4> v = stackalloc Vector4[4 * 8];
+        int vn = 0;
         for (int i = 0; i + 1 < n; i++)
         {
-            Vertex(uv, cx, cy, 0, 0, hw, hh);
-            Vertex(uv, cx, cy, m_pie[i].X, m_pie[i].Y, hw, hh);
-            Vertex(uv, cx, cy, m_pie[i + 1].X, m_pie[i + 1].Y, hw, hh);
-            Vertex(uv, cx, cy, m_pie[i + 1].X, m_pie[i + 1].Y, hw, hh);
+            v[vn++] = Vertex(uv, cx, cy, 0, 0, hw, hh);
+            v[vn++] = Vertex(uv, cx, cy, m_pie[i].X, m_pie[i].Y, hw, hh);
+            v[vn++] = Vertex(uv, cx, cy, m_pie[i + 1].X, m_pie[i + 1].Y, hw, hh);
+            v[vn++] = Vertex(uv, cx, cy, m_pie[i + 1].X, m_pie[i + 1].Y, hw, hh);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        DrawOps.Fan(slot.texture, tint, v[..vn]);
     }
 
     /// <summary>Where a ray from the centre at this angle (y up) leaves a rect of half sizes hw, hh.</summary>
@@ -651,23 +632,21 @@ public sealed unsafe class Renderer : IDisposable
         return new Vector2(c * k, s * k);
     }
 
-    private static void Vertex(in Rectangle uv, float cx, float cy, float ox, float oy, float hw, float hh)
-    {
-        // ox, oy are y-up offsets from the centre; texture v runs down from the top row.
-        Rlgl.TexCoord2f(uv.X + (0.5f + ox / (2 * hw)) * uv.Width, uv.Y + (0.5f - oy / (2 * hh)) * uv.Height);
-        Rlgl.Vertex2f(cx + ox, cy - oy);
-    }
+    /// <summary>Texture u, v and window x, y of a point; ox, oy are y-up offsets from the centre, v runs down from the top row.</summary>
+    private static Vector4 Vertex(in Rectangle uv, float cx, float cy, float ox, float oy, float hw, float hh) =>
+        new(uv.X + (0.5f + ox / (2 * hw)) * uv.Width, uv.Y + (0.5f - oy / (2 * hh)) * uv.Height, cx + ox, cy - oy);
 
     private void DrawText(Text txt)
     {
         var color = GraphicColor(txt);
-        if (color.a <= 0.002f || txt.text.Length == 0) return;
+        if (color.a <= 0.002f || txt.textLength == 0) return;
         Blend(true);
         var r = txt.rectTransform.rect;
         var box = ToImage(r);
         float size = txt.fontSize * UiScale * UiTextScale(txt.transform);
         if (size < 1f) return;
-        var runs = Runs(txt);
+        var runs = txt.spans;
+        var chars = txt.chars;
         m_layout.Clear();
         for (int i = 0; i < runs.Count; i++)
         {
@@ -678,7 +657,7 @@ public sealed unsafe class Renderer : IDisposable
                 var sa = txt.spriteAsset;
                 if (run.spriteIndex < sa.Length && sa[run.spriteIndex] != null) m_layout.AddSprite(sa[run.spriteIndex], run.color, rs);
             }
-            else m_layout.Add(run.text, run.color, rs);
+            else m_layout.Add(chars.Slice(run.start, run.length), run.color, rs);
         }
         m_layout.Break(box.Width);
         float align = txt.alignment switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
@@ -701,37 +680,6 @@ public sealed unsafe class Renderer : IDisposable
         return s;
     }
 
-    /// <summary>
-    /// Parsed runs per text, made again only when the text changes. Parsed against a marker colour so the
-    /// text's live colour (tweens, fades) applies to untagged runs.
-    /// </summary>
-    private List<RichRun> Runs(Text txt)
-    {
-        if (!m_runs.TryGetValue(txt, out var cache))
-        {
-            cache = new RunCache { text = null! };
-            m_runs[txt] = cache;
-        }
-        cache.lastFrame = m_frame;
-        if (!ReferenceEquals(cache.text, txt.text) || cache.rich != txt.richText)
-        {
-            cache.text = txt.text;
-            cache.rich = txt.richText;
-            cache.runs.Clear();
-            RichTextParser.Parse(txt.text, TextLayout.BaseColor, txt.richText, cache.runs);
-        }
-        return cache.runs;
-    }
-
-    private void SweepRunCache()
-    {
-        if (m_frame % 600 != 0) return;
-        m_deadRuns.Clear();
-        foreach (var kv in m_runs)
-            if (!kv.Key.IsAlive() || m_frame - kv.Value.lastFrame > 600) m_deadRuns.Add(kv.Key);
-        foreach (var t in m_deadRuns) m_runs.Remove(t);
-    }
-
     // ---------- output ----------
 
     /// <summary>Writes the window as drawn so far this frame as a PNG (call before EndDrawing).</summary>
@@ -743,7 +691,7 @@ public sealed unsafe class Renderer : IDisposable
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // Everything batched so far must reach the frame before it is read back.
-            Rlgl.DrawRenderBatchActive();
+            DrawOps.Flush();
             var img = Raylib.LoadImageFromScreen();
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
             bool ok = Raylib.ExportImage(img, full);

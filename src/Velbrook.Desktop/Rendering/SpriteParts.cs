@@ -41,8 +41,15 @@ public static class SpriteParts
     /// </summary>
     public static PixelRect[]? Sparse(uint[] px, int w, int h, PixelRect bounds)
     {
-        if (bounds.area == 0) return null;
         Span<PixelRect> rects = stackalloc PixelRect[MaxRects];
+        int n = Sparse(px, w, h, bounds, rects);
+        return n > 0 ? rects[..n].ToArray() : null;
+    }
+
+    /// <summary>The same rects written into <paramref name="rects"/> (room for <see cref="MaxRects"/>); 0 for none.</summary>
+    public static int Sparse(uint[] px, int w, int h, PixelRect bounds, Span<PixelRect> rects)
+    {
+        if (bounds.area == 0) return 0;
         // Rects that reached the row above: only those may grow down.
         Span<int> open = stackalloc int[MaxRects];
         Span<int> next = stackalloc int[MaxRects];
@@ -64,7 +71,7 @@ public static class SpriteParts
                 if (grown >= 0) rects[grown] = rects[grown] with { y1 = (short)(y + 1) };
                 else
                 {
-                    if (count == MaxRects) return null;
+                    if (count == MaxRects) return 0;
                     grown = count;
                     rects[count++] = new PixelRect(start, y, x, y + 1);
                 }
@@ -75,15 +82,14 @@ public static class SpriteParts
         }
         int area = 0;
         for (int i = 0; i < count; i++) area += rects[i].area;
-        if (area * 2 > bounds.area) return null;
-        return rects[..count].ToArray();
+        return area * 2 > bounds.area ? 0 : count;
     }
 
     /// <summary>
     /// Whether drawing the rects beats one quad over the bounds at this many window pixels per sprite pixel:
     /// each extra quad costs about as much as this many shaded pixels.
     /// </summary>
-    public static bool Worth(PixelRect[] rects, PixelRect bounds, float pixelsPerTexel)
+    public static bool Worth(ReadOnlySpan<PixelRect> rects, PixelRect bounds, float pixelsPerTexel)
     {
         const float QuadCost = 2048f;
         int area = 0;

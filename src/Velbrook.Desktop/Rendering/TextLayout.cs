@@ -23,7 +23,7 @@ public sealed class TextLayout
     }
 
     /// <summary>Marks runs that take the text's live colour (the parser bakes a colour into each run).</summary>
-    public static readonly Color BaseColor = new(-1, -1, -1, -1);
+    public static readonly Color BaseColor = RichTextParser.LiveColor;
 
     private readonly GameFont m_font;
     private readonly TextureCache m_textures;
@@ -40,7 +40,7 @@ public sealed class TextLayout
 
     public void Clear() { m_count = 0; m_lineCount = 0; }
 
-    public void Add(string text, Color color, float size)
+    public void Add(ReadOnlySpan<char> text, Color color, float size)
     {
         for (int i = 0; i < text.Length; i++)
         {
@@ -193,6 +193,6 @@ public sealed class TextLayout
         float w = g.advance - g.size * 0.06f;
         var src = new Raylib_cs.Rectangle(slot.x, slot.y, s.width, s.height);
         var dst = new Raylib_cs.Rectangle(MathF.Round(x), MathF.Round(y), w, h);
-        Raylib_cs.Raylib.DrawTexturePro(slot.texture, src, dst, Vector2.Zero, 0f, Renderer.ToRl(c));
+        DrawOps.Quad(slot.texture, src, dst, Vector2.Zero, 0f, Renderer.ToRl(c));
     }
 }

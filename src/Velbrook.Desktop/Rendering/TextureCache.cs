@@ -18,14 +18,16 @@ public readonly struct SpriteSlot
     public readonly short hx0, hy0, hx1, hy1;
     /// <summary>Where any pixel shows (sprite pixels): the clear border around it is not drawn.</summary>
     public readonly PixelRect bounds;
-    /// <summary>For a sparse sprite, the few rects holding every pixel that shows; otherwise null.</summary>
-    public readonly PixelRect[]? sparse;
+    private readonly PixelRect[]? m_rects;
+    private readonly int m_rectStart, m_rectCount;
 
     public SpriteSlot(Texture2D texture, int x, int y, bool opaque, int hx0, int hy0, int hx1, int hy1,
-        PixelRect bounds, PixelRect[]? sparse = null)
+        PixelRect bounds, PixelRect[]? rects = null, int rectStart = 0, int rectCount = 0)
     {
         this.bounds = bounds;
-        this.sparse = sparse;
+        m_rects = rects;
+        m_rectStart = rectStart;
+        m_rectCount = rects != null ? rectCount : 0;
         this.texture = texture;
         this.x = x;
         this.y = y;
@@ -37,6 +39,9 @@ public readonly struct SpriteSlot
     }
 
     public bool hollow => hx1 > hx0;
+
+    /// <summary>For a sparse sprite, the few rects holding every pixel that shows; otherwise empty.</summary>
+    public ReadOnlySpan<PixelRect> sparse => m_rects.AsSpan(m_rectStart, m_rectCount);
 }
 
 /// <summary>
@@ -60,11 +65,16 @@ public sealed unsafe class TextureCache : IDisposable
         public int shelfX, shelfY, shelfHeight;
     }
 
-    private readonly Dictionary<int, SpriteSlot> m_shared = new();
-    private readonly Dictionary<int, SpriteSlot> m_own = new();
+    // Sized for a whole run's sprites up front: a new one in a fight does not grow the tables.
+    private readonly Dictionary<int, SpriteSlot> m_shared = new(2048);
+    private readonly Dictionary<int, SpriteSlot> m_own = new(256);
     private readonly List<Page> m_pages = new();
     private uint[] m_upload = new uint[(MaxShared + 2 * Pad) * (MaxShared + 2 * Pad)];
     private SpriteSlot m_white;
+    // The sparse sprites' rects side by side: a sprite seen for the first time in a fight adds none of its own
+    // garbage. A full store is left to the slots that use it and a new one started.
+    private PixelRect[] m_rects = new PixelRect[4096];
+    private int m_rectCount;
 
     /// <summary>Textures made so far (pages and own textures).</summary>
     public int textureCount => m_pages.Count + m_own.Count;
@@ -103,8 +113,7 @@ public sealed unsafe class TextureCache : IDisposable
             tex = Raylib.LoadTextureFromImage(img);
         }
         finally { NativeMemory.Free(data); }
-        Raylib.SetTextureFilter(tex, TextureFilter.Point);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        DrawOps.Made(tex, TextureFilter.Point, TextureWrap.Repeat);
         slot = Slot(sprite, tex, 0, 0);
         m_own[sprite.id] = slot;
         return slot;
@@ -129,13 +138,20 @@ public sealed unsafe class TextureCache : IDisposable
         return slot;
     }
 
-    private static SpriteSlot Slot(EngineSprite sprite, Texture2D tex, int x, int y)
+    private SpriteSlot Slot(EngineSprite sprite, Texture2D tex, int x, int y)
     {
         Inspect(sprite, out bool opaque, out int hx0, out int hy0, out int hx1, out int hy1);
         if (opaque) return new SpriteSlot(tex, x, y, true, 0, 0, 0, 0, new PixelRect(0, 0, sprite.width, sprite.height));
         var bounds = SpriteParts.Bounds(sprite.pixels, sprite.width, sprite.height);
-        return new SpriteSlot(tex, x, y, false, hx0, hy0, hx1, hy1, bounds,
-            SpriteParts.Sparse(sprite.pixels, sprite.width, sprite.height, bounds));
+        if (m_rects.Length - m_rectCount < SpriteParts.MaxRects)
+        {
+            m_rects = new PixelRect[m_rects.Length];
+            m_rectCount = 0;
+        }
+        int n = SpriteParts.Sparse(sprite.pixels, sprite.width, sprite.height, bounds, m_rects.AsSpan(m_rectCount, SpriteParts.MaxRects));
+        var slot = new SpriteSlot(tex, x, y, false, hx0, hy0, hx1, hy1, bounds, m_rects, m_rectCount, n);
+        m_rectCount += n;
+        return slot;
     }
 
     /// <summary>Shelf packing over the pages; when all are full they start over (what is batched is drawn first).</summary>
@@ -152,7 +168,7 @@ public sealed unsafe class TextureCache : IDisposable
             return TryShelf(page, w, h, out x, out y);
         }
         // Sprites made again and again (scenes built anew) fill the pages; the ones still drawn come back on use.
-        Rlgl.DrawRenderBatchActive();
+        DrawOps.Flush();
         m_shared.Clear();
         for (int i = 0; i < m_pages.Count; i++) m_pages[i].shelfX = m_pages[i].shelfY = m_pages[i].shelfHeight = 0;
         PutWhite(m_pages[0]);
@@ -183,7 +199,7 @@ public sealed unsafe class TextureCache : IDisposable
             page.texture = Raylib.LoadTextureFromImage(blank);
         }
         finally { NativeMemory.Free(zero); }
-        Raylib.SetTextureFilter(page.texture, TextureFilter.Point);
+        DrawOps.Made(page.texture, TextureFilter.Point, TextureWrap.Repeat);
         m_pages.Add(page);
         if (m_pages.Count == 1) PutWhite(page);
         return page;
@@ -237,9 +253,9 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var kv in m_own) Raylib.UnloadTexture(kv.Value.texture);
+        foreach (var kv in m_own) DrawOps.Unload(kv.Value.texture);
         m_own.Clear();
-        foreach (var p in m_pages) Raylib.UnloadTexture(p.texture);
+        foreach (var p in m_pages) DrawOps.Unload(p.texture);
         m_pages.Clear();
         m_shared.Clear();
     }

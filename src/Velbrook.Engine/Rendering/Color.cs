@@ -23,6 +23,20 @@ public struct Color : IEquatable<Color>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>From "#rrggbb" or "#rrggbbaa".</summary>
+    /// <summary>#rrggbb or #rrggbbaa (the # optional) without throwing or allocating.</summary>
+    public static bool TryFromHex(ReadOnlySpan<char> hex, out Color color)
+    {
+        color = default;
+        var s = hex.StartsWith('#') ? hex[1..] : hex;
+        if (s.Length != 6 && s.Length != 8) return false;
+        Span<byte> b = stackalloc byte[4];
+        b[3] = 255;
+        for (int i = 0; i < s.Length / 2; i++)
+            if (!byte.TryParse(s.Slice(i * 2, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out b[i])) return false;
+        color = FromBytes(b[0], b[1], b[2], b[3]);
+        return true;
+    }
+
     public static Color FromHex(string hex)
     {
         var s = hex.StartsWith('#') ? hex[1..] : hex;

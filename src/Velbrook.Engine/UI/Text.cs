@@ -11,6 +11,10 @@ public sealed class Text : Graphic
     private bool m_dirty = true;
     private Color m_parsedColor;
     private bool m_parsedRich;
+    // Made with the text, so the first parse in a frame finds its list ready and one run fits without growing.
+    private readonly List<RichSpan> m_spans = new(4);
+    private int m_spansVersion = -1;
+    private bool m_spansRich;
     public float fontSize = 36f;
     public TextAlign alignment = TextAlign.Center;
     public Color outlineColor = new(0, 0, 0, 0.8f);
@@ -58,6 +62,26 @@ public sealed class Text : Graphic
                 m_dirty = false; m_parsedColor = color; m_parsedRich = richText;
             }
             return m_runs;
+        }
+    }
+
+    /// <summary>
+    /// The runs by their place in <see cref="chars"/>, untagged ones in <see cref="RichTextParser.LiveColor"/>
+    /// (a drawer applies the text's live colour there); parsed again into the same list only when the text
+    /// changes, so a text written every frame makes no garbage.
+    /// </summary>
+    public IReadOnlyList<RichSpan> spans
+    {
+        get
+        {
+            if (m_spansVersion != m_version || m_spansRich != richText)
+            {
+                m_spans.Clear();
+                RichTextParser.Parse(m_text.Span, RichTextParser.LiveColor, richText, m_spans);
+                m_spansVersion = m_version;
+                m_spansRich = richText;
+            }
+            return m_spans;
         }
     }
 

@@ -260,22 +260,15 @@ public sealed class PadInput
         // Touch1's release clicks wherever the pointer is: kept on purpose.
         if ((pre & B_Touch1) != 0 && (b & B_Touch1) == 0) b |= B_Click;
 
-        if ((b & B_LeftArrow) != 0) b |= B_MenuLeft;
-        if ((b & B_RightArrow) != 0) b |= B_MenuRight;
-        if ((b & B_DownArrow) != 0) b |= B_MenuDown;
-        if ((b & B_UpArrow) != 0) b |= B_MenuUp;
-
+        b = MenuBits(b);
         if (padConfig.LeftStickMenu) b |= StickMenu(pad.AxisL);
         if (padConfig.RightStickMenu) b |= StickMenu(pad.AxisR);
-
-        if ((b & B_DownButton) != 0) b |= B_MenuOK;
-        if ((b & B_RightButton) != 0) b |= B_MenuCancel;
 
         if (b != 0) b |= B_AnyKey;
         pad.Button = b;
     }
 
-    // The menu bits a word implies, as the full sample derives them (sticks aside: they only move a focus).
+    // The menu bits a word's arrows and buttons imply (the sticks add theirs in the full sample only).
     private static ulong MenuBits(ulong b)
     {
         if ((b & B_LeftArrow) != 0) b |= B_MenuLeft;

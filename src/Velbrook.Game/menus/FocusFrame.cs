@@ -9,7 +9,7 @@ namespace Velbrook;
 /// </summary>
 public sealed class FocusFrame : Component
 {
-    public const float MARGIN = 12f;
+    public const float MARGIN = 18f;
     public const float SHIMMER_SECONDS = 0.45f;
     public static readonly Color BRIGHT = Color.white;
     public static readonly Color DIM = new(0.78f, 0.74f, 0.62f, 1f);

@@ -95,7 +95,7 @@ public sealed class FocusRing : Component, IMenuFocusClaimant
         if (current == null || !current.isAvailable) Step(1);
 
         var keys = Padd.menu;
-        if (s_actedFrame != Time.frameCount && m_liveSince != Time.frameCount && current != null) Act(keys);
+        if (s_actedFrame != Time.frameCount && m_liveSince != Time.frameCount && current != null && current.isAvailable) Act(keys);
         Place();
     }
 

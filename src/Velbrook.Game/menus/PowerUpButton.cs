@@ -12,11 +12,6 @@ public class PowerUpButton : Component, IPointerDownHandler, IPointerUpHandler, 
     public PowerUpCancel? powerUpGUI;
     public RectTransform? textRect;
     public bool puMenu;
-    /// <summary>The retry, whose press starts the load of the next run.</summary>
-    public RetryButton? retryButton;
-
-    /// <summary>A scene load is on its way (the retry's cover closing, or a load asked for): the panel stays shut.</summary>
-    public bool LoadBegun => (retryButton.IsAlive() && retryButton!.buttonFlag) || Runtime.Current.HasPendingLoad;
 
     protected override void Start() => powerUpGUI?.PowerUpUICancel();
 
@@ -41,7 +36,7 @@ public class PowerUpButton : Component, IPointerDownHandler, IPointerUpHandler, 
         AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
         if (powerUpGUI == null) return;
         if (powerUpGUI.buttonFlag) powerUpGUI.PowerUpUICancel();
-        else if (!LoadBegun) powerUpGUI.PowerUpUIActive();
+        else powerUpGUI.PowerUpUIActive();
     }
 
     public bool PowerUpPriority() => powerUpGUI != null && powerUpGUI.buttonFlag;
@@ -67,10 +62,15 @@ public class PowerUpCancel : Component
     public GameObject? guardImage;
     /// <summary>The frame the panel opened in: a key already down then belongs to the opening, not to a gauge.</summary>
     public int openedFrame = -1;
+    /// <summary>The retry, whose press starts the load of the next run.</summary>
+    public RetryButton? retryButton;
+
+    /// <summary>A scene load is on its way (the retry's cover closing, or a load asked for): the panel stays shut.</summary>
+    public bool LoadBegun => (retryButton.IsAlive() && retryButton!.buttonFlag) || Runtime.Current.HasPendingLoad;
 
     public void PowerUpUIActive()
     {
-        if (buttonFlag) return;
+        if (buttonFlag || LoadBegun) return;
         Debug.LogDebug("active");
         Slide(OPEN_X);
         guardImage?.SetActive(true);

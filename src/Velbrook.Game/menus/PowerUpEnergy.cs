@@ -191,13 +191,26 @@ public class PowerUpEnergy : Component
                 }
             }
         }
-        if (levelStr.IsAlive()) levelStr!.text = "Lv " + level.ToString(CultureInfo.InvariantCulture);
+        if (levelStr.IsAlive())
+        {
+            // Written every step: in place, no string per step.
+            var w = new CharWriter(stackalloc char[16]);
+            w.Append("Lv ");
+            w.Append(level);
+            levelStr!.SetText(w.Written);
+        }
     }
 
     private void WriteGaugeText()
     {
         if (gaugeText.IsAlive())
-            gaugeText!.text = nowGaugeNum.ToString(CultureInfo.InvariantCulture) + "/" + maxGaugeNum.ToString(CultureInfo.InvariantCulture);
+        {
+            var w = new CharWriter(stackalloc char[24]);
+            w.Append(nowGaugeNum);
+            w.Append('/');
+            w.Append(maxGaugeNum);
+            gaugeText!.SetText(w.Written);
+        }
     }
 
     public void MaxGaugeNumUpdate()

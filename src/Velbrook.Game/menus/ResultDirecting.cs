@@ -163,7 +163,11 @@ public class ResultDirecting : Component
         if (line6flag)
         {
             ulong boxes = (ulong)VarForResult.treasureLevel1 + VarForResult.treasureLevel2 + VarForResult.treasureLevel3 + VarForResult.treasureLevel4;
-            resultTreasureNum.text = "x " + boxes.ToString(CultureInfo.InvariantCulture);
+            // Written in place every frame of the row: no string per frame.
+            var w = new CharWriter(stackalloc char[24]);
+            w.Append("x ");
+            w.Append((long)boxes);
+            resultTreasureNum.SetText(w.Written);
             float fill = resultLine6.fillAmount;
             BoxIcon(resultTreasure1, treasure1Num, fill > 0f, VarForResult.treasureLevel1);
             BoxIcon(resultTreasure2, treasure2Num, fill >= 0.25f, VarForResult.treasureLevel2);
@@ -202,7 +206,10 @@ public class ResultDirecting : Component
     {
         if (!shown) return;
         if (!icon.activeSelf) icon.SetActive(true);
-        count.text = "x" + n.ToString(CultureInfo.InvariantCulture);
+        var w = new CharWriter(stackalloc char[16]);
+        w.Append('x');
+        w.Append(n);
+        count.SetText(w.Written);
     }
 
     private static int Rand(int min, int maxExclusive) => Rng.Range(min, maxExclusive);
@@ -247,24 +254,37 @@ public class ResultDirecting : Component
                 Show(keisanLastStr, true);
                 break;
             case 2:
-                if (!after2flag) { after2flag = true; AudioManager.Instance.PlaySE(STEP_SE, 1f, 0f, 1f, false); }
+                // The figures are written once as their step comes: they hold still while the row plays.
+                if (!after2flag)
+                {
+                    after2flag = true;
+                    AudioManager.Instance.PlaySE(STEP_SE, 1f, 0f, 1f, false);
+                    keisanLastNum.text = FloorManager.m_currentFloor.ToString(CultureInfo.InvariantCulture);
+                }
                 Show(keisanLastNum, true);
                 Show(keisanRankStr, true);
                 Show(keisanKakeruStr, true);
-                keisanLastNum.text = FloorManager.m_currentFloor.ToString(CultureInfo.InvariantCulture);
                 break;
             case 3:
-                if (!after3flag) { after3flag = true; AudioManager.Instance.PlaySE(STEP_SE, 1f, 0f, 1f, false); }
+                if (!after3flag)
+                {
+                    after3flag = true;
+                    AudioManager.Instance.PlaySE(STEP_SE, 1f, 0f, 1f, false);
+                    keisanRankNum.text = rankCalculator.GetRunk();
+                    keisanBairituNum.text = "x" + keisanbairitu.ToString(CultureInfo.InvariantCulture);
+                }
                 Show(keisanRankNum, true);
                 Show(keisanEqualeStr, true);
                 Show(keisanBairituNum, true);
-                keisanRankNum.text = rankCalculator.GetRunk();
-                keisanBairituNum.text = "x" + keisanbairitu.ToString(CultureInfo.InvariantCulture);
                 break;
             case 4:
-                if (!after4flag) { after4flag = true; AudioManager.Instance.PlaySE(POINTS_SE, 1f, 0f, 1f, false); }
+                if (!after4flag)
+                {
+                    after4flag = true;
+                    AudioManager.Instance.PlaySE(POINTS_SE, 1f, 0f, 1f, false);
+                    keisanCoinNum.text = "<sprite=0>" + rankCalculator.GetPointNum().ToString(CultureInfo.InvariantCulture);
+                }
                 Show(keisanCoinNum, true);
-                keisanCoinNum.text = "<sprite=0>" + rankCalculator.GetPointNum().ToString(CultureInfo.InvariantCulture);
                 break;
             case 5:
                 if (!after6flag)

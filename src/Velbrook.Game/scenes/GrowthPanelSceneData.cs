@@ -18,7 +18,6 @@ public static class GrowthPanelSceneData
     public static void Build(ResultDirecting d, ButtonPerfectSystem system)
     {
         var button = system.powerUpButton;
-        button.retryButton = system.retryButton;
         button.textRect = d.updateButton.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
         d.updateButton.transform.GetChild(0).localPosition = PowerUpButton.LABEL_RELEASED;
 
@@ -46,6 +45,7 @@ public static class GrowthPanelSceneData
         var cancel = panelObject.AddComponent<PowerUpCancel>();
         cancel.myCanvas = panel;
         cancel.guardImage = guard;
+        cancel.retryButton = system.retryButton;
         button.powerUpGUI = cancel;
         guard.SetActive(false);
 

@@ -32,7 +32,7 @@ public static class ThankyouScene
 
         // A plate for the one press, shown (and focused) once the scene takes it.
         var plate = ArtLibrary.Sprite(GameOverArt.ResultButton);
-        var ok = Image(t, "ThanksOk", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
+        var ok = Image(t, "ThanksOk", new Vector2(0.5f, 0.5f), new Vector2(0f, 55f), new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
         Label(ok.transform, "ThanksOkLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plate.width * 8f, 80f), 46f, Color.white, "OK");
         ok.gameObject.SetActive(false);
         var ring = FocusKit.Ring(director.gameObject, "ThanksFocus", live: () => director.keyFlag && !director.endFlag);

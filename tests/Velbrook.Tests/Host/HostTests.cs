@@ -47,6 +47,12 @@ public class HostTests
     [InlineData("--scene", "BattleScene", "--floor")]
     [InlineData("--floor", "90")]
     [InlineData("--scene", "TitleScene", "--floor", "90")]
+    [InlineData("--scenario", "floor2")]
+    [InlineData("--scenario", "Fever")]
+    [InlineData("--scenario", "fever", "--scene", "BattleScene")]
+    [InlineData("--scenario", "floor1", "--scene", "BattleScene", "--floor", "3")]
+    [InlineData("--record-draws", "")]
+    [InlineData("--record-draws", "out/")]
     public void BadOptionsAreRefusedWithAMessage(params string[] args)
     {
         string? error = HostOptionParser.TryParse(args, out _);
@@ -59,7 +65,7 @@ public class HostTests
         string? error = HostOptionParser.TryParse(new[]
         {
             "--data-dir", "/tmp/vb", "--seed=-7", "--windowed", "--frames", "120",
-            "--screenshot", "out/shot.PNG", "--scene", "ShowcaseScene",
+            "--screenshot", "out/shot.PNG", "--scene", "ShowcaseScene", "--record-draws", "draws.bin",
         }, out var o);
         Assert.Null(error);
         Assert.Equal(new HostOptions
@@ -70,7 +76,10 @@ public class HostTests
             frames = 120,
             screenshot = "out/shot.PNG",
             scene = "ShowcaseScene",
+            recordDraws = "draws.bin",
         }, o);
+        Assert.Null(HostOptionParser.TryParse(new[] { "--scenario", "result" }, out var play));
+        Assert.Equal("result", play.scenario);
 
         Assert.Null(HostOptionParser.TryParse(Array.Empty<string>(), out var none));
         Assert.Equal(new HostOptions(), none);

@@ -300,6 +300,24 @@ public class FocusNavigationTests : IDisposable
     }
 
     [Theory]
+    [InlineData("ranking", Key.Z)]
+    [InlineData("ranking", Key.X)]
+    [InlineData("ranking", Key.Space)]
+    [InlineData("video", Key.Z)]
+    [InlineData("video", Key.X)]
+    public void TheOverlaysOwnCloseKeysStillClose(string screen, Key key)
+    {
+        var h = Screen(screen);
+        FocusDriver.Tap(h, key);
+        if (screen == "ranking") Assert.False(BattleFloor.One<RankingBoard>().isOpen);
+        else
+        {
+            h.Frames(2);
+            Assert.False(((IAdVideo)AdServices.current).isPlaying);
+        }
+    }
+
+    [Theory]
     [InlineData(Via.Keys)]
     [InlineData(Via.Pad)]
     public void AConfirmHeldOnAGaugePoursUntilReleasedAndTheCloseShutsThePanel(Via via)
@@ -469,6 +487,50 @@ public class FocusNavigationTests : IDisposable
         var h = Screen("logout", via);
         FocusDriver.Confirm(h, via);
         Assert.Equal("logout", ((AccountSceneTests.ScriptedBackend)OnlineServices.backend).calls.Single().op);
+    }
+
+    // The controls the other cases do not press: how many steps down from the first framed one, and what the press did.
+    public static TheoryData<string, int, string, Via> MorePresses()
+    {
+        var d = new TheoryData<string, int, string, Via>();
+        foreach (var via in new[] { Via.Keys, Via.Pad })
+        {
+            d.Add("guide", 1, "guide shut", via);
+            d.Add("growth", 1, "life held", via);
+            d.Add("growth", 2, "rare held", via);
+            d.Add("login", 3, "logged in", via);
+            d.Add("login", 4, "title", via);
+            d.Add("logout", 1, "title", via);
+        }
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(MorePresses))]
+    public void ConfirmOnEachOtherControlDoesWhatItsClickDoes(string screen, int steps, string effect, Via via)
+    {
+        var h = Screen(screen, via);
+        for (int i = 0; i < steps; i++) FocusDriver.Down(h, via);
+        if (via == Via.Keys) h.input.Hold(Key.Enter); else h.input.Hold(PadButton.South);
+        h.Frame();
+        switch (effect)
+        {
+            case "guide shut":
+                h.RunFor(0.3f);
+                Assert.False(BattleFloor.One<SousaImage>().open);
+                break;
+            case "life held":
+            case "rare held":
+                Assert.True(h.Find(effect == "life held" ? "GaugeLife" : "GaugeRare").GetComponent<PowerUpEnergy>()!.push);
+                break;
+            case "logged in":
+                Assert.Equal("login", ((AccountSceneTests.ScriptedBackend)OnlineServices.backend).calls.Single().op);
+                break;
+            case "title":
+                h.Frame();
+                Assert.Equal(GameScenes.Title, SceneManager.activeScene.name);
+                break;
+        }
     }
 
     [Fact]

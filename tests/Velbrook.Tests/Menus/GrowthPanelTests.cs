@@ -223,6 +223,8 @@ public class GrowthPanelTests
         Assert.False(p.cancel.buttonFlag);
         MenuDriver.Click(p.h, "UpdateButton");
         Assert.False(p.cancel.buttonFlag);
+        p.cancel.PowerUpUIActive();             // whatever asks the panel itself
+        Assert.False(p.cancel.buttonFlag);
         MenuDriver.UntilScene(p.h, GameScenes.Battle);
         Assert.Equal(before, PowerUpPoint.point);
     }
@@ -276,5 +278,78 @@ public class GrowthPanelTests
         h.Frame();
         h.input.Hold(b, false);
         h.Frame();
+    }
+}
+
+public class GrowthGaugeStepTests
+{
+    private static (Harness h, PowerUpCancel cancel) Result(int points, int lifeLevel)
+    {
+        var saved = new MemoryPreferenceBackend();
+        saved.saved.ints["PUPoint"] = points;
+        saved.saved.ints["HitLevel"] = 1;
+        saved.saved.ints["LifeLevel"] = lifeLevel;
+        saved.saved.ints["RareLevel"] = 1;
+        var h = new Harness(savedPrefs: saved);
+        FloorManager.m_currentFloor = 1;
+        h.Load(GameScenes.Result);
+        h.Frames(2);
+        var director = h.Find("ResultManager").GetComponent<ResultDirecting>()!;
+        return (h, director.buttonPerfectSystem.powerUpButton.powerUpGUI!);
+    }
+
+    /// <summary>Frames of one physics step each.</summary>
+    private static void Steps(Harness h, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var c = h.rt.clock;
+            h.Frame(c.fixedTime + 0.02f - c.time + 1e-5f);
+        }
+    }
+
+    [Theory]
+    // life level (gauge 500 or 2500), steps held, steps released: a step pours a 61st of the gauge and drains a 37th
+    [InlineData(1, 10, 0, 80)]
+    [InlineData(1, 10, 3, 41)]
+    [InlineData(1, 10, 7, 0)]
+    [InlineData(2, 10, 0, 400)]
+    [InlineData(2, 10, 5, 65)]
+    public void AHeldGaugePoursAndAReleasedOneDrainsByItsSteps(int level, int held, int released, int gauge)
+    {
+        var (h, cancel) = Result(20000, level);
+        var g = h.Find("Gauge" + Kind.Life).GetComponent<PowerUpEnergy>()!;
+        cancel.PowerUpUIActive();
+        h.Frame();
+        g.PushDown();
+        Steps(h, held);
+        g.PushUp();
+        Steps(h, released);
+        Assert.Equal(gauge, g.nowGaugeNum);
+        Assert.Equal(20000, PowerUpPoint.point + g.nowGaugeNum);
+    }
+
+    [Fact]
+    public void AFullGaugeRaisesItsLevelAndRestsAHundredStepsBeforeTheNextLevelsGauge()
+    {
+        var (h, cancel) = Result(20000, 1);
+        var g = h.Find("Gauge" + Kind.Life).GetComponent<PowerUpEnergy>()!;
+        cancel.PowerUpUIActive();
+        h.Frame();
+        g.PushDown();
+        int fill = 0;
+        while (!g.animeFlag && fill < 200) { Steps(h, 1); fill++; }
+        // 500 in pours of 8: the 63rd step fills it
+        Assert.Equal(63, fill);
+        Assert.Equal(2, PowerUpPoint.lifeLevel);
+        // the rest counts the level-up's own step: 99 more
+        Steps(h, 98);
+        Assert.True(g.animeFlag);
+        Assert.Equal(0, g.nowGaugeNum);
+        Steps(h, 1);
+        Assert.False(g.animeFlag);
+        Assert.Equal(2500, g.maxGaugeNum);
+        Steps(h, 1);
+        Assert.Equal(40, g.nowGaugeNum);
     }
 }

@@ -1,10 +1,11 @@
-namespace Velbrook.Bench;
+namespace Velbrook;
 
 /// <summary>
 /// A simple player on the keyboard: walks at the nearest standing enemy, faces it, swings, hops at enemies
-/// above, and walks out to the right once the floor is won. Allocates nothing per frame.
+/// above, and walks out to the right once the floor is won. Allocates nothing per frame. The benchmark and the
+/// window's measuring plays use it.
 /// </summary>
-internal sealed class PadBot
+public sealed class PadBot
 {
     private const float Reach = 1.3f;
     private const int SwingEvery = 8;
