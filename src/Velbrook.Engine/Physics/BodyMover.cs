@@ -5,9 +5,10 @@ namespace Velbrook.Engine.Physics;
 
 /// <summary>
 /// Moves the bodies to their requested positions, axis by axis, clipped against the gathered solids whose layer
-/// meets theirs. Owns the grid over the solids, a body's solids for the move under way and the obstacles the
-/// move can meet; writes the moved solids' bounds back into the gather, so later bodies and the sweep meet them
-/// where they went. A root body with one solid on its own object (most characters) takes a shorter path.
+/// meets theirs. Owns the solids of the body whose move is under way and the <see cref="ObstacleFinder"/> (the
+/// grid over the solids and what a move can meet); writes the moved solids' bounds back into the gather, so later
+/// bodies and the sweep meet them where they went. A root body with one solid on its own object (most
+/// characters) takes a shorter path.
 /// </summary>
 internal sealed class BodyMover
 {

@@ -13,6 +13,8 @@ public abstract class StateEnemy<TState> : EnemyBase where TState : struct, Enum
     // The states by value, from the enum's lowest value on.
     private static readonly int s_first = LowestValue();
     private IEnemyState[] m_states = Array.Empty<IEnemyState>();
+    // s_first, kept with the list so the steps read no static.
+    private int m_first;
     public TState currentState;
 
     private static int LowestValue()
@@ -45,12 +47,13 @@ public abstract class StateEnemy<TState> : EnemyBase where TState : struct, Enum
     protected void InitStates()
     {
         var values = Enum.GetValues<TState>();
+        m_first = s_first;
         m_states = new IEnemyState[values.Length];
         foreach (var v in values) m_states[Value(v) - s_first] = StateOf(v);
         for (int i = 0; i < m_states.Length; i++) m_states[i].Init();
     }
 
-    protected IEnemyState Current => m_states[Value(currentState) - s_first];
+    protected IEnemyState Current => m_states[Value(currentState) - m_first];
 
     /// <summary>Whether <paramref name="code"/> names one of the states.</summary>
     protected bool IsState(int code) => code >= s_first && code - s_first < m_states.Length;

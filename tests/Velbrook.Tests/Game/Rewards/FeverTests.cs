@@ -1,3 +1,4 @@
+using Velbrook.Art;
 using Velbrook.DataManagement;
 
 namespace Velbrook.Tests.Game.Rewards;
@@ -87,6 +88,26 @@ public class FeverTests
         Assert.All(f.fever.particleSystems, p => Assert.Equal(Velbrook.Scenes.RewardsSceneData.MOTE_RATE, p.emissionRate, 3));
         Assert.Same(f.fever.defaultFrontImage, f.fever.frontImage!.sprite);
         Assert.NotEqual(FeverManager.BGM_FEVER, AudioManager.Instance.currentMusic);
+    }
+
+    [Theory]
+    // asked-for rate, volume until the barricades open: the base of 2 is clamped to full volume
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.3f, 0.6f)]
+    public void AfterAFeverEffectsPlayTwiceAsLoudAtMostFullUntilTheBarricadesOpen(float rate, float until)
+    {
+        var f = InFever();
+        f.fever.ResetFever();
+        var ended = f.h.audio.events.Single(e => e.path == FeverManager.END_FEVER_SE && e.kind == AudioEventKind.EffectPlay);
+        Assert.Equal(1f, ended.volume);
+
+        var audio = AudioManager.Instance;
+        audio.PlaySE(SoundBook.Folder + SoundBook.Coin, rate);
+        Assert.Equal(until, f.h.audio.events[^1].volume, 5);
+        f.fever.EndFever();
+        audio.PlaySE(SoundBook.Folder + SoundBook.Coin, rate);
+        Assert.Equal(rate, f.h.audio.events[^1].volume, 5);
     }
 
     [Fact]
