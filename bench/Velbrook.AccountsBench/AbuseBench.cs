@@ -30,9 +30,13 @@ internal static class AbuseBench
                 using var http = Loopback.From(2 + i, url);
                 for (int n = 0; DateTime.UtcNow < stop; n++)
                 {
-                    using var r = await http.PostAsync("sessions", Loopback.Json("{\"name\":\"Owner\",\"password\":\"guess-" + i + "-" + n + "\"}"));
+                    try
+                    {
+                        using var r = await http.PostAsync("sessions", Loopback.Json("{\"name\":\"Owner\",\"password\":\"guess-" + i + "-" + n + "\"}"));
+                        if (r.StatusCode == HttpStatusCode.TooManyRequests) Interlocked.Increment(ref refused);
+                    }
+                    catch (TaskCanceledException) { }
                     Interlocked.Increment(ref guesses);
-                    if (r.StatusCode == HttpStatusCode.TooManyRequests) Interlocked.Increment(ref refused);
                     await Task.Delay(20); // an attacker that ignores Retry-After, at about 50 tries a second each
                 }
             })).ToArray();
@@ -42,15 +46,20 @@ internal static class AbuseBench
             for (int k = 0; DateTime.UtcNow < stop - TimeSpan.FromSeconds(1); k++)
             {
                 using var from = Loopback.From(200 + k % 50, url);
+                from.Timeout = HttpServiceApi.DefaultTimeout; // as long as the game's client waits
                 var sw = Stopwatch.StartNew();
-                using var r = await from.PostAsync("sessions", Loopback.Json("{\"name\":\"Owner\",\"password\":\"owner-password\"}"));
+                try
+                {
+                    using var r = await from.PostAsync("sessions", Loopback.Json("{\"name\":\"Owner\",\"password\":\"owner-password\"}"));
+                    if (r.StatusCode != HttpStatusCode.OK) failed++;
+                }
+                catch (TaskCanceledException) { failed++; }
                 times.Add(sw.Elapsed.TotalMilliseconds);
-                if (r.StatusCode != HttpStatusCode.OK) failed++;
                 await Task.Delay(1000);
             }
             await Task.WhenAll(attack);
             Console.WriteLine($"  guesses sent: {guesses} ({refused} refused with 429)");
-            Console.WriteLine($"  owner's log-ins: {Loopback.Percentiles(times)}, not logged in: {failed}");
+            Console.WriteLine($"  owner's log-ins: {Loopback.Percentiles(times)}, not logged in (refused or no answer in {HttpServiceApi.DefaultTimeout.TotalSeconds:F0} s): {failed}");
             return failed == 0 ? 0 : 1;
         }
         finally

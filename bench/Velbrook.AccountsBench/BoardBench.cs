@@ -61,11 +61,20 @@ internal static class BoardBench
         }
         var nowBottom = Time(() => api.ranking.Board(0, bottom));
         var oldBottom = Time(() => OldRead(yard, bottom));
+        // A known guest's submit on the full board (lower than its best: nothing changes but the checks run).
+        var submits = new List<double>();
+        foreach (var owner in owners.Take(100))
+        {
+            var sw = Stopwatch.StartNew();
+            if (api.ranking.Submit(0, 0, owner, null, "bench") != ServiceCode.Ok) throw new InvalidOperationException("submit failed");
+            submits.Add(sw.Elapsed.TotalMilliseconds);
+        }
         double p50Now = Median(now), p50Old = Median(old);
         Console.WriteLine($"  board read now:            {Loopback.Percentiles(now)}");
         Console.WriteLine($"  counting every better row: {Loopback.Percentiles(old)}");
         Console.WriteLine($"  the last-ranked player: now {nowBottom:F2} ms, counting {oldBottom:F2} ms (best of 20)");
         Console.WriteLine($"  ratio of medians (counting / now): {p50Old / p50Now:F1}x");
+        Console.WriteLine($"  a known guest's submit on this board: {Loopback.Percentiles(submits)}");
         return 0;
     }
 

@@ -47,11 +47,11 @@ int Option(string name, int fallback)
 static async Task<int> Accounts(string db, int seconds)
 {
     using var api = new LocalServiceApi(db, new ServiceOptions { submitInterval = TimeSpan.Zero });
-    // One account per thread: log-ins on one name are checked one at a time on purpose (the back-off gate).
+    // One account and one client per thread: a second log-in on one name from one client while one is out is refused.
     for (int t = 0; t < Environment.ProcessorCount; t++) api.accounts.SignUp("bench" + t, "bench-password");
     Console.WriteLine($"accounts benchmark: {Environment.ProcessorCount} cores, PBKDF2-SHA256 x {PasswordHasher.IterationFloor:N0}");
 
-    // One thread: the wait one player has; all cores: what a backend can answer.
+    // One thread: the wait one player has; as many threads as cores: what a backend answers (its hashes run on half the cores).
     foreach (int threads in new[] { 1, Environment.ProcessorCount })
     {
         long count = 0;

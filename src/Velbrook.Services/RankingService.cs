@@ -66,11 +66,14 @@ public sealed class RankingService : IDisposable
         return written ? ServiceCode.Ok : ServiceCode.Failed;
     }
 
+    // Every board by number, so each is one look-up of the (board, owner) key; a range of boards would scan them.
+    private static readonly string s_knownOwner = "SELECT 1 FROM scores WHERE board IN ("
+        + string.Join(",", Enumerable.Range(0, MaxBoard + 1)) + ") AND owner = $o LIMIT 1;";
+
     private bool IsKnownOwner(string owner)
     {
         using var c = m_db.Open();
-        return ServiceDatabase.Scalar(c,
-            "SELECT 1 FROM scores WHERE board BETWEEN 0 AND $max AND owner = $o LIMIT 1;", null, ("$max", MaxBoard), ("$o", owner)) != null;
+        return ServiceDatabase.Scalar(c, s_knownOwner, null, ("$o", owner)) != null;
     }
 
     public BoardResult Board(int board, string? owner)

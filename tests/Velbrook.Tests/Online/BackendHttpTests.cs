@@ -230,4 +230,17 @@ public sealed class BackendHttpTests
             return await base.SendAsync(request, ct);
         }
     }
+
+    [Theory]
+    [InlineData("127.0.0.2", "127.0.0.2")]
+    [InlineData("::ffff:127.0.0.2", "127.0.0.2")]
+    [InlineData("2001:db8:1:2:3:4:5:6", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:2:ffff::1", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:3::1", "2001:db8:1:3::/64")]
+    public void AClientIsItsAddressAndAnIpv6ClientItsNetwork(string address, string key)
+    {
+        var ctx = new Microsoft.AspNetCore.Http.DefaultHttpContext();
+        ctx.Connection.RemoteIpAddress = IPAddress.Parse(address);
+        Assert.Equal(key, BackendApp.ClientKey(ctx));
+    }
 }
