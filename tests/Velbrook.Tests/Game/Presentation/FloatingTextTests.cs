@@ -206,3 +206,26 @@ public class LevelUpTextPlaceTests
         Assert.Equal(gold.X, level.X, 3);
     }
 }
+
+public class CanvasPointTests
+{
+    [Theory]
+    // window size, world point (the camera at the origin shows 19.2 by 10.8): canvas point in reference pixels
+    [InlineData(1920, 1080, 0f, 0f, 960f, 540f)]
+    [InlineData(1280, 720, 0f, 0f, 960f, 540f)]
+    [InlineData(1280, 720, 9.6f, 5.4f, 1920f, 1080f)]
+    [InlineData(2560, 1080, -9.6f, -5.4f, 0f, 0f)]
+    [InlineData(1920, 1080, 4.8f, -2.7f, 1440f, 270f)]
+    [InlineData(0, 720, 4.8f, -2.7f, 0f, 0f)]
+    [InlineData(1280, 0, 4.8f, -2.7f, 0f, 0f)]
+    public void AWorldPointLandsOnTheCanvasWhateverTheWindowSize(int width, int height, float x, float y, float cx, float cy)
+    {
+        var t = new FloatingTexts();
+        t.h.input.next.screenWidth = width;
+        t.h.input.next.screenHeight = height;
+        t.h.Frame();
+        var p = CanvasPoint.Of(Camera.main, new Vector3(x, y, 0f));
+        Assert.Equal(cx, p.X, 2);
+        Assert.Equal(cy, p.Y, 2);
+    }
+}
