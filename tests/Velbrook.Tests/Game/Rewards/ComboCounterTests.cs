@@ -281,7 +281,7 @@ public class ComboAnimationStepTests
 
         // the next combo pops from the first size and opens its ring and label again
         for (int i = 0; i < 10; i++) f.combo.AddCombo();
-        // ten rapid hits, as from a fresh start (the same as the tenth row's pop size of the table above)
+        // ten rapid hits from the first size: resting size 150, four for the nine added hits, and the pop of 10
         Assert.Equal(164f, f.combo.m_comboNumStr.fontSize);
         f.combo.ManagedUpdate();
         Assert.Equal(1f, f.combo.feverSircle.color.a);
