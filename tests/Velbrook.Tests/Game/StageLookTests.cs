@@ -230,4 +230,16 @@ public class StageLookTests
         p.Update(16);
         Assert.Equal(0.5f, p.Fever, 4);
     }
+
+    [Theory]
+    [InlineData(50u)]
+    [InlineData(95u)]
+    public void AFeverDarkensTheStageSprites(uint floor)
+    {
+        var f = new BattleFloor(floor, fever: true);
+        f.h.Frame();
+        var fever = BattleFloor.One<FeverManager>();
+        Assert.NotEmpty(fever.m_blackOutSprites);
+        Assert.All(fever.m_blackOutSprites, sr => Assert.Equal(FeverManager.BLACK_OUT_COLOR, sr.color));
+    }
 }

@@ -275,6 +275,11 @@ public class TreasureBoxBandTests
         FeverManager.isGetLife = hadOne;
         FeverManager.isGetHit = hadOne;
         Assert.Equal((life, hits, gold), Open(f, rarity, draw));
+        // the opened box shows and sounds what it gave
+        string clip = life > 0 ? TreasureBox.HEART_CLIP : hits > 0 ? TreasureBox.HIT_CLIP : TreasureBox.OPEN_CLIP;
+        Assert.Equal(clip, Boxes(f, rarity)[0].spriteAnimation!.currentClip);
+        Assert.Equal(life > 0 ? 1 : 0, f.h.audio.CountEffects(TreasureBox.LIFE_GET_SE));
+        Assert.Equal(hits > 0 ? 1 : 0, f.h.audio.CountEffects(TreasureBox.HIT_GET_SE));
     }
 
     [Theory]
@@ -356,6 +361,8 @@ public class TreasureBoxRarityTests
         var list = new[] { f.boxes.m_r1Boxs, f.boxes.m_r2Boxs, f.boxes.m_r3Boxs, f.boxes.m_r4Boxs, f.boxes.m_r5Boxs }[rarity];
         drop(new Vector2(2f, -4f));
         var box = list[0];
+        Assert.NotEqual("", box.closedClip);
+        Assert.Equal(box.closedClip, box.spriteAnimation!.currentClip);
         f.Steps(10);
         Assert.True(box.transform.position.Y > -3f);
         f.Steps(60);
