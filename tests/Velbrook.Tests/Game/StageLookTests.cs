@@ -204,6 +204,7 @@ public class StageLookTests
     // a fever's gold glow breathes with its value, a full breath for each 2 of it, over any warning
     [InlineData(PinchOverlayLook.FRONT_SHADER, 1f, 0.5f, 0.4f)]
     [InlineData(PinchOverlayLook.FRONT_SHADER, 1f, 1.5f, 0.1f)]
+    [InlineData(PinchOverlayLook.FRONT_SHADER, 1f, 1f / 6f, 0.325f)]
     [InlineData(PinchOverlayLook.FRONT_SHADER, 0.4f, 2.5f, 0.4f)]
     public void TheOverlayShadersShowOnlyWhatTheirValuesAskFor(string shader, float length, float fever, float alpha)
     {

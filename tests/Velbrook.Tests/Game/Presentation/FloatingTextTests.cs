@@ -105,6 +105,7 @@ public class FloatingTextTests
     public void HidingAllNumbersKeepsTheRingGoing()
     {
         var t = new FloatingTexts();
+        Assert.Equal(0, t.ShownNumbers);
         for (int i = 0; i < 7; i++) t.damage.GenerateDamageText(Vector2.Zero, 5f, 1);
         t.damage.DisableAllDamageText();
         Assert.Equal(0, t.ShownNumbers);
