@@ -183,6 +183,9 @@ public class BattleStatesTests
         b.Bind();
         Assert.Equal(BattleSceneState.BEFORE, b.State);
         b.AssertNoErrors();
+        // Every sound of the floor plays once; all its music loops.
+        Assert.All(b.h.audio.events.Where(e => e.kind == AudioEventKind.EffectPlay), e => Assert.False(e.loop, e.path));
+        Assert.All(b.h.audio.events.Where(e => e.kind == AudioEventKind.MusicPlay), e => Assert.True(e.loop, e.path));
     }
 
     [Fact]

@@ -369,6 +369,10 @@ public class ContinuePanelSlideTests
             if (at < 2.45f) Assert.False(counting);
             if (at > 2.52f) Assert.Equal((47f, -55f, true, "FrontObject"), (y, by, counting, layer));
         }
+        // the clock's ticks and the fall's sounds play once each
+        g.h.RunFor(11f);
+        Assert.True(g.Ticks >= 10);
+        Assert.All(g.h.audio.events.Where(e => e.kind == AudioEventKind.EffectPlay), e => Assert.False(e.loop, e.path));
         // halfway through the slide, halfway down (within two frames of travel)
         var mid = samples.MinBy(s => MathF.Abs(s.t - 2f));
         Assert.InRange(mid.heading, (500f + 47f) / 2f - 20f, (500f + 47f) / 2f + 20f);

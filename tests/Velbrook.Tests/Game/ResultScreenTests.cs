@@ -207,5 +207,6 @@ public class ResultTimelineTests
             Assert.True(at.ContainsKey(what), what);
             Assert.True(MathF.Abs(at[what] - seconds) <= 0.06f, $"{what} at {at[what]:F3} s, not {seconds} s");
         }
+        Assert.All(h.audio.events.Where(e => e.kind == AudioEventKind.EffectPlay), e => Assert.False(e.loop, e.path));
     }
 }

@@ -43,12 +43,15 @@ public class ScreenShakeAndRumbleTests
         public Transform view = null!;
         public Action? request;
         public float maxX, maxY;
+        public float lowX, highX, lowY, highY;
 
         protected internal override void FixedUpdate()
         {
             var p = view.position - ViewRest;
             maxX = MathF.Max(maxX, MathF.Abs(p.X));
             maxY = MathF.Max(maxY, MathF.Abs(p.Y));
+            (lowX, highX) = (MathF.Min(lowX, p.X), MathF.Max(highX, p.X));
+            (lowY, highY) = (MathF.Min(lowY, p.Y), MathF.Max(highY, p.Y));
             request?.Invoke();
             request = null;
         }
@@ -88,6 +91,12 @@ public class ScreenShakeAndRumbleTests
         else Assert.InRange(s.probe.maxX, 0.0001f, magnitude);
         Assert.Equal(ViewRest, s.shaker.transform.position);
         Assert.Equal(0f, vertical ? s.shaker.m_elapsedY : s.shaker.m_elapsed);
+        // a shake of ten passes or more has gone both ways on each axis it moves
+        if (PassesFor(duration) >= 10)
+        {
+            Assert.True(s.probe.lowY < 0f && s.probe.highY > 0f);
+            if (!vertical) Assert.True(s.probe.lowX < 0f && s.probe.highX > 0f);
+        }
     }
 
     [Theory]

@@ -201,6 +201,11 @@ public class StageLookTests
     [InlineData(PinchOverlayLook.BLACK_FRAME_SHADER, 0.6f, 0f, 0.6f)]
     [InlineData(PinchOverlayLook.FRONT_SHADER, 1f, 0f, 0f)]
     [InlineData(PinchOverlayLook.FRONT_SHADER, 0.4f, 0f, 0.36f)]
+    // a fever's gold glow breathes with its value, a full breath for each 2 of it, over any warning
+    [InlineData(PinchOverlayLook.FRONT_SHADER, 1f, 0.5f, 0.4f)]
+    [InlineData(PinchOverlayLook.FRONT_SHADER, 1f, 1.5f, 0.1f)]
+    [InlineData(PinchOverlayLook.FRONT_SHADER, 1f, 1f / 6f, 0.325f)]
+    [InlineData(PinchOverlayLook.FRONT_SHADER, 0.4f, 2.5f, 0.4f)]
     public void TheOverlayShadersShowOnlyWhatTheirValuesAskFor(string shader, float length, float fever, float alpha)
     {
         var m = new Material(shader);
@@ -208,5 +213,34 @@ public class StageLookTests
         m.SetFloat(PinchMaterialController.FEVER, fever);
 
         Assert.Equal(alpha, PinchOverlayLook.Tint(m, Color.white).a, 4);
+    }
+
+    [Fact]
+    public void AFeverWithLivesToSpareRaisesTheFeverValueTwoASecondAndItsEndPutsItBack()
+    {
+        var p = new Pinch();
+        FeverManager.isFever = true;
+        p.Update(32);
+        Assert.Equal(1f, p.Fever, 4);
+        Assert.Equal((0f, 1f), (p.Black, p.Front));
+
+        FeverManager.isFever = false;
+        p.Update();
+        Assert.Equal((0f, 1f, 0f), (p.Black, p.Front, p.Fever));
+        FeverManager.isFever = true;
+        p.Update(16);
+        Assert.Equal(0.5f, p.Fever, 4);
+    }
+
+    [Theory]
+    [InlineData(50u)]
+    [InlineData(95u)]
+    public void AFeverDarkensTheStageSprites(uint floor)
+    {
+        var f = new BattleFloor(floor, fever: true);
+        f.h.Frame();
+        var fever = BattleFloor.One<FeverManager>();
+        Assert.NotEmpty(fever.m_blackOutSprites);
+        Assert.All(fever.m_blackOutSprites, sr => Assert.Equal(FeverManager.BLACK_OUT_COLOR, sr.color));
     }
 }

@@ -16,27 +16,36 @@ public class FeverLookTests
         var box = f.boxes.m_r1Boxs[0];
         var light = box.m_spotlight!;
         box.transform.rotationZ = lean;
-        f.Steps(1);
+        OneStep(f);
         Assert.False(light.spriteRenderer.enabled);
 
         f.fever.SetFever();
-        f.Steps(1);
+        OneStep(f);
         Assert.True(light.spriteRenderer.enabled);
         Assert.Equal(0f, light.transform.rotationZ, 4);
 
         f.fever.ResetFever();
-        // the fever's end slows time to 0.4: three frames hold one physics step
-        f.Steps(3);
+        OneStep(f);
         Assert.False(light.spriteRenderer.enabled);
         Assert.False(light.isTracking);
+    }
+
+    /// <summary>Frames until one physics step has run (the fever's end slows time).</summary>
+    private static void OneStep(RewardsFixture f)
+    {
+        var c = f.h.rt.clock;
+        int before = c.fixedStepCount;
+        while (c.fixedStepCount == before) f.h.Frame(0.005f);
+        Assert.Equal(before + 1, c.fixedStepCount);
     }
 
     [Fact]
     public void ABoxMadeDuringAFeverLightsAtOnce()
     {
         var f = new RewardsFixture();
-        FeverManager.isFever = true;
         var box = f.boxes.m_r2Boxs[0];
+        Assert.False(box.m_spotlight!.spriteRenderer.enabled);
+        FeverManager.isFever = true;
         box.Init(0);
         Assert.True(box.m_spotlight!.spriteRenderer.enabled);
     }

@@ -105,6 +105,7 @@ public class FloatingTextTests
     public void HidingAllNumbersKeepsTheRingGoing()
     {
         var t = new FloatingTexts();
+        Assert.Equal(0, t.ShownNumbers);
         for (int i = 0; i < 7; i++) t.damage.GenerateDamageText(Vector2.Zero, 5f, 1);
         t.damage.DisableAllDamageText();
         Assert.Equal(0, t.ShownNumbers);
@@ -204,5 +205,28 @@ public class LevelUpTextPlaceTests
         Assert.Equal(CanvasPoint.Of(Camera.main, new Vector3(x, y + LevelUpTextController.RAISE, 0f)), level);
         Assert.True(level.Y > gold.Y);
         Assert.Equal(gold.X, level.X, 3);
+    }
+}
+
+public class CanvasPointTests
+{
+    [Theory]
+    // window size, world point (the camera at the origin shows 19.2 by 10.8): canvas point in reference pixels
+    [InlineData(1920, 1080, 0f, 0f, 960f, 540f)]
+    [InlineData(1280, 720, 0f, 0f, 960f, 540f)]
+    [InlineData(1280, 720, 9.6f, 5.4f, 1920f, 1080f)]
+    [InlineData(2560, 1080, -9.6f, -5.4f, 0f, 0f)]
+    [InlineData(1920, 1080, 4.8f, -2.7f, 1440f, 270f)]
+    [InlineData(0, 720, 4.8f, -2.7f, 0f, 0f)]
+    [InlineData(1280, 0, 4.8f, -2.7f, 0f, 0f)]
+    public void AWorldPointLandsOnTheCanvasWhateverTheWindowSize(int width, int height, float x, float y, float cx, float cy)
+    {
+        var t = new FloatingTexts();
+        t.h.input.next.screenWidth = width;
+        t.h.input.next.screenHeight = height;
+        t.h.Frame();
+        var p = CanvasPoint.Of(Camera.main, new Vector3(x, y, 0f));
+        Assert.Equal(cx, p.X, 2);
+        Assert.Equal(cy, p.Y, 2);
     }
 }

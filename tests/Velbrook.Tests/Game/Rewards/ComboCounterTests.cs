@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velbrook.DataManagement;
 
 namespace Velbrook.Tests.Game.Rewards;
@@ -64,6 +65,9 @@ public class ComboCounterTests
     [InlineData(21, 0, 181, 161)]
     [InlineData(60, 0, 200, 180)]
     [InlineData(50, 40, 190, 180)]
+    // a hit within 19 steps of the last pop's start adds to it, one later does not
+    [InlineData(3, 19, 154, 143)]
+    [InlineData(3, 20, 153, 143)]
     public void RapidHitsEnlargeThePopWithinItsCaps(int hits, int stepsBetween, int fontSize, int restingSize)
     {
         var f = Fixture();
@@ -229,5 +233,58 @@ public class ComboAnimationStepTests
         for (int s = 0; s < steps; s++) f.combo.ManagedFixedUpdate();
         Assert.Equal(number, f.combo.m_comboNumStr.fontSize);
         Assert.True(f.combo.m_comboEndFlag);
+    }
+
+    [Theory]
+    // steps after a hit once the label's white wipe is over: the label pops to 40 and loses 0.4 a step, in whole
+    // sizes, down to 36
+    [InlineData(0, 40f)]
+    [InlineData(2, 40f)]
+    [InlineData(3, 39f)]
+    [InlineData(5, 38f)]
+    [InlineData(10, 36f)]
+    [InlineData(20, 36f)]
+    public void TheDropLabelPopsOnAHitAndShrinksBack(int steps, float size)
+    {
+        var f = Fixture();
+        for (int i = 0; i < 10; i++) f.combo.AddCombo();
+        f.combo.ManagedUpdate();
+        f.h.RunFor(1f);
+        Assert.Equal(0f, f.combo.m_dropRaitoWhite.fillAmount);
+        f.combo.AddCombo();
+        for (int s = 0; s < steps; s++) f.combo.ManagedFixedUpdate();
+        Assert.Equal(size, f.combo.m_dropRaitoString.fontSize);
+    }
+
+    [Fact]
+    public void TheRingFollowsTheComboOnceFilledAndHidesWithTheNextComboToStartAfresh()
+    {
+        var f = Fixture();
+        for (int i = 0; i < 12; i++) f.combo.AddCombo();
+        f.combo.ManagedUpdate();
+        f.h.RunFor(1.5f);
+        f.combo.ManagedUpdate();
+        Assert.Equal(12f / 50f, f.combo.feverSircle.fillAmount, 3);
+        for (int i = 0; i < 13; i++) f.combo.AddCombo();
+        f.combo.ManagedUpdate();
+        Assert.Equal(25f / 50f, f.combo.feverSircle.fillAmount, 3);
+        // the word sits under the number, and under the enlarged number while the end shows
+        var word = f.combo.m_comboString.GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(8f, -140f), word.anchoredPosition);
+
+        for (int s = 0; s < 40; s++) f.combo.ManagedFixedUpdate();
+        f.combo.ComboEnd(false);
+        f.combo.ManagedUpdate();
+        Assert.Equal(0f, f.combo.feverSircle.color.a);
+        Assert.Equal(-(20f + 165f * ComboCounter.END_SCALE / 2f), word.anchoredPosition.Y, 2);
+        for (int s = 0; s < 61; s++) f.combo.ManagedFixedUpdate();
+
+        // the next combo pops from the first size and opens its ring and label again
+        for (int i = 0; i < 10; i++) f.combo.AddCombo();
+        // ten rapid hits from the first size: resting size 150, four for the nine added hits, and the pop of 10
+        Assert.Equal(164f, f.combo.m_comboNumStr.fontSize);
+        f.combo.ManagedUpdate();
+        Assert.Equal(1f, f.combo.feverSircle.color.a);
+        Assert.Equal(1f, f.combo.m_dropRaitoWhite.fillAmount);
     }
 }

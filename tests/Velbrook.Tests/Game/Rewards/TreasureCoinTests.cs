@@ -304,14 +304,17 @@ public class TreasureCoinFlightTests
     }
 
     [Theory]
-    // side of the player, distance: a homing coin closes 65 units a second (1.3 a step) and lands on the player
-    // once within a step's reach
-    [InlineData(1, 5f, 3.7f)]
-    [InlineData(-1, 5f, 3.7f)]
-    [InlineData(1, 1.31f, 0.01f)]
-    [InlineData(1, 1.3f, 0f)]
-    [InlineData(-1, 1.29f, 0f)]
-    public void AHomingCoinClosesAtItsSpeedAndSnapsOntoThePlayerWithinReach(int side, float distance, float after)
+    // offset from the player, offset after one step: a homing coin closes 65 units a second (1.3 a step) straight
+    // at the player and lands on it once within a step's reach
+    [InlineData(5f, 0f, 3.7f, 0f)]
+    [InlineData(-5f, 0f, -3.7f, 0f)]
+    [InlineData(3f, 4f, 2.22f, 2.96f)]
+    [InlineData(-3f, -4f, -2.22f, -2.96f)]
+    [InlineData(1.31f, 0f, 0.01f, 0f)]
+    [InlineData(1.3f, 0f, 0f, 0f)]
+    [InlineData(-1.29f, 0f, 0f, 0f)]
+    [InlineData(0f, 0.5f, 0f, 0f)]
+    public void AHomingCoinClosesAtItsSpeedAndSnapsOntoThePlayerWithinReach(float dx, float dy, float ax, float ay)
     {
         var f = new RewardsFixture(5);
         var coin = Launched(f, 1);
@@ -320,10 +323,30 @@ public class TreasureCoinFlightTests
         coin.isTracking = true;
         coin.xCount = 0f;
         coin.TRACKING_START_TIME = 0f;
-        coin.transform.position = new Vector3(target.X + side * distance, target.Y, 0f);
+        coin.transform.position = new Vector3(target.X + dx, target.Y + dy, 0f);
         f.Steps(1);
         var p = coin.transform.position;
-        Assert.Equal(target.X + side * after, p.X, 3);
-        Assert.Equal(target.Y, p.Y, 3);
+        Assert.Equal(target.X + ax, p.X, 3);
+        Assert.Equal(target.Y + ay, p.Y, 3);
+    }
+
+    [Fact]
+    public void ACoinStartsHomingOnTheStepItsDelayIsReached()
+    {
+        var f = new RewardsFixture(5);
+        var coin = Launched(f, 1);
+        coin.TRACKING_START_TIME = 0.5f;
+        for (int s = 0; s < 60 && !coin.isTracking; s++) f.Steps(1);
+        Assert.True(coin.isTracking);
+        Assert.InRange(coin.xCount, 0.5f, 0.5f + 0.02f - 1e-4f);
+    }
+
+    [Fact]
+    public void TheCounterShowsTheRunsGoldFromTheFloorsStart()
+    {
+        var f = new RewardsFixture(5);
+        GoldManager.m_currentGold = 1234;
+        f.score.Init();
+        Assert.Equal("1234G", f.score.m_scoreTMP!.text);
     }
 }
