@@ -37,8 +37,10 @@ measure() {
   local frames=$1; shift
   /usr/bin/time -f "%U %S %M" -o "$tmp/time" "$@" --frames "$frames" >"$tmp/out" 2>&1 || { cat "$tmp/out"; exit 1; }
   read -r u s m <"$tmp/time"
-  first=$(grep -o 'First frame drawn [0-9.]* s' "$tmp/out" | awk '{print $4}' || true)
-  window=$(grep -o 'window [0-9]* B/frame' "$tmp/out" | awk '{print $2}' || true)
+  # The bare loop prints its lines; the game keeps them in its log file (its terminal shows warnings only).
+  local log=${MLOG:-/dev/null}
+  first=$(cat "$tmp/out" "$log" 2>/dev/null | grep -o 'First frame drawn [0-9.]* s' | head -1 | awk '{print $4}' || true)
+  window=$(cat "$tmp/out" "$log" 2>/dev/null | grep -o 'window [0-9]* B/frame' | tail -1 | awk '{print $2}' || true)
   echo "$(python3 -c "print($u + $s)") $m ${first:-nan} ${window:-nan}"
 }
 
@@ -48,8 +50,8 @@ for sc in "${scenarios[@]}"; do
   # Interleaved, so a busy moment on a shared machine falls on both programs alike.
   for rep in 1 2 3; do
     for who in bare game; do
-      if [ "$who" = bare ]; then cmd=(dotnet "$bare" --replay "$tmp/$sc.draws")
-      else cmd=("${gamecmd[@]}"); fi
+      if [ "$who" = bare ]; then cmd=(dotnet "$bare" --replay "$tmp/$sc.draws"); export MLOG=/dev/null
+      else cmd=("${gamecmd[@]}"); export MLOG="$tmp/data-$sc/velbrook.log"; fi
       read -r c1 _ f1 _ < <(measure "$short" "${cmd[@]}")
       read -r c2 m2 f2 w2 < <(measure "$long" "${cmd[@]}")
       python3 -c "print('$sc $who $rep cpu_ms_per_frame %.3f peak_mib %.1f first_frame_s %s window_b %s' % (($c2 - $c1) * 1000 / ($long - $short), $m2 / 1024, ($f1 + $f2) / 2 if 'nan' not in '$f1$f2' else 'nan', '$w2'))"

@@ -12,13 +12,25 @@ using Velbrook.Services;
 //   dotnet run -c Release --project bench/Velbrook.AccountsBench -- --load [--clients N] [--seconds S]
 //     starts the backend on loopback, N clients submit scores over HTTP for S seconds, then every client's
 //     best is read back: any error or any best that is not the client's last score fails the run (exit 1).
+//   ... -- --writers N [--seconds S]     submit latency (p50, p99, max) of N writers on their own addresses
+//   ... -- --writers N --in-process      the same without HTTP: the batching writer beside a commit per submit
+//   ... -- --board [--rows R] [--reads K] a ranked board read at R rows beside counting every better row
+//   ... -- --attack [--clients N] [--seconds S]  the owner's log-in while N addresses guess wrong on the name
+//   ... -- --junk [--clients N] [--seconds S] [--long]  /health latency while N addresses send junk log-ins
+//                                                       (1-character passwords, or with --long ones that are hashed)
 bool load = args.Contains("--load");
-int clients = Option("--clients", 200);
-int seconds = Option("--seconds", load ? 30 : 5);
+int clients = Option("--clients", load ? 200 : args.Contains("--junk") ? 60 : 20);
+int seconds = Option("--seconds", load ? 30 : args.Contains("--attack") || args.Contains("--junk") ? 15 : 5);
 var dir = Directory.CreateTempSubdirectory("velbrook-bench-").FullName;
 try
 {
-    return load ? await Load(Path.Combine(dir, "load.db"), clients, seconds) : await Accounts(Path.Combine(dir, "bench.db"), seconds);
+    string db = Path.Combine(dir, "bench.db");
+    if (args.Contains("--writers") && args.Contains("--in-process")) return await Velbrook.AccountsBench.WriterBench.InProcess(db, Option("--writers", 50), seconds);
+    if (args.Contains("--writers")) return await Velbrook.AccountsBench.WriterBench.Run(db, Option("--writers", 50), seconds);
+    if (args.Contains("--board")) return Velbrook.AccountsBench.BoardBench.Run(db, Option("--rows", 100_000), Option("--reads", 200));
+    if (args.Contains("--attack")) return await Velbrook.AccountsBench.AbuseBench.Attack(db, clients, seconds);
+    if (args.Contains("--junk")) return await Velbrook.AccountsBench.AbuseBench.Junk(db, clients, seconds, args.Contains("--long") ? "junk-password" : "x");
+    return load ? await Load(Path.Combine(dir, "load.db"), clients, seconds) : await Accounts(db, seconds);
 }
 finally
 {
@@ -49,7 +61,7 @@ static async Task<int> Accounts(string db, int seconds)
         {
             while (sw.Elapsed < until)
             {
-                var r = await api.accounts.LogInAsync("bench" + t, "bench-password");
+                var r = await api.accounts.LogInAsync("bench" + t, "bench-password", "client" + t);
                 if (r.code != ServiceCode.Ok) throw new InvalidOperationException("log-in failed");
                 Interlocked.Increment(ref count);
             }
@@ -72,7 +84,8 @@ static async Task<int> Accounts(string db, int seconds)
 
 static async Task<int> Load(string db, int clients, int seconds)
 {
-    var app = BackendApp.Create(["--urls", "http://127.0.0.1:0", "--db", db], out var error, new ServiceOptions());
+    // Every client here is a new guest from one address: the new-guest limit is lifted for this check.
+    var app = BackendApp.Create(["--urls", "http://127.0.0.1:0", "--db", db], out var error, new ServiceOptions { newGuestsPerClient = int.MaxValue });
     if (app == null) { Console.Error.WriteLine(error); return 2; }
     await app.StartAsync();
     var url = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");

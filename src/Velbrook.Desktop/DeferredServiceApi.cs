@@ -12,8 +12,9 @@ public sealed class DeferredServiceApi : IServiceApi, IDisposable
     private readonly Func<IServiceApi> m_open;
     private readonly Logger m_log;
     private readonly object m_gate = new();
+    private Task<IServiceApi?>? m_opening;
     private IServiceApi? m_api;
-    private bool m_failed, m_disposed;
+    private bool m_disposed;
 
     public DeferredServiceApi(Func<IServiceApi> open, Logger log)
     {
@@ -27,20 +28,33 @@ public sealed class DeferredServiceApi : IServiceApi, IDisposable
         get { lock (m_gate) return m_api != null; }
     }
 
-    private IServiceApi? Api()
+    // The open runs on a worker, outside the gate: a database locked by another process delays only the
+    // requests waiting for it, never quitting (which takes the gate).
+    private Task<IServiceApi?> Api()
     {
         lock (m_gate)
         {
-            if (m_api != null || m_failed || m_disposed) return m_api;
-            try { m_api = Open(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException || IsSqlite(e))
-            {
-                // The reason may hold a path; the log gets the fact only.
-                m_log.Warning("Accounts and ranking are off: the services database could not be opened.");
-                m_failed = true;
-            }
-            return m_api;
+            if (m_disposed) return Task.FromResult<IServiceApi?>(null);
+            return m_opening ??= Task.Run(OpenOnce);
         }
+    }
+
+    private IServiceApi? OpenOnce()
+    {
+        IServiceApi api;
+        try { api = Open(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException || IsSqlite(e))
+        {
+            // The reason may hold a path; the log gets the fact only.
+            m_log.Warning("Accounts and ranking are off: the services database could not be opened.");
+            return null;
+        }
+        lock (m_gate)
+        {
+            if (!m_disposed) return m_api = api;
+        }
+        (api as IDisposable)?.Dispose();
+        return null;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -49,31 +63,33 @@ public sealed class DeferredServiceApi : IServiceApi, IDisposable
     // By name, so a check needs no database engine loaded.
     private static bool IsSqlite(Exception e) => e.GetType().FullName == "Microsoft.Data.Sqlite.SqliteException";
 
-    public Task<ServiceCode> SignUpAsync(string userName, string password) =>
-        Api()?.SignUpAsync(userName, password) ?? Task.FromResult(ServiceCode.Offline);
+    public async Task<ServiceCode> SignUpAsync(string userName, string password) =>
+        await Api().ConfigureAwait(false) is { } a ? await a.SignUpAsync(userName, password).ConfigureAwait(false) : ServiceCode.Offline;
 
-    public Task<LogInResult> LogInAsync(string userName, string password) =>
-        Api()?.LogInAsync(userName, password) ?? Task.FromResult(new LogInResult(ServiceCode.Offline, null, null));
+    public async Task<LogInResult> LogInAsync(string userName, string password) =>
+        await Api().ConfigureAwait(false) is { } a ? await a.LogInAsync(userName, password).ConfigureAwait(false) : new LogInResult(ServiceCode.Offline, null, null);
 
-    public Task<ServiceCode> LogOutAsync(string token) =>
-        Api()?.LogOutAsync(token) ?? Task.FromResult(ServiceCode.Offline);
+    public async Task<ServiceCode> LogOutAsync(string token) =>
+        await Api().ConfigureAwait(false) is { } a ? await a.LogOutAsync(token).ConfigureAwait(false) : ServiceCode.Offline;
 
-    public Task<(ServiceCode code, string? userName)> WhoAsync(string token) =>
-        Api()?.WhoAsync(token) ?? Task.FromResult<(ServiceCode, string?)>((ServiceCode.Offline, null));
+    public async Task<(ServiceCode code, string? userName)> WhoAsync(string token) =>
+        await Api().ConfigureAwait(false) is { } a ? await a.WhoAsync(token).ConfigureAwait(false) : (ServiceCode.Offline, null);
 
-    public Task<ServiceCode> SubmitAsync(string? token, int board, double score) =>
-        Api()?.SubmitAsync(token, board, score) ?? Task.FromResult(ServiceCode.Offline);
+    public async Task<ServiceCode> SubmitAsync(string? token, int board, double score) =>
+        await Api().ConfigureAwait(false) is { } a ? await a.SubmitAsync(token, board, score).ConfigureAwait(false) : ServiceCode.Offline;
 
-    public Task<BoardResult> BoardAsync(string? token, int board) =>
-        Api()?.BoardAsync(token, board) ?? Task.FromResult(new BoardResult(ServiceCode.Offline, [], null));
+    public async Task<BoardResult> BoardAsync(string? token, int board) =>
+        await Api().ConfigureAwait(false) is { } a ? await a.BoardAsync(token, board).ConfigureAwait(false) : new BoardResult(ServiceCode.Offline, [], null);
 
     public void Dispose()
     {
+        IServiceApi? api;
         lock (m_gate)
         {
             m_disposed = true;
-            (m_api as IDisposable)?.Dispose();
+            api = m_api;
             m_api = null;
         }
+        (api as IDisposable)?.Dispose();
     }
 }

@@ -87,7 +87,9 @@ public static class GameHost
                     recorder = new DrawRecorder(options.recordDraws);
                     DrawOps.Record(recorder);
                 }
-                Raylib.SetWindowMinSize(320, 180);
+                Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+                // Whatever scene starts, the window never opens larger than the screen.
+                WindowState.FitToMonitor(DefaultWindowWidth, DefaultWindowHeight);
                 Raylib.SetExitKey(KeyboardKey.Null);
                 // A scripted play runs as fast as it draws: its figures are per frame, not per second.
                 Raylib.SetTargetFPS(options.scenario != null ? 0 : 60);
@@ -158,7 +160,7 @@ public static class GameHost
         bool focused = Raylib.IsWindowFocused();
         bool minimized = false;
         int failures = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!HostQuit.ShouldStop(Raylib.WindowShouldClose(), rt))
         {
             input.Sample();
             window.Apply(input);
@@ -252,11 +254,22 @@ public static class GameHost
                 else
                 {
                     SetFullScreen(false);
-                    int mon = Raylib.GetCurrentMonitor();
-                    int w = Math.Min(Screen.requestedWidth, Math.Max(320, Raylib.GetMonitorWidth(mon)));
-                    int h = Math.Min(Screen.requestedHeight, Math.Max(180, Raylib.GetMonitorHeight(mon)));
-                    Raylib.SetWindowSize(Math.Max(320, w), Math.Max(180, h));
+                    FitToMonitor(Screen.requestedWidth, Screen.requestedHeight);
                 }
+            }
+        }
+
+        /// <summary>Sizes the window to the request as far as the monitor allows; a window cut down to it is moved onto it.</summary>
+        public static void FitToMonitor(int requestedWidth, int requestedHeight)
+        {
+            int mon = Raylib.GetCurrentMonitor();
+            int monW = Raylib.GetMonitorWidth(mon), monH = Raylib.GetMonitorHeight(mon);
+            var (w, h) = WindowFit.Size(requestedWidth, requestedHeight, monW, monH);
+            if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+            if (monW > 0 && monH > 0 && (w < requestedWidth || h < requestedHeight))
+            {
+                var at = Raylib.GetMonitorPosition(mon);
+                Raylib.SetWindowPosition((int)at.X + (monW - w) / 2, (int)at.Y + (monH - h) / 2);
             }
         }
 

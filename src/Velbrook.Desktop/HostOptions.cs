@@ -21,6 +21,8 @@ public sealed record HostOptions
     /// <summary>A run started straight on this floor of the battle scene; null starts where the scene would.</summary>
     public uint? floor { get; init; }
     public bool help { get; init; }
+    /// <summary>The log file also keeps the development lines (debug level).</summary>
+    public bool verbose { get; init; }
     /// <summary>The phone layout: on-screen touch buttons, the mouse's left button as a finger.</summary>
     public bool touch { get; init; }
     /// <summary>A running backend to talk to over HTTP; null runs the services in this process.</summary>
@@ -46,7 +48,9 @@ public static class HostOptionParser
         "  --scene NAME        start in the named scene\n" +
         "  --touch             the phone layout: on-screen touch buttons, played with the mouse as the finger\n" +
         "  --floor N           with --scene BattleScene: start a new run on floor N (N >= 1)\n" +
-        "  --backend URL       use the account and ranking backend at URL (default: built in, on a database in the data folder)\n" +
+        "  --backend URL       use the account and ranking backend at URL: https://, or http:// on this machine only\n" +
+        "                      (default: built in, on a database in the data folder)\n" +
+        "  --verbose           the log file also keeps the development lines (the terminal shows warnings and errors only)\n" +
         "  --scenario NAME     a scripted play for measuring: floor1, fever or result (logs the window's allocations)\n" +
         "  --record-draws FILE write every frame's draw list (textures, quads, clips, blending) to FILE\n" +
         "  --help              show this text";
@@ -86,6 +90,10 @@ public static class HostOptionParser
                 case "--touch":
                     if (inline != null) return $"Option {name} takes no value.";
                     o = o with { touch = true };
+                    break;
+                case "--verbose":
+                    if (inline != null) return $"Option {name} takes no value.";
+                    o = o with { verbose = true };
                     break;
                 case "--no-sound":
                     if (inline != null) return $"Option {name} takes no value.";
@@ -173,6 +181,9 @@ public static class HostOptionParser
             case "--backend":
                 var backend = BackendAddress(value);
                 if (backend == null) return $"Option --backend needs an http:// or https:// address, got '{value}'.";
+                // Passwords and tokens cross the wire: in the clear only to this machine.
+                if (backend.Scheme == Uri.UriSchemeHttp && !backend.IsLoopback)
+                    return $"Option --backend needs https:// for a server on another machine (plain http:// is for localhost, 127.0.0.1 and [::1] only), got '{value}'.";
                 o = o with { backend = backend };
                 return null;
         }

@@ -7,6 +7,8 @@ namespace Velbrook.Desktop;
 public sealed class OnlineWiring : IDisposable
 {
     public const string DatabaseFileName = "services.db";
+    /// <summary>How long the game waits for a database another process holds locked: a request then fails as offline.</summary>
+    public static readonly TimeSpan DatabaseBusyTimeout = TimeSpan.FromSeconds(2);
     private readonly IDisposable? m_api;
 
     private OnlineWiring(IDisposable? api) { m_api = api; }
@@ -24,7 +26,7 @@ public sealed class OnlineWiring : IDisposable
         {
             // The database opens on the first request: play that never reaches accounts or ranking loads none of it.
             string path = Path.Combine(dataDir, DatabaseFileName);
-            api = new DeferredServiceApi(() => new LocalServiceApi(path), log);
+            api = new DeferredServiceApi(() => new LocalServiceApi(path, busyTimeout: DatabaseBusyTimeout), log);
         }
         var client = new OnlineClient(api, dataDir);
         OnlineServices.backend = client;

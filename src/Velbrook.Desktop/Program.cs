@@ -28,11 +28,11 @@ public static class Program
         }
 
         using var fileLog = new FileLogSink(Path.Combine(dataDir!, "velbrook.log"));
-        var sink = new MultiLogSink(new StderrLogSink(), fileLog);
+        var (sink, fileOnly) = HostLogs.Route(new StderrLogSink(), fileLog, options.verbose);
         var log = new Logger(sink);
         try
         {
-            return GameHost.Run(options, dataDir!, sink, fileLog, log);
+            return GameHost.Run(options, dataDir!, sink, fileOnly, log);
         }
         catch (Exception e)
         {

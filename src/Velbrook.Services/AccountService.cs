@@ -3,7 +3,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Velbrook.Services;
 
-public readonly record struct LogInResult(ServiceCode code, string? token, string? userName);
+/// <summary>A log-in's outcome; a refused one (<see cref="ServiceCode.TooFast"/>) says when to try again.</summary>
+public readonly record struct LogInResult(ServiceCode code, string? token, string? userName, TimeSpan retryAfter = default);
 
 /// <summary>Sign-up, log-in with back-off, log-out and session look-up. Thread-safe; call from workers.</summary>
 public sealed class AccountService
@@ -11,6 +12,10 @@ public sealed class AccountService
     private readonly ServiceDatabase m_db;
     private readonly ServiceOptions m_options;
     private readonly LoginThrottle m_throttle = new();
+    /// <summary>The client a log-in comes from when it is made in this process.</summary>
+    public const string LocalClient = "local";
+    // A refused hash (the pool is full) is worth a retry shortly.
+    private static readonly TimeSpan s_busyRetry = TimeSpan.FromSeconds(1);
 
     public AccountService(ServiceDatabase db, ServiceOptions? options = null)
     {
@@ -21,13 +26,22 @@ public sealed class AccountService
     public LoginThrottle throttle => m_throttle;
 
     /// <summary>Creates the account; does not log in.</summary>
-    public ServiceCode SignUp(string? rawName, string? password)
+    public ServiceCode SignUp(string? rawName, string? password) => SignUpAsync(rawName, password).GetAwaiter().GetResult();
+
+    /// <summary>Creates the account on the hash pool; <see cref="ServiceCode.TooFast"/> when the pool is full.</summary>
+    public async Task<ServiceCode> SignUpAsync(string? rawName, string? password)
     {
         var name = NameRules.NormalizeName(rawName);
         if (name == null) return Audit(rawName, ServiceCode.BadName, "sign-up");
         var pw = NameRules.CheckPassword(password);
         if (pw != ServiceCode.Ok) return Audit(name, pw, "sign-up");
-        var (salt, hash) = m_options.hasher.Hash(password!);
+        var (ran, code) = await m_options.hashPool.Run(() => Create(name, password!)).ConfigureAwait(false);
+        return Audit(name, ran ? code : ServiceCode.TooFast, "sign-up");
+    }
+
+    private ServiceCode Create(string name, string password)
+    {
+        var (salt, hash) = m_options.hasher.Hash(password);
         using var c = m_db.Open();
         try
         {
@@ -38,38 +52,41 @@ public sealed class AccountService
         }
         catch (SqliteException e) when (e.SqliteErrorCode == 19) // constraint: the name is taken
         {
-            return Audit(name, ServiceCode.NameTaken, "sign-up");
+            return ServiceCode.NameTaken;
         }
-        return Audit(name, ServiceCode.Ok, "sign-up");
+        return ServiceCode.Ok;
     }
 
-    public async Task<LogInResult> LogInAsync(string? rawName, string? password)
+    /// <param name="client">Who asks (an address); back-off is counted per client and per name and client.</param>
+    public async Task<LogInResult> LogInAsync(string? rawName, string? password, string client = LocalClient)
     {
         var name = NameRules.NormalizeName(rawName);
-        if (name == null || password == null || password.Length > NameRules.MaxPasswordLength)
-        {
-            m_options.hasher.Decoy(password ?? "");
-            Audit(rawName, ServiceCode.BadCredentials, "log-in");
-            return new LogInResult(ServiceCode.BadCredentials, null, null);
-        }
-        string key = NameRules.Key(name);
-        var entry = m_throttle.Get(key, m_options.time.GetUtcNow());
-        await entry.gate.WaitAsync().ConfigureAwait(false);
+        bool wellFormed = name != null && password != null && password.Length <= NameRules.MaxPasswordLength;
+        // Malformed attempts count against their client like any wrong guess, under one key of their own.
+        string key = wellFormed ? NameRules.Key(name!) : "\u0001malformed";
+        var ticket = m_throttle.Admit(key, client, m_options.time.GetUtcNow(), out var retryAfter);
+        // A refusal costs nothing and is not logged one by one: a flood of them must not become a flood of lines.
+        if (ticket == null) return new LogInResult(ServiceCode.TooFast, null, null, retryAfter);
+        bool? succeeded = null;
         try
         {
-            var wait = LoginThrottle.WaitFor(entry.failures, entry.lastFailure, m_options.time.GetUtcNow());
-            if (wait > TimeSpan.Zero) await m_options.delay(wait).ConfigureAwait(false);
-            var result = Check(name, key, password);
-            if (result.code == ServiceCode.Ok) entry.failures = 0;
-            else
-            {
-                entry.failures++;
-                entry.lastFailure = m_options.time.GetUtcNow();
-            }
-            Audit(result.userName ?? name, result.code, "log-in");
+            if (ticket.wait > TimeSpan.Zero) await m_options.delay(ticket.wait).ConfigureAwait(false);
+            // A password shorter than any account can have is wrong whoever the name is: no hash is spent
+            // on it, and how soon it is refused tells nothing about the name.
+            var (ran, result) = NameRules.CheckPassword(password) != ServiceCode.Ok
+                ? (true, new LogInResult(ServiceCode.BadCredentials, null, null))
+                : await m_options.hashPool.Run(() =>
+                {
+                    if (wellFormed) return Check(name!, key, password!);
+                    m_options.hasher.Decoy(password!);
+                    return new LogInResult(ServiceCode.BadCredentials, null, null);
+                }, first: ticket.clean).ConfigureAwait(false);
+            if (!ran) result = new LogInResult(ServiceCode.TooFast, null, null, s_busyRetry);
+            else succeeded = result.code == ServiceCode.Ok;
+            Audit(result.userName ?? name ?? rawName, result.code, "log-in");
             return result;
         }
-        finally { entry.gate.Release(); }
+        finally { m_throttle.Done(ticket, succeeded, m_options.time.GetUtcNow()); }
     }
 
     private LogInResult Check(string name, string key, string password)
@@ -104,6 +121,8 @@ public sealed class AccountService
         var token = NewToken();
         ServiceDatabase.Exec(c, "INSERT INTO sessions(token_hash, user_id, expires) VALUES($t, $id, $exp);", null,
             ("$t", TokenHash(token)), ("$id", id), ("$exp", Now() + (long)ServiceOptions.SessionLifetime.TotalSeconds));
+        // Ended sessions go as new ones come (an index on the expiry keeps this a short range delete).
+        ServiceDatabase.Exec(c, "DELETE FROM sessions WHERE expires <= $now;", null, ("$now", Now()));
         return new LogInResult(ServiceCode.Ok, token, stored);
     }
 
@@ -148,10 +167,8 @@ public sealed class AccountService
 
     private ServiceCode Audit(string? name, ServiceCode code, string what)
     {
-        // Name and result only; the name is quoted and stripped of line breaks so it cannot forge log lines.
-        var safe = (name ?? "").Replace('\r', ' ').Replace('\n', ' ');
-        if (safe.Length > 40) safe = safe[..40];
-        m_options.audit?.Invoke($"{what} '{safe}': {code}");
+        // Name and result only; the name is quoted and escaped so it cannot forge or colour log lines.
+        m_options.audit?.Invoke($"{what} {LogText.Quote(name)}: {code}");
         return code;
     }
 }

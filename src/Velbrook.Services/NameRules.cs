@@ -29,6 +29,7 @@ public static class NameRules
         }
         s = s.Trim();
         int count = 0;
+        bool visible = false;
         for (int i = 0; i < s.Length;)
         {
             if (Rune.DecodeFromUtf16(s.AsSpan(i), out var r, out int used) != OperationStatus.Done) return null;
@@ -39,9 +40,12 @@ public static class NameRules
                 or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse
                 or UnicodeCategory.OtherNotAssigned) return null;
             if (!s_haveNormalizer && IsCompatibilityForm(r.Value)) return null;
+            if (LogText.IsBlankFiller(r.Value)) return null;
+            visible |= cat is not (UnicodeCategory.SpaceSeparator or UnicodeCategory.NonSpacingMark
+                or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark);
         }
-        if (count < 1 || count > MaxNameLength) return null;
-        return s;
+        if (count < 1 || count > MaxNameLength || !visible) return null;
+        return NameScripts.IsSingleScript(s) ? s : null;
     }
 
     /// <summary>Names are unique regardless of case.</summary>

@@ -7,9 +7,11 @@ public readonly record struct BoardResult(ServiceCode code, IReadOnlyList<BoardR
 
 /// <summary>
 /// Score boards: the best score per owner. An owner is a logged-in user, or a guest known by a random key
-/// (only its hash is stored). Thread-safe; call from workers.
+/// (only its hash is stored); a client may bring only a few new guests a while. Submits are written in batches
+/// by one writer; a rank is read from bucket counts, never by counting every better row. Thread-safe; call
+/// from workers.
 /// </summary>
-public sealed class RankingService
+public sealed class RankingService : IDisposable
 {
     public const long MaxScore = 99_999_999;
     public const int MaxBoard = 15;
@@ -19,11 +21,15 @@ public sealed class RankingService
     private readonly ServiceDatabase m_db;
     private readonly ServiceOptions m_options;
     private readonly Dictionary<string, DateTimeOffset> m_lastSubmit = new(StringComparer.Ordinal);
+    private readonly ScoreWriter m_writer;
+    private readonly ClientWindow m_newGuests;
 
     public RankingService(ServiceDatabase db, ServiceOptions? options = null)
     {
         m_db = db;
         m_options = options ?? new ServiceOptions();
+        m_writer = new ScoreWriter(db);
+        m_newGuests = new ClientWindow(m_options.newGuestsPerClient, m_options.newGuestWindow);
     }
 
     public static bool IsValidScore(double score) =>
@@ -37,7 +43,11 @@ public sealed class RankingService
     public static string? GuestOwner(string? guestKey) =>
         AccountService.IsTokenShaped(guestKey) ? "g:" + Convert.ToHexString(AccountService.TokenHash(guestKey!)) : null;
 
-    public ServiceCode Submit(int board, double score, string owner, long? userId)
+    public ServiceCode Submit(int board, double score, string owner, long? userId, string client = AccountService.LocalClient) =>
+        SubmitAsync(board, score, owner, userId, client).GetAwaiter().GetResult();
+
+    /// <param name="client">Who sends it (an address): a guest new to every board counts against its client.</param>
+    public async Task<ServiceCode> SubmitAsync(int board, double score, string owner, long? userId, string client = AccountService.LocalClient)
     {
         if (!IsValidBoard(board) || !IsValidScore(score)) return ServiceCode.BadScore;
         var now = m_options.time.GetUtcNow();
@@ -45,16 +55,22 @@ public sealed class RankingService
         lock (m_lastSubmit)
         {
             if (m_lastSubmit.TryGetValue(throttleKey, out var last) && now - last < m_options.submitInterval) return ServiceCode.TooFast;
+        }
+        if (userId == null && !IsKnownOwner(owner) && !m_newGuests.TryTake(client, now)) return ServiceCode.TooFast;
+        lock (m_lastSubmit)
+        {
             if (m_lastSubmit.Count > 100_000) m_lastSubmit.Clear();
             m_lastSubmit[throttleKey] = now;
         }
+        bool written = await m_writer.Write(board, owner, userId, (long)score, now.ToUnixTimeMilliseconds()).ConfigureAwait(false);
+        return written ? ServiceCode.Ok : ServiceCode.Failed;
+    }
+
+    private bool IsKnownOwner(string owner)
+    {
         using var c = m_db.Open();
-        ServiceDatabase.Exec(c, """
-            INSERT INTO scores(board, owner, user_id, score, updated) VALUES($b, $o, $u, $s, $now)
-            ON CONFLICT(board, owner) DO UPDATE SET score = excluded.score, updated = excluded.updated
-            WHERE excluded.score > scores.score;
-            """, null, ("$b", board), ("$o", owner), ("$u", userId), ("$s", (long)score), ("$now", now.ToUnixTimeMilliseconds()));
-        return ServiceCode.Ok;
+        return ServiceDatabase.Scalar(c,
+            "SELECT 1 FROM scores WHERE board BETWEEN 0 AND $max AND owner = $o LIMIT 1;", null, ("$max", MaxBoard), ("$o", owner)) != null;
     }
 
     public BoardResult Board(int board, string? owner)
@@ -62,31 +78,36 @@ public sealed class RankingService
         if (!IsValidBoard(board)) return new BoardResult(ServiceCode.BadScore, [], null);
         using var c = m_db.Open();
         var rows = new List<BoardRow>();
-        // Equal scores share a rank; the earlier one is listed first.
+        // Everything above a row of the top is listed before it: its rank follows from the list. Equal scores
+        // share a rank; the earlier one is listed first.
         using (var cmd = ServiceDatabase.Command(c, """
-            SELECT s.owner, u.name, s.score,
-                   (SELECT COUNT(*) FROM scores t WHERE t.board = s.board AND t.score > s.score) + 1
-            FROM scores s LEFT JOIN users u ON u.id = s.user_id
+            SELECT s.owner, u.name, s.score FROM scores s LEFT JOIN users u ON u.id = s.user_id
             WHERE s.board = $b ORDER BY s.score DESC, s.updated, s.owner LIMIT $n;
             """, null, [("$b", board), ("$n", TopCount)]))
         using (var r = cmd.ExecuteReader())
-            while (r.Read()) rows.Add(Row(r, owner));
+        {
+            while (r.Read())
+            {
+                long score = r.GetInt64(2);
+                int rank = rows.Count == 0 ? 1 : rows[^1].score == score ? rows[^1].rank : rows.Count + 1;
+                rows.Add(Row(r, owner, rank));
+            }
+        }
         BoardRow? mine = null;
         if (owner != null)
         {
             using var cmd = ServiceDatabase.Command(c, """
-                SELECT s.owner, u.name, s.score,
-                       (SELECT COUNT(*) FROM scores t WHERE t.board = s.board AND t.score > s.score) + 1
-                FROM scores s LEFT JOIN users u ON u.id = s.user_id WHERE s.board = $b AND s.owner = $o;
+                SELECT s.owner, u.name, s.score FROM scores s LEFT JOIN users u ON u.id = s.user_id
+                WHERE s.board = $b AND s.owner = $o;
                 """, null, [("$b", board), ("$o", owner)]);
             using var r = cmd.ExecuteReader();
-            if (r.Read()) mine = Row(r, owner);
+            if (r.Read()) mine = Row(r, owner, (int)Math.Min(int.MaxValue, ServiceDatabase.CountAbove(c, board, r.GetInt64(2)) + 1));
         }
         return new BoardResult(ServiceCode.Ok, rows, mine);
     }
 
-    private static BoardRow Row(SqliteDataReader r, string? owner) =>
-        new((int)r.GetInt64(3), r.IsDBNull(1) ? GuestName : r.GetString(1), r.GetInt64(2), owner != null && r.GetString(0) == owner);
+    private static BoardRow Row(SqliteDataReader r, string? owner, int rank) =>
+        new(rank, r.IsDBNull(1) ? GuestName : r.GetString(1), r.GetInt64(2), owner != null && r.GetString(0) == owner);
 
     /// <summary>This installation's guest key, made once and kept in the database (not in the preference store).</summary>
     public string LocalGuestKey()
@@ -95,4 +116,6 @@ public sealed class RankingService
         ServiceDatabase.Exec(c, "INSERT OR IGNORE INTO meta(key, value) VALUES('local_player', $v);", null, ("$v", AccountService.NewToken()));
         return (string)ServiceDatabase.Scalar(c, "SELECT value FROM meta WHERE key = 'local_player';")!;
     }
+
+    public void Dispose() => m_writer.Dispose();
 }

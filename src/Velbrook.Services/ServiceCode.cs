@@ -13,6 +13,8 @@ public enum ServiceCode
     TooFast,
     Failed,
     Offline,
+    /// <summary>The server took the request but gave no answer in time.</summary>
+    NoAnswer,
 }
 
 public static class ServiceCodes
@@ -27,6 +29,7 @@ public static class ServiceCodes
         ServiceCode.BadScore => OnlineMessages.BadScore,
         ServiceCode.TooFast => OnlineMessages.TooFast,
         ServiceCode.Offline => OnlineMessages.Offline,
+        ServiceCode.NoAnswer => OnlineMessages.NoAnswer,
         _ => OnlineMessages.Failed,
     };
 

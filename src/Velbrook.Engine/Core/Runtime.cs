@@ -53,6 +53,17 @@ public sealed class Runtime
     public UISystem ui { get; }
     public string platform { get; }
 
+    /// <summary>The game asked to close; the host ends its loop after the frame that asked (never inside one).</summary>
+    public bool quitRequested { get; private set; }
+
+    /// <summary>Asks the host to close once this frame is over: whatever the frame saves is saved whole first.</summary>
+    public void RequestQuit()
+    {
+        if (quitRequested) return;
+        quitRequested = true;
+        log.Info("Quit requested.");
+    }
+
     /// <summary>Objects of the current scene and persistent ones, in creation order (read only).</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 

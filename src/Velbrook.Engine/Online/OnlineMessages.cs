@@ -7,6 +7,7 @@ namespace Velbrook.Engine.Online;
 public static class OnlineMessages
 {
     public const string Offline = "サーバーにつながりません";
+    public const string NoAnswer = "サーバーがこたえません";
     public const string BadCredentials = "ユーザーネームまたはパスワードがちがいます";
     public const string NameTaken = "そのユーザーネームはすでに登録されています";
     public const string BadName = "ユーザーネームは1〜20もじで入れてください";

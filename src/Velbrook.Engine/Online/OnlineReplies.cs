@@ -13,6 +13,7 @@ public sealed class OnlineReplies : IEarlyFrameHook
         public Scene? scene;
         public int frame;
         public Action deliver = null!;
+        public Action? drop;
     }
 
     // Answers from the workers, under its own lock (a handful a minute: no lock-free queue needed).
@@ -27,8 +28,12 @@ public sealed class OnlineReplies : IEarlyFrameHook
     /// <summary>Completes when no request is outstanding (tests and shutdown; never awaited in a frame).</summary>
     public Task WhenIdle() { lock (m_done) return m_idle.Task; }
 
-    /// <summary>Runs <paramref name="work"/> on a worker; a fault becomes <paramref name="faultAnswer"/>.</summary>
-    public void Run<T>(Func<Task<T>> work, T faultAnswer, Action<T> deliver)
+    /// <summary>
+    /// Runs <paramref name="work"/> on a worker; a fault becomes <paramref name="faultAnswer"/>. An answer whose
+    /// scene has gone goes to <paramref name="dropped"/> instead (on the main thread), so work that must not be
+    /// left half done (a session nobody took up) can be undone.
+    /// </summary>
+    public void Run<T>(Func<Task<T>> work, T faultAnswer, Action<T> deliver, Action<T>? dropped = null)
     {
         var p = Begin();
         Task.Run(async () =>
@@ -37,6 +42,7 @@ public sealed class OnlineReplies : IEarlyFrameHook
             try { answer = await work().ConfigureAwait(false); }
             catch { answer = faultAnswer; }
             p.deliver = () => deliver(answer);
+            if (dropped != null) p.drop = () => dropped(answer);
             lock (m_done) m_done.Add(p);
         });
     }
@@ -75,11 +81,12 @@ public sealed class OnlineReplies : IEarlyFrameHook
             bool stale = p.runtime != rt || (p.scene != null && !p.scene.isLoaded);
             if (!stale && p.frame >= rt.clock.frameCount) continue;
             m_waiting.RemoveAt(i--);
-            if (!stale)
+            try
             {
-                try { p.deliver(); }
-                catch (Exception e) { rt.log.Exception(e, "online answer"); }
+                if (!stale) p.deliver();
+                else p.drop?.Invoke();
             }
+            catch (Exception e) { rt.log.Exception(e, "online answer"); }
             Finish();
         }
     }

@@ -52,6 +52,7 @@ public static class ArtLibrary
         OnlineArt.AddTo(c);
         EliteArt.AddTo(c);
         StatusArt.AddTo(c);
+        FocusArt.AddTo(c);
         return c;
     }
 }

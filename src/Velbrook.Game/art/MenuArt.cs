@@ -23,11 +23,11 @@ public static class MenuArt
 
     public static string GuidePage(int page) => GuidePrefix + page;
 
-    private static readonly uint Ink = Pixmap.Rgb("#1a1124");
+    internal static readonly uint Ink = Pixmap.Rgb("#1a1124");
     private static readonly uint Paper = Pixmap.Rgb("#e8ecf8");
     private static readonly uint PaperShade = Pixmap.Rgb("#b8c0d8");
     private static readonly uint KeyFace = Pixmap.Rgb("#f8f8ff");
-    private static readonly uint KeyEdge = Pixmap.Rgb("#5a6078");
+    internal static readonly uint KeyEdge = Pixmap.Rgb("#5a6078");
     private static readonly uint Heading = Pixmap.Rgb("#2a52b0");
     private static readonly uint Label = Pixmap.Rgb("#34385a");
     private static readonly uint Hot = Pixmap.Rgb("#f0383c");
@@ -140,13 +140,33 @@ public static class MenuArt
         return p;
     }
 
-    /// <summary>A key cap 11 pixels tall around its legend; returns the x after it.</summary>
+    // The run keys' legend: the font's 5-pixel '<' is too short to read as an arrow on a cap.
+    private static readonly string[] s_runArrow =
+    {
+        "...#.....",
+        "..##.....",
+        ".########",
+        "#########",
+        ".########",
+        "..##.....",
+        "...#.....",
+    };
+
+    /// <summary>A key cap 11 pixels tall around its legend (the run keys get arrows); returns the x after it.</summary>
     private static int Key(Pixmap p, int x, int y, string legend)
     {
-        int w = PixelFont.Width(legend) + 6;
+        bool arrow = legend is "<" or ">";
+        int w = (arrow ? s_runArrow[0].Length : PixelFont.Width(legend)) + 6;
         p.Box(x, y, w, 11, KeyFace, KeyEdge);
         p.Fill(x + 1, y + 9, w - 2, 1, PaperShade);
-        p.Text(legend, x + 3, y + 2, Ink);
+        if (!arrow) p.Text(legend, x + 3, y + 2, Ink);
+        else
+        {
+            int n = s_runArrow[0].Length;
+            for (int r = 0; r < s_runArrow.Length; r++)
+                for (int c = 0; c < n; c++)
+                    if (s_runArrow[r][legend == "<" ? c : n - 1 - c] == '#') p[x + 3 + c, y + 2 + r] = Ink;
+        }
         return x + w + 2;
     }
 

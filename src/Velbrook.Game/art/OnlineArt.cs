@@ -13,12 +13,16 @@ public static class OnlineArt
     public const string BlueButton = "online/blueButton";
     public const string RowMark = "online/rowMark";
     public const string RowBand = "online/rowBand";
+    public const string RankingWindow = "online/rankingWindow";
     public const string AccountIcon = "online/accountIcon";
     public const string VideoFilm = "online/videoFilm";
     public const int FilmWidth = 64, FilmHeight = 36;
 
+    /// <summary>The ranking window in art pixels: a title band, then one stripe per row of the board.</summary>
+    public const int BoardWidth = 200, BoardHeight = 160, BoardRowTop = 30, BoardRowPitch = 10, BoardRows = 10;
+
     private static readonly IReadOnlyDictionary<char, Color> s_window = Pal(
-        ('k', Palettes.Outline), ('g', "#8a6a1e"), ('G', "#ffd23c"), ('e', "#151a2b"), ('f', "#222b45"), ('l', "#33406a"));
+        ('k', Palettes.Outline), ('g', "#8a6a1e"), ('G', "#ffd23c"), ('e', "#151a2b"), ('f', "#222b45"), ('l', "#33406a"), ('r', "#1a2138"));
 
     private static readonly IReadOnlyDictionary<char, Color> s_field = Pal(
         ('k', Palettes.Outline), ('e', "#9aa4c0"), ('f', "#eef1f8"), ('l', "#ffffff"));
@@ -106,6 +110,7 @@ public static class OnlineArt
     internal static void AddTo(ArtCatalog c)
     {
         c.Add(Window, Frame(Window, 48, 32));
+        c.Add(RankingWindow, BoardFrame());
         c.Add(Field, Box(Field, 40, 8, s_field));
         c.Add(FieldFocused, Box(FieldFocused, 40, 8, s_fieldFocused));
         c.Add(GreenButton, Plate(GreenButton, 40, 12, s_green));
@@ -152,7 +157,23 @@ public static class OnlineArt
     }
 
     /// <summary>A dark window with a gold frame and a lighter top band.</summary>
-    private static Sprite Frame(string name, int w, int h)
+    private static Sprite Frame(string name, int w, int h) =>
+        Framed(name, w, h, 1, (x, y) => y < 6 ? 'l' : y % 6 == 0 ? 'e' : 'f');
+
+    /// <summary>The window's gold frame around a title band and a stripe for each row, light and dark in turn.</summary>
+    private static Sprite BoardFrame()
+    {
+        const int rowsEnd = BoardRowTop + BoardRows * BoardRowPitch;
+        // A rim two pixels deep, checkered in two-pixel squares: as heavy as the other windows' frames.
+        return Framed(RankingWindow, BoardWidth, BoardHeight, 2, (x, y) =>
+            y < BoardRowTop - 1 ? 'l'
+            : y == BoardRowTop - 1 || y == rowsEnd ? 'e'
+            : y < rowsEnd ? ((y - BoardRowTop) / BoardRowPitch % 2 == 0 ? 'f' : 'r')
+            : 'f');
+    }
+
+    /// <summary>An outline with cut corners, a gold rim <paramref name="rim"/> pixels deep checkered in squares of that size, and the inside as given.</summary>
+    private static Sprite Framed(string name, int w, int h, int rim, Func<int, int, char> inside)
     {
         var c = new PixelCanvas(w, h);
         for (int y = 0; y < h; y++)
@@ -161,8 +182,9 @@ public static class OnlineArt
                 bool corner = (x == 0 || x == w - 1) && (y == 0 || y == h - 1);
                 if (corner) continue;
                 bool edge = x == 0 || x == w - 1 || y == 0 || y == h - 1;
-                bool rim = x == 1 || x == w - 2 || y == 1 || y == h - 2;
-                c.Dot(x, y, edge ? 'k' : rim ? ((x + y) % 2 == 0 ? 'G' : 'g') : y < 6 ? 'l' : y % 6 == 0 ? 'e' : 'f');
+                bool onRim = x <= rim || x >= w - 1 - rim || y <= rim || y >= h - 1 - rim;
+                char gold = ((x + rim - 1) / rim + (y + rim - 1) / rim) % 2 == 0 ? 'G' : 'g';
+                c.Dot(x, y, edge ? 'k' : onRim ? gold : inside(x, y));
             }
         return c.ToSprite(name, s_window);
     }

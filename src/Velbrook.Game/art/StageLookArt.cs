@@ -127,19 +127,26 @@ public static class StageLookArt
         return Sprite.FromGrid(name, lines, s_buttonPalette, new Vector2(0.5f, 0.5f));
     }
 
-    /// <summary>White stepped bands thickening towards the edges; the frame's shader colours and fades it.</summary>
+    /// <summary>
+    /// A white frame fading in smoothly towards the screen's edges, with rounded corners; the overlays' shaders
+    /// colour and fade it. Six reference pixels to an art pixel, so it lies on the same grid as the status display.
+    /// </summary>
     public static Sprite Frame => s_frame ??= MakeFrame();
+
+    public const int FrameWidth = 320, FrameHeight = 180, FrameDepth = 36;
 
     private static Sprite MakeFrame()
     {
-        const int w = 48, h = 27;
+        const int w = FrameWidth, h = FrameHeight;
         var px = new uint[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                float dx = MathF.Abs((x + 0.5f) / w * 2f - 1f), dy = MathF.Abs((y + 0.5f) / h * 2f - 1f);
-                float d = MathF.Max(dx, dy * 0.9f + dx * dx * 0.1f);
-                float a = d > 0.94f ? 1f : d > 0.84f ? 0.7f : d > 0.7f ? 0.4f : d > 0.5f ? 0.15f : 0f;
+                // How far into the frame's depth, 0 at its inner end and 1 on the outermost pixel.
+                float ex = MathF.Min(x, w - 1 - x), ey = MathF.Min(y, h - 1 - y);
+                float dx = MathF.Max(0f, FrameDepth - ex) / FrameDepth, dy = MathF.Max(0f, FrameDepth - ey) / FrameDepth;
+                float r = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                float a = r * r * (3f - 2f * r);
                 px[y * w + x] = new Color(1f, 1f, 1f, a).ToRgba32();
             }
         return new Sprite("look/frame", w, h, px, new Vector2(0.5f, 0.5f));

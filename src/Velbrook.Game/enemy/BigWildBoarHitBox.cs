@@ -46,12 +46,22 @@ public class BigWildBoarHitBox : EnemyHitBox
         PushPlayerAndRumble();
     }
 
+    /// <summary>
+    /// Front or back is decided once, when a striker's contact begins, and kept by that striker alone: a
+    /// second striker at the other side never changes it.
+    /// </summary>
     private void GuardedBlown(Collider2D other)
     {
         var otherObject = other.gameObject;
         if (m_hitObjects.Contains(otherObject)) return;
-        m_isRejectAttack = IsFront(other);
+        bool front = IsFront(other);
+        // Read by the boar while this contact asks it to be ponged.
+        m_isRejectAttack = front;
         BlownContact(otherObject);
+        m_isRejectAttack = false;
+        if (!front || !m_hitObjects.Contains(otherObject)) return;
+        var striker = otherObject.GetComponent<EnemyHitBox>();
+        if (striker != null) striker.enemy.m_blownEnemy.m_attackState.m_isTurnedAway = true;
     }
 
     private void Reject()

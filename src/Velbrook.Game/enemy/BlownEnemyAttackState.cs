@@ -3,12 +3,15 @@ namespace Velbrook;
 /// <summary>
 /// Strikes the enemy it touched, as many times as the player's hit count allows (read every step, so a
 /// fever that starts mid-series adds its strikes), then is tossed away. A victim that disappears, dies,
-/// flies or rejects the blow ends the series early.
+/// flies or rejects the blow (all strikers at once, or this one from the contact it began with) ends the
+/// series early.
 /// </summary>
 public class BlownEnemyAttackState : Component, IBlownEnemyState
 {
     public int m_attackCount;
     public float m_count;
+    /// <summary>This striker's own victim turned it away when its contact began (the big boar's front).</summary>
+    public bool m_isTurnedAway;
 
     public const float ATTACK_INTERVAL = 0.05f;
     public const float SPIN = -30f;
@@ -25,6 +28,7 @@ public class BlownEnemyAttackState : Component, IBlownEnemyState
         if (enemy.kemuriChanger.IsAlive()) enemy.kemuriChanger.InActiveHuttobiKemuri();
 
         m_attackCount = 0;
+        m_isTurnedAway = false;
         // Due at once: the first strike lands in the first step.
         m_count = ATTACK_INTERVAL;
 
@@ -57,7 +61,7 @@ public class BlownEnemyAttackState : Component, IBlownEnemyState
             return;
         }
 
-        if (hitBox.m_isRejectAttack)
+        if (hitBox.m_isRejectAttack || m_isTurnedAway)
         {
             AudioManager.Instance.PlaySE(REJECT_SE, 1f, 0f, 1f, false);
             Release(blownEnemy);

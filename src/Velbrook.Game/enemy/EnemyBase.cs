@@ -7,7 +7,8 @@ namespace Velbrook;
 /// <summary>
 /// What every enemy kind shares: set-up, the physics-step timers, movement and facing, damage, blowing away,
 /// death and the coin and box drops. A kind overrides the virtual operations and calls
-/// <see cref="InitBase"/>, <see cref="FixedUpdateBase"/> and <see cref="PhysicalBehavior"/> from its own.
+/// <see cref="InitBase"/>, <see cref="FixedUpdateBase"/> and <see cref="PhysicalBehavior"/> from its own; a kind
+/// that runs on a state list derives from <see cref="StateEnemy{TState}"/>, whose frame and step do that.
 /// </summary>
 public class EnemyBase : Component
 {
@@ -88,12 +89,26 @@ public class EnemyBase : Component
     public virtual void ChangeState(int state) { }
 
     /// <summary>The default box table; every kind has its own.</summary>
-    protected virtual void DropTreasureBox()
+    protected virtual void DropTreasureBox() => DropBoxByDraw(70, 1, 2);
+
+    /// <summary>
+    /// One box from a draw of 0 to 99: of rarity <paramref name="under"/> when the draw is below <paramref name="cut"/>,
+    /// else of rarity <paramref name="atOrOver"/> (rarities 1 to 4). No draw without a box manager.
+    /// </summary>
+    protected void DropBoxByDraw(int cut, int under, int atOrOver)
     {
         if (!m_treasureBoxManager.IsAlive()) return;
         int r = Rng.Range(0, 100);
-        if (r >= 70) m_treasureBoxManager!.DropR2Box(Position2D());
-        else m_treasureBoxManager!.DropR1Box(Position2D());
+        var pos = Position2D();
+        var boxes = m_treasureBoxManager!;
+        switch (r < cut ? under : atOrOver)
+        {
+            case 1: boxes.DropR1Box(pos); break;
+            case 2: boxes.DropR2Box(pos); break;
+            case 3: boxes.DropR3Box(pos); break;
+            case 4: boxes.DropR4Box(pos); break;
+            default: throw new ArgumentOutOfRangeException(nameof(under), "Box rarities are 1 to 4.");
+        }
     }
 
     public virtual void DecrementHP(int damage)

@@ -38,6 +38,7 @@ public class ContinueButton : Component, IPointerDownHandler
         player.spriteRenderer.sortingLayerName = GameOverBattleState.PLAYER_LAYER;
         if (continueText.IsAlive()) continueText.SetActive(false);
         panel.KillTween();
+        panel.HideCountdown();
         if (comboS.IsAlive()) comboS.SetActive(true);
         if (raitoS.IsAlive()) raitoS.SetActive(true);
         if (redImage.IsAlive()) redImage.color = new Color(1f, 0f, 0f, 1f);

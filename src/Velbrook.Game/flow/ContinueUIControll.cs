@@ -137,6 +137,17 @@ public class ContinueUIControll : Component
 
     public void KillTween() => kaitenAnime?.Kill();
 
+    /// <summary>
+    /// Back to how the scene began: no ring, no backing, no count. Their canvas rests on the layer above the
+    /// fighters, so whatever a continue left there would stay drawn over the battle.
+    /// </summary>
+    public void HideCountdown()
+    {
+        continueCircle.fillAmount = 0f;
+        continueCircleBack.fillAmount = 0f;
+        comboNumStr.text = "";
+    }
+
     public bool CountDownEnd() => countDownEnd;
 
     public bool IsContinueStart() => continueStart;

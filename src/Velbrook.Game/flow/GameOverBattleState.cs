@@ -113,7 +113,7 @@ public class GameOverBattleState : Component, IBattleState
                 break;
             case State.Continue:
                 continueUIControll.ContinueUpdate();
-                if (Padd.GetKeyDown(ePad.LeftButton) && continueButton.IsAlive()) continueButton.DownEvent();
+                if (Padd.GetBoundKeyDown(ePad.LeftButton) && continueButton.IsAlive()) continueButton.DownEvent();
                 if (continueUIControll.countDownEnd)
                 {
                     CloseAfterWait().Forget();

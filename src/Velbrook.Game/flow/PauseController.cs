@@ -7,6 +7,7 @@ namespace Velbrook;
 public class PauseController : Component
 {
     public const string PAUSE_SE = "SE/Battle/Pause_SE";
+    public const string QUIT_HINT = "ESC / SELECT: QUIT";
 
     public Player player;
     public PauseButton pauseButton;
@@ -20,6 +21,8 @@ public class PauseController : Component
 
     public Canvas pauseButtonCanvas;
     public Canvas pauseCanvas;
+    /// <summary>The quit window: while it is up the pause holds.</summary>
+    public QuitConfirm? quit;
 
     /// <summary>Pausing allowed.</summary>
     public static void SetPauseFlag()
@@ -38,7 +41,7 @@ public class PauseController : Component
     public void ManagedUpdate()
     {
         if (changeUIFlag && pauseButtonCanvas.IsAlive()) pauseButtonCanvas.enabled = isPause;
-        if (isPause && Padd.GetKeyDown(ePad.Start)) Pause();
+        if (isPause && Padd.GetKeyDown(ePad.Start) && !QuitConfirm.anyOpen) Pause();
     }
 
     /// <summary>Toggles by the time scale: nothing else holds it at 0 while pausing is allowed.</summary>
@@ -118,7 +121,7 @@ public class PauseButton : Component, IPointerDownHandler
     /// <summary>Like the pad's start button, the press does nothing while pausing is forbidden.</summary>
     public void Press()
     {
-        if (!PauseController.isPause || !pauseController.IsAlive()) return;
+        if (!PauseController.isPause || !pauseController.IsAlive() || QuitConfirm.anyOpen) return;
         pauseController.Pause();
     }
 }

@@ -77,6 +77,13 @@ public sealed class PadInput
     public readonly PadWork?[] padWorks = new PadWork?[BUTTON_COUNT];
     public readonly RepeatCounter[] repCounts = new RepeatCounter[BUTTON_COUNT];
     public bool isEnabled = true;
+    /// <summary>The menu keys of this sample (see <see cref="MenuKeys"/>).</summary>
+    public readonly MenuKeys menu = new();
+
+    // The button words again, fed only by keys and pad buttons that are no menu key (m_offMenu), and by the
+    // back keys alone (m_backOnly): a binding asked for while a focus holds the menu keys reads these.
+    private ulong m_offMenu, m_backOnly, m_offMenuPre, m_offMenuBackPre;
+    private ulong m_offMenuDown, m_offMenuBackDown;
 
     // Raw readings of the current sample.
     private static Vector2 _axisL;
@@ -106,13 +113,21 @@ public sealed class PadInput
         var state = InputDevices.Current.state;
         ulong pre = pad.Button;
         pad.Clear();
+        m_offMenu = m_backOnly = 0;
         if (isEnabled)
         {
             getRawControl_Keyboard(state);
             getRawControl_Pad(state);
             getRawControl_Mouse(state, pre);
             getReserveControl(pre);
+            menu.Sample(InputDevices.Current, Time.unscaledTime);
         }
+        else menu.Clear();
+        ulong offMenu = MenuBits(m_offMenu), offMenuBack = MenuBits(m_offMenu | m_backOnly);
+        m_offMenuDown = offMenu & ~m_offMenuPre;
+        m_offMenuBackDown = offMenuBack & ~m_offMenuBackPre;
+        m_offMenuPre = offMenu;
+        m_offMenuBackPre = offMenuBack;
         pad.ButtonDown = pad.Button & ~pre;
         pad.ButtonUp = pre & ~pad.Button;
         pad.ButtonDelay = pad.ButtonDown;
@@ -145,7 +160,11 @@ public sealed class PadInput
             {
                 int key = (int)binds[k];
                 if (key <= (int)Key.None || key >= keys.Length) continue;
-                if (keys[key]) pad.Button |= 1UL << i;
+                if (!keys[key]) continue;
+                pad.Button |= 1UL << i;
+                var bound = (Key)key;
+                if (MenuKeys.IsBackKey(bound)) m_backOnly |= 1UL << i;
+                else if (!MenuKeys.IsMoveKey(bound) && !MenuKeys.IsConfirmKey(bound)) m_offMenu |= 1UL << i;
             }
         }
     }
@@ -175,7 +194,14 @@ public sealed class PadInput
 
         var buttons = state.padButtons;
         for (int i = 0; i < s_padControls.Length; i++)
-            if (buttons[(int)s_padControls[i]]) pad.Button |= getPadBit((int)s_padControlButtons[i]);
+        {
+            var control = s_padControls[i];
+            if (!buttons[(int)control]) continue;
+            ulong bit = getPadBit((int)s_padControlButtons[i]);
+            pad.Button |= bit;
+            if (MenuKeys.IsBackPad(control)) m_backOnly |= bit;
+            else if (!MenuKeys.IsMovePad(control) && !MenuKeys.IsConfirmPad(control)) m_offMenu |= bit;
+        }
         if (state.leftTriggerPressed) pad.Button |= getPadBit((int)ePad.L2);
         if (state.rightTriggerPressed) pad.Button |= getPadBit((int)ePad.R2);
         if (buttons[(int)PadButton.LeftStick]) pad.Button |= getPadBit((int)ePad.L3);
@@ -234,20 +260,41 @@ public sealed class PadInput
         // Touch1's release clicks wherever the pointer is: kept on purpose.
         if ((pre & B_Touch1) != 0 && (b & B_Touch1) == 0) b |= B_Click;
 
-        if ((b & B_LeftArrow) != 0) b |= B_MenuLeft;
-        if ((b & B_RightArrow) != 0) b |= B_MenuRight;
-        if ((b & B_DownArrow) != 0) b |= B_MenuDown;
-        if ((b & B_UpArrow) != 0) b |= B_MenuUp;
-
+        b = MenuBits(b);
         if (padConfig.LeftStickMenu) b |= StickMenu(pad.AxisL);
         if (padConfig.RightStickMenu) b |= StickMenu(pad.AxisR);
-
-        if ((b & B_DownButton) != 0) b |= B_MenuOK;
-        if ((b & B_RightButton) != 0) b |= B_MenuCancel;
 
         if (b != 0) b |= B_AnyKey;
         pad.Button = b;
     }
+
+    // The menu bits a word's arrows and buttons imply (the sticks add theirs in the full sample only).
+    private static ulong MenuBits(ulong b)
+    {
+        if ((b & B_LeftArrow) != 0) b |= B_MenuLeft;
+        if ((b & B_RightArrow) != 0) b |= B_MenuRight;
+        if ((b & B_DownArrow) != 0) b |= B_MenuDown;
+        if ((b & B_UpArrow) != 0) b |= B_MenuUp;
+        if ((b & B_DownButton) != 0) b |= B_MenuOK;
+        if ((b & B_RightButton) != 0) b |= B_MenuCancel;
+        return b;
+    }
+
+    /// <summary>
+    /// A press of a screen's own binding: as <see cref="GetKeyDown(ulong)"/> while no focus is shown; while one
+    /// is, only keys that are no menu key count (the back keys too when the focus has no back of its own).
+    /// The mouse bits pass as they are.
+    /// </summary>
+    public bool GetBoundKeyDown(ulong buttonBits)
+    {
+        var claim = MenuFocusClaims.Current();
+        if (claim == MenuFocusClaim.None) return GetKeyDown(buttonBits);
+        const ulong pointer = B_MouseLeft | B_MouseMiddle | B_MouseRight | B_Click | B_Touch1;
+        ulong word = claim == MenuFocusClaim.WithBack ? m_offMenuDown : m_offMenuBackDown;
+        return ((word | (pad.ButtonDown & pointer)) & buttonBits) != 0;
+    }
+
+    public bool GetBoundKeyDown(ePad button) => (uint)button < BUTTON_COUNT && GetBoundKeyDown(1UL << (int)button);
 
     private static ulong StickMenu(PadVector v)
     {

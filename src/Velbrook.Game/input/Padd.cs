@@ -59,6 +59,9 @@ public sealed class Padd : Component
     public static bool GetKeyDown(ulong buttonBit) => padd.GetKeyDown(buttonBit);
     public static bool GetKeyUp(ePad button) => padd.GetKeyUp(button);
     public static bool GetKeyUp(ulong buttonBit) => padd.GetKeyUp(buttonBit);
+    public static bool GetBoundKeyDown(ePad button) => padd.GetBoundKeyDown(button);
+    public static bool GetBoundKeyDown(ulong buttonBit) => padd.GetBoundKeyDown(buttonBit);
+    public static MenuKeys menu => padd.menu;
     public static bool GetKeyDelay(ePad button) => padd.GetKeyDelay(button);
     public static bool GetKeyDelay(ulong buttonBit) => padd.GetKeyDelay(buttonBit);
     public static PadVector GetAxisL() => padd.GetAxisL();

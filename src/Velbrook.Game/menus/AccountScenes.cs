@@ -13,6 +13,8 @@ public class Loginsignin : Component
     public const string LOGIN_FAILED = "ログインに失敗: ";
     public const string LOGIN_OK_LOG = "ログインに成功！";
     public const string LOGIN_OK = "ログインに成功";
+    public const string SIGNING_UP = "登録しています…";
+    public const string LOGGING_IN = "ログインしています…";
 
     public InputField? UserName;
     public InputField? PassWord;
@@ -26,7 +28,8 @@ public class Loginsignin : Component
     public void Signin()
     {
         string name = UserName?.text ?? "", password = PassWord?.text ?? "";
-        Debug.Log("Sign-up: " + name);
+        Debug.LogDebug("Sign-up: " + LogText.Escape(name));
+        SetStatus(SIGNING_UP);
         OnlineServices.backend.SignUp(name, password, error =>
         {
             if (error != null) Report(SIGNUP_FAILED + error.message);
@@ -37,7 +40,8 @@ public class Loginsignin : Component
     public void Login()
     {
         string name = UserName?.text ?? "", password = PassWord?.text ?? "";
-        Debug.Log("Log-in: " + name);
+        Debug.LogDebug("Log-in: " + LogText.Escape(name));
+        SetStatus(LOGGING_IN);
         OnlineServices.backend.LogIn(name, password, error =>
         {
             if (error != null) { Report(LOGIN_FAILED + error.message); return; }
@@ -64,12 +68,9 @@ public class Loginsignin : Component
 
     protected override void Update()
     {
+        // Tab, Enter and Escape belong to the scene's focus ring; the arrows beside move the caret.
         var input = Runtime.Current.input;
         var focused = Runtime.Current.ui.focused;
-        if (input.GetKeyDown(Key.Tab))
-            Runtime.Current.ui.Focus(focused == UserName ? PassWord : UserName);
-        else if (input.GetKeyDown(Key.Enter)) Login();
-        else if (input.GetKeyDown(Key.Escape)) SceneManager.LoadScene(TITLE_SCENE);
         if (focused != null)
         {
             if (input.GetKeyDown(Key.LeftArrow)) focused.MoveCaret(-1);
@@ -93,7 +94,7 @@ public class Logout : Component
     protected override void Start()
     {
         currentUser = OnlineServices.backend.currentUser;
-        Debug.Log(currentUser != null ? CURRENT_USER + currentUser.userName : NO_USER);
+        Debug.Log(currentUser != null ? CURRENT_USER + LogText.Escape(currentUser.userName) : NO_USER);
     }
 
     public void Logout_user()
@@ -106,10 +107,6 @@ public class Logout : Component
         });
     }
 
-    protected override void Update()
-    {
-        if (Runtime.Current.input.GetKeyDown(Key.Escape)) SceneManager.LoadScene(TITLE_SCENE);
-    }
 }
 
 /// <summary>A label with the current user, read every frame.</summary>
@@ -162,10 +159,14 @@ public sealed class InputFieldLook : Component
     }
 }
 
-/// <summary>The title's small account entry: opens the account scene unless the run is starting or the guide is open.</summary>
+/// <summary>
+/// The title's small account entry: opens the log-in scene, or the log-out scene for a player already logged in
+/// (a restored session too), unless the run is starting or the guide is open.
+/// </summary>
 public sealed class AccountEntry : Component
 {
     public const string LOGIN_SCENE = "Loginsignin";
+    public const string LOGOUT_SCENE = "LogOut";
     public const string BUTTON_SE = "SE/Battle/ButtonSE";
     public PlaySceneButton? play;
     public SousaImage? guide;
@@ -175,6 +176,6 @@ public sealed class AccountEntry : Component
         if (play.IsAlive() && play!.eieieieieieieieieieieieiei) return;
         if (guide.IsAlive() && (guide!.open || guide.openMove)) return;
         AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
-        SceneManager.LoadScene(LOGIN_SCENE);
+        SceneManager.LoadScene(OnlineServices.backend.currentUser != null ? LOGOUT_SCENE : LOGIN_SCENE);
     }
 }

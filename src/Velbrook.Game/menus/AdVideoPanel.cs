@@ -41,6 +41,6 @@ public class AdVideoPanel : Component
         int left = (int)MathF.Ceiling(MathF.Max(0f, v!.duration - v.elapsed));
         if (countdown.IsAlive()) countdown!.text = REMAINING_PREFIX + left.ToString(CultureInfo.InvariantCulture);
         if (skipButton.IsAlive() && skipButton!.activeSelf != v.canSkip) skipButton.SetActive(v.canSkip);
-        if (v.canSkip && Padd.GetKeyDown(PadInput.B_MenuOK | PadInput.B_MenuCancel)) v.Skip();
+        if (v.canSkip && Padd.GetBoundKeyDown(PadInput.B_MenuOK | PadInput.B_MenuCancel)) v.Skip();
     }
 }

@@ -26,6 +26,7 @@ public class PlaySceneButton : Component
     // Keyboard and gamepad players have no pointer here (the cursor is hidden at boot): the pad's
     // confirm and attack buttons start the run too, unless the controls guide is open.
     public SousaImage? guide;
+    public QuitConfirm? quit;
     public const ulong PAD_START_MASK = PadInput.B_MenuOK | PadInput.B_LeftButton;
 
     protected override void Start()
@@ -76,7 +77,8 @@ public class PlaySceneButton : Component
 
     protected override void Update()
     {
-        if (!eieieieieieieieieieieieiei && Padd.GetKeyDown(PAD_START_MASK) && !(guide.IsAlive() && (guide!.open || guide.openMove)))
+        if (!eieieieieieieieieieieieiei && Padd.GetBoundKeyDown(PAD_START_MASK) && !(guide.IsAlive() && (guide!.open || guide.openMove))
+            && !(quit.IsAlive() && quit!.open))
             OnClick();
         if (eieieieieieieieieieieieiei && fadeController.IsAlive() && fadeController!.color.a >= 1f)
         {

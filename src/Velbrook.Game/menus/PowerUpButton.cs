@@ -17,10 +17,9 @@ public class PowerUpButton : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void ManagedUpdate()
     {
-        // From the keyboard X and Enter feed this button and the life gauge alike: while the panel is open such
-        // a press belongs to the gauge, and Escape or Backspace closes the panel instead.
-        if (Padd.GetKeyDown(ePad.RightButton) && !(PowerUpPriority() && PressAlsoFeedsLifeGauge())) OnClick();
-        else if (PowerUpPriority() && (Padd.NativeKeyDown(Key.Escape) || Padd.NativeKeyDown(Key.Backspace))) OnClick();
+        // From the keyboard X feeds this button and the life gauge alike: while the panel is open such a press
+        // belongs to the gauge, and the panel's focus closes it on Escape, Backspace or the pad's east button.
+        if (Padd.GetBoundKeyDown(ePad.RightButton) && !(PowerUpPriority() && PressAlsoFeedsLifeGauge())) OnClick();
     }
 
     private static bool PressAlsoFeedsLifeGauge()
@@ -33,7 +32,7 @@ public class PowerUpButton : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnClick()
     {
-        Debug.Log("Click");
+        Debug.LogDebug("Click");
         AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
         if (powerUpGUI == null) return;
         if (powerUpGUI.buttonFlag) powerUpGUI.PowerUpUICancel();
@@ -61,20 +60,28 @@ public class PowerUpCancel : Component
     public RectTransform? myCanvas;
     public bool buttonFlag;
     public GameObject? guardImage;
+    /// <summary>The frame the panel opened in: a key already down then belongs to the opening, not to a gauge.</summary>
+    public int openedFrame = -1;
+    /// <summary>The retry, whose press starts the load of the next run.</summary>
+    public RetryButton? retryButton;
+
+    /// <summary>A scene load is on its way (the retry's cover closing, or a load asked for): the panel stays shut.</summary>
+    public bool LoadBegun => (retryButton.IsAlive() && retryButton!.buttonFlag) || Runtime.Current.HasPendingLoad;
 
     public void PowerUpUIActive()
     {
-        if (buttonFlag) return;
-        Debug.Log("active");
+        if (buttonFlag || LoadBegun) return;
+        Debug.LogDebug("active");
         Slide(OPEN_X);
         guardImage?.SetActive(true);
         buttonFlag = true;
+        openedFrame = Time.frameCount;
     }
 
     public void PowerUpUICancel()
     {
         if (!buttonFlag) return;
-        Debug.Log("cancel");
+        Debug.LogDebug("cancel");
         Slide(CLOSED_X);
         guardImage?.SetActive(false);
         buttonFlag = false;
@@ -99,6 +106,9 @@ public class PowerUpButtonManager : Component
     protected override void Update()
     {
         if (powerUpbutton == null || !powerUpbutton.PowerUpPriority()) return;
+        // X and Enter both open the panel and hold the life gauge: only a press started while open pours.
+        var panel = powerUpbutton.powerUpGUI;
+        if (panel != null && panel.openedFrame == Time.frameCount) return;
         Hold(ue, ePad.UpButton);
         Hold(naka, ePad.LeftButton);
         Hold(sita, ePad.DownButton);
@@ -107,7 +117,7 @@ public class PowerUpButtonManager : Component
     private static void Hold(PowerUpEnergy? gauge, ePad button)
     {
         if (gauge == null) return;
-        if (Padd.GetKeyDown(button)) gauge.PushDown();
+        if (Padd.GetBoundKeyDown(button)) gauge.PushDown();
         if (Padd.GetKeyUp(button)) gauge.PushUp();
     }
 }

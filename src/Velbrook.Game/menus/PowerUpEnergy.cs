@@ -78,7 +78,22 @@ public class PowerUpEnergy : Component
         if (!s_gauges.Contains(this)) s_gauges.Add(this);
     }
 
-    protected override void OnDestroy() => s_gauges.Remove(this);
+    /// <summary>Whatever a scene load finds in the gauge goes back to the points before the next scene is built.</summary>
+    protected override void OnDestroy()
+    {
+        PowerUpPoint.point = (int)Math.Min(int.MaxValue, (long)PowerUpPoint.point + Math.Max(0, nowGaugeNum));
+        nowGaugeNum = 0;
+        s_gauges.Remove(this);
+    }
+
+    /// <summary>The points poured into the live gauges and not yet spent: every save stores them with the points.</summary>
+    public static int PointsInGauges()
+    {
+        long sum = 0;
+        foreach (var g in s_gauges)
+            if (g.IsAlive()) sum += Math.Max(0, g.nowGaugeNum);
+        return (int)Math.Min(int.MaxValue, sum);
+    }
 
     public void PushDown()
     {
@@ -257,13 +272,7 @@ public class PowerUpEnergy : Component
     }
 
     /// <summary>Saves the points and levels; points still in any gauge are stored with the points.</summary>
-    public void LevelSave()
-    {
-        int unspent = 0;
-        foreach (var g in s_gauges)
-            if (g.IsAlive()) unspent += g.nowGaugeNum;
-        ProgressKeys.SaveLevels(unspent);
-    }
+    public void LevelSave() => ProgressKeys.SaveLevels();
 
     internal static void ResetStatics() => s_gauges.Clear();
 }

@@ -29,6 +29,8 @@ public class RankingBoard : Component
     public Image[] rowMarks = Array.Empty<Image>();
 
     private int m_request;
+    // Why the score of this opening was not sent; kept beside whatever the board read says.
+    private string? m_sendFailure;
 
     public bool isOpen { get; private set; }
     private int m_closedFrame = -1;
@@ -49,7 +51,11 @@ public class RankingBoard : Component
         OnlineServices.ranking.SubmitScore(board, score, error =>
         {
             if (request != m_request || !isOpen) return;
-            if (error != null) SetStatus(SEND_FAILED + error.message);
+            if (error != null)
+            {
+                m_sendFailure = SEND_FAILED + error.message;
+                SetStatus(m_sendFailure);
+            }
             Fetch(board, request, error == null);
         });
     }
@@ -67,14 +73,18 @@ public class RankingBoard : Component
         {
             // An answer for a board closed (or opened again) since is not shown.
             if (request != m_request || !isOpen) return;
-            if (page == null) { SetStatus(LOAD_FAILED + (error?.message ?? OnlineMessages.Failed)); return; }
+            if (page == null) { SetStatus(WithSendFailure(LOAD_FAILED + (error?.message ?? OnlineMessages.Failed))); return; }
             Fill(page);
         });
     }
 
+    private string WithSendFailure(string text) =>
+        m_sendFailure == null ? text : text.Length == 0 ? m_sendFailure : m_sendFailure + "\n" + text;
+
     private void Open()
     {
         m_request++;
+        m_sendFailure = null;
         isOpen = true;
         shownPage = null;
         panel?.SetActive(true);
@@ -108,7 +118,7 @@ public class RankingBoard : Component
             mineShown |= e.isMine;
         }
         if (!mineShown && page.mine != null && shown < rows) Row(shown++, page.mine);
-        SetStatus(shown == 0 ? EMPTY : "");
+        SetStatus(WithSendFailure(shown == 0 ? EMPTY : ""));
     }
 
     private void Row(int i, RankingEntry e)
@@ -147,6 +157,7 @@ public class RankingBoard : Component
     protected override void Update()
     {
         if (!isOpen) return;
-        if (Padd.GetKeyDown(PadInput.B_MenuCancel | PadInput.B_MenuOK) || Padd.NativeKeyDown(Key.Escape)) Close();
+        // Escape, Enter and the pad's south and east buttons reach the board through its focus.
+        if (Padd.GetBoundKeyDown(PadInput.B_MenuCancel | PadInput.B_MenuOK)) Close();
     }
 }

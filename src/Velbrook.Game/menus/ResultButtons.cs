@@ -48,7 +48,7 @@ public class RetryButton : Component, IPointerDownHandler, IPointerUpHandler, IP
 
     public void ManagedUpdate()
     {
-        if (Padd.GetKeyDown(ePad.DownButton)) OnClick();
+        if (Padd.GetBoundKeyDown(ePad.DownButton)) OnClick();
         if (fadeOutBlack.IsAlive() && fadeOutBlack.fillAmount >= 1f)
         {
             ResetManager.AllDataReset();
@@ -58,7 +58,7 @@ public class RetryButton : Component, IPointerDownHandler, IPointerUpHandler, IP
 
     public void OnClick()
     {
-        Runtime.Current.log.Info("Retry pressed.");
+        Runtime.Current.log.Debug("Retry pressed.");
         if (buttonFlag) return;
         buttonFlag = true;
         AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
@@ -84,6 +84,10 @@ public class ResultBackButton : Component, IPointerDownHandler, IPointerUpHandle
     public static readonly System.Numerics.Vector3 LABEL_PRESSED = new(0f, 5f, 0f);
     public static readonly System.Numerics.Vector3 LABEL_RELEASED = new(0f, 8f, 0f);
 
+    /// <summary>The label says what the next press does: hide the sheet, or bring it back.</summary>
+    public const string HIDE_LABEL = "かくす";
+    public const string SHOW_LABEL = "みせる";
+
     public GameObject? backImage, keisansiki, deleteButton;
     public RectTransform? textRect;
     public bool buttonFlag;
@@ -97,6 +101,8 @@ public class ResultBackButton : Component, IPointerDownHandler, IPointerUpHandle
         keisansiki?.SetActive(buttonFlag);
         deleteButton?.SetActive(buttonFlag);
         buttonFlag = !buttonFlag;
+        var label = textRect.IsAlive() ? textRect!.GetComponent<Text>() : null;
+        if (label != null) label.text = buttonFlag ? SHOW_LABEL : HIDE_LABEL;
     }
 
     public void PushDown()

@@ -117,12 +117,16 @@ public class DiamondDouble : Component
 
     protected override void Start()
     {
-        coinSE = GameObject.Find(COIN_SE_OBJECT)?.GetComponent<AudioSource>();
+        coinSE = SceneSounds.Require(COIN_SE_OBJECT, "The rewarded video's count-up");
     }
+
+    /// <summary>The reward button has been taken away for this visit.</summary>
+    public bool buttonRemoved { get; private set; }
 
     public void DeleteButton()
     {
         if (!buttonObject.IsAlive()) return;
+        buttonRemoved = true;
         buttonObject!.transform.position = AWAY;
         // A UI button is laid out by its rect: move that away too, or it would still be drawn and pressed.
         var rect = buttonObject.GetComponent<RectTransform>();
@@ -159,7 +163,7 @@ public class DiamondDouble : Component
     private void CountDone(int p)
     {
         end = true;
-        if (jewelNum.IsAlive()) jewelNum!.text = JEWEL + (2 * p).ToString(CultureInfo.InvariantCulture);
+        Show(2 * p);
         SetButtons(true);
         bonusRunning = false;
     }
@@ -175,7 +179,12 @@ public class DiamondDouble : Component
     protected override void Update()
     {
         if (!end || !decoy.IsAlive()) return;
-        int v = (int)decoy!.transform.position.Y;
+        Show((int)decoy!.transform.position.Y);
+    }
+
+    /// <summary>Each change of the shown value ticks the coin sound, the last one included.</summary>
+    private void Show(int v)
+    {
         if (v == prevPlusPoint) return;
         coinSE?.Play();
         prevPlusPoint = v;

@@ -11,6 +11,8 @@ public class ThankyouDirection : Component
 
     public Image? fadeBlack, fadeOutBlack;
     public bool keyFlag, endFlag, bgmFlag, loadFlag;
+    /// <summary>The plate the focus sits on, shown while a press is taken (a click anywhere still counts).</summary>
+    public GameObject? okButton;
 
     protected override void Start()
     {
@@ -30,18 +32,24 @@ public class ThankyouDirection : Component
             AudioManager.Instance.FadeInBGM(0.5f);
         }
         if (fadeBlack.fillAmount <= 0f) keyFlag = true;
-        if (Padd.GetKeyDown(PadInput.B_LeftButton | PadInput.B_MouseLeft) && keyFlag && !endFlag)
-        {
-            fadeOutBlack!.DOFillAmount(1f, 0.5f);
-            endFlag = true;
-            AudioManager.Instance.StopBGM(THANKYOU_BGM);
-            ResetManager.AllDataReset();
-        }
+        bool offered = keyFlag && !endFlag;
+        if (okButton.IsAlive() && okButton!.activeSelf != offered) okButton.SetActive(offered);
+        if (Padd.GetBoundKeyDown(PadInput.B_LeftButton | PadInput.B_MouseLeft)) Press();
         if (!loadFlag && fadeOutBlack!.fillAmount >= 1f)
         {
             LoadTitleLater().Forget();
             loadFlag = true;
         }
+    }
+
+    /// <summary>The one accepted press: from the pad's mask, a click, or the focus on the button.</summary>
+    public void Press()
+    {
+        if (!keyFlag || endFlag || !fadeOutBlack.IsAlive()) return;
+        fadeOutBlack!.DOFillAmount(1f, 0.5f);
+        endFlag = true;
+        AudioManager.Instance.StopBGM(THANKYOU_BGM);
+        ResetManager.AllDataReset();
     }
 
     private static async Task LoadTitleLater()

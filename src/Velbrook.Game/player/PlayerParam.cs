@@ -81,8 +81,14 @@ public class PlayerParam : Component
 
     public static void DecrementLife() => m_life--;
 
+    /// <summary>
+    /// One life back, for every heal in a run (boxes and all). A player with no life left is knocked down
+    /// for good: a heal in the step of the fatal hit must not stand it up again before the battle sees the
+    /// game over; only a continue (<see cref="AllRecoveryLife"/>) raises it.
+    /// </summary>
     public static void RecoveryLife()
     {
+        if (m_life <= 0) return;
         if (m_life < m_maxLife) m_life++;
     }
 

@@ -310,26 +310,9 @@ public partial class ComboCounter : Component
         }
     }
 
-    private static uint s_labelCombo = uint.MaxValue;
-    private static string s_label = "";
-
-    /// <summary>"TRESURE DROP x " and the multiplier with one decimal, in whole-number arithmetic.</summary>
-    public static string DropLabel(uint combo)
-    {
-        // The label changes only at every tenth hit; keep the last one instead of building it every frame.
-        if (combo / 10 != s_labelCombo / 10 || s_labelCombo == uint.MaxValue)
-        {
-            s_labelCombo = combo;
-            s_label = string.Concat(DROP_LABEL, NumberText.Of(combo / 100 + 1), ".", NumberText.Of(combo % 100 / 10));
-        }
-        return s_label;
-    }
-
     internal static void ResetStatics()
     {
         instance = null!;
         feverCombo = START_FEVER_COMBO;
-        s_labelCombo = uint.MaxValue;
-        s_label = "";
     }
 }

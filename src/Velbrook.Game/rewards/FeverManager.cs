@@ -89,7 +89,9 @@ public partial class FeverManager : Component
 
         var audio = AudioManager.Instance;
         audio.StopBGM(BGM_FEVER);
-        // Kept as designed: the end sound plays at twice the base volume; the host's mixer keeps it from clipping.
+        // The base stays at 2 until the barricades open (EndFever). Every effect is clamped to full volume, so the
+        // end sound plays no louder than at 1; what the 2 changes is the effects asked for below full, which play
+        // twice as loud (at most full) until then.
         audio.seBaseVolume = FEVER_SE_BASE_VOLUME;
         audio.PlaySE(END_FEVER_SE);
 

@@ -187,7 +187,8 @@ public partial class TreasureBox : Component
 
     private bool TryHeal(int a)
     {
-        if (rarity == TreasureBoxRarity.R1 || PlayerParam.IsLifeMax()) return false;
+        // No heart for a player already down: it would heal nothing.
+        if (rarity == TreasureBoxRarity.R1 || PlayerParam.IsLifeMax() || PlayerParam.IsDead()) return false;
         if (rarity == TreasureBoxRarity.R4)
         {
             if (a >= 10) return false;

@@ -22,9 +22,16 @@ public static class AccountSceneData
         var status = Label(root, "Debug_Text", new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(1200f, 70f), 44f, Gold, "");
         status.richText = false;
         scene.Debug_Text = status.gameObject;
-        Button(root, "SigninButton", new Vector2(0.38f, 0.24f), OnlineArt.GreenButton, "新規登録", scene.Signin);
-        Button(root, "LoginButton", new Vector2(0.62f, 0.24f), OnlineArt.BlueButton, "ログイン", scene.Login);
-        BackToTitle(root);
+        var signin = Button(root, "SigninButton", new Vector2(0.38f, 0.24f), OnlineArt.GreenButton, "新規登録", scene.Signin);
+        var login = Button(root, "LoginButton", new Vector2(0.62f, 0.24f), OnlineArt.BlueButton, "ログイン", scene.Login);
+        var back = BackToTitle(root);
+        // Top to bottom, left to right; Enter in a field logs in, Tab steps between the fields.
+        var ring = FocusKit.Ring(manager, "LoginFocus", back: GoToTitle);
+        ring.AddField(scene.UserName!, scene.Login);
+        ring.AddField(scene.PassWord!, scene.Login);
+        ring.Add(signin, scene.Signin);
+        ring.Add(login, scene.Login);
+        ring.Add(back, GoToTitle);
     }
 
     public static void BuildLogout()
@@ -38,12 +45,15 @@ public static class AccountSceneData
         var current = Label(root, "CurrentUser_Text", new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(1200f, 80f), 52f, Paper, "");
         current.richText = false;
         label.CurrentUser_Text = current.gameObject;
-        Button(root, "LogoutButton", new Vector2(0.5f, 0.27f), OnlineArt.BlueButton, "ログアウト", scene.Logout_user);
-        BackToTitle(root);
+        var logout = Button(root, "LogoutButton", new Vector2(0.5f, 0.27f), OnlineArt.BlueButton, "ログアウト", scene.Logout_user);
+        var back = BackToTitle(root);
+        var ring = FocusKit.Ring(manager, "LogoutFocus", back: GoToTitle);
+        ring.Add(logout, scene.Logout_user);
+        ring.Add(back, GoToTitle);
     }
 
     /// <summary>The title's account entry, a small plate in the bottom-left corner.</summary>
-    public static void BuildTitleEntry(PlaySceneButton play, SousaImage? guide)
+    public static GameObject BuildTitleEntry(PlaySceneButton play, SousaImage? guide)
     {
         var canvas = Canvas("AccountEntryCanvas", "FrontObject", 1);
         var entry = canvas.gameObject.AddComponent<AccountEntry>();
@@ -55,6 +65,7 @@ public static class AccountSceneData
         var icon = ArtLibrary.Sprite(OnlineArt.AccountIcon);
         Image(button.transform, "AccountEntryIcon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(icon.width * 5f, icon.height * 5f), icon, Color.white);
         Label(button.transform, "AccountEntryLabel", new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(plate.width * 9f - 80f, 80f), 40f, Color.white, "ACCOUNT");
+        return button.gameObject;
     }
 
     private static Transform Window(string canvasName, string title)
@@ -92,7 +103,7 @@ public static class AccountSceneData
         return field;
     }
 
-    private static void Button(Transform root, string name, Vector2 anchor, string art, string label, Action click)
+    private static GameObject Button(Transform root, string name, Vector2 anchor, string art, string label, Action click)
     {
         var plate = ArtLibrary.Sprite(art);
         var img = Image(root, name, anchor, Vector2.Zero, new Vector2(plate.width * 9f, plate.height * 9f), plate, Color.white, raycast: true);
@@ -100,13 +111,17 @@ public static class AccountSceneData
         Pointer(img.gameObject, click: click,
             down: () => text.rectTransform.anchoredPosition = new Vector2(0f, -6f),
             up: () => text.rectTransform.anchoredPosition = Vector2.Zero);
+        return img.gameObject;
     }
 
-    private static void BackToTitle(Transform root)
+    private static void GoToTitle() => SceneManager.LoadScene(TitleScene.Name);
+
+    private static GameObject BackToTitle(Transform root)
     {
         var plate = ArtLibrary.Sprite(GameOverArt.ResultButton);
         var img = Image(root, "BackToTitle", new Vector2(0.5f, 0.045f), Vector2.Zero, new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
         Label(img.transform, "BackToTitleLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plate.width * 8f, 80f), 42f, Color.white, "タイトルへ");
-        Pointer(img.gameObject, click: () => SceneManager.LoadScene(TitleScene.Name));
+        Pointer(img.gameObject, click: GoToTitle);
+        return img.gameObject;
     }
 }

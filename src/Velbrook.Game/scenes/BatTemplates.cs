@@ -23,6 +23,8 @@ public static class BatTemplates
     /// <summary>Body size and feet: the grounded bat lies with its feet 0.375 below its origin.</summary>
     public static readonly Vector2 BodySize = new(1.0f, 0.75f);
     public const float FEET_Y = -0.375f;
+    /// <summary>The farthest the bat's centre goes to either side: its body just inside a closed barricade.</summary>
+    public static readonly float SideLimit = ArenaData.RIGHT_BARRICADE_X - ArenaData.BARRICADE_WIDTH * 0.5f - BodySize.X * 0.5f;
     /// <summary>How far the detection zone reaches: the player must come under the perch.</summary>
     public static readonly Vector2 DetectionSize = new(7f, 12f);
 
@@ -44,6 +46,7 @@ public static class BatTemplates
         EnemyTemplates.BuildCommon(root, bat, shape, BatArt.Idle,
             new[] { BatArt.Idle, BatArt.Discovery, BatArt.Fly, BatArt.Hit, BatArt.Fall, BatArt.Confusion },
             displayName, hp, BAT_HIT_VIBRATION, dropRatio);
+        bat.sideLimit = SideLimit;
         bat.m_groundChecker = EnemyTemplates.AddGroundChecker(root, shape);
         bat.m_playerChecker = AddDetectionZone(root);
 

@@ -12,10 +12,6 @@ public static partial class BattleScene
         playerRed.sprite = ArenaData.Vignette;
         playerRed.enabled = false;
         if (s.player.m_redImage == null) s.player.m_redImage = playerRed;
-        var gameOverRed = MakeImage("GameOverRedImage", redCanvas.transform, new Color(1f, 0f, 0f, 0.8f));
-        gameOverRed.sprite = ArenaData.Vignette;
-        gameOverRed.gameObject.SetActive(false);
-        s.gameOverState.m_redImage = gameOverRed;
 
         var fade = s.fade;
         var fadeCanvas = MakeCanvas("FadeCanvas", "Fade", 0);
@@ -39,8 +35,13 @@ public static partial class BattleScene
         MakeImage("PauseShade", pauseScreen.transform, new Color(0f, 0f, 0f, 0.55f));
         MakeText("PauseText", pauseScreen.transform, new Vector2(0.5f, 0.5f), new Vector2(1200f, 200f), 120f).text = "PAUSE";
         pauseScreen.GetComponentInChildren<Text>()!.color = Color.white;
+        var quitHint = MakeText("PauseQuitHint", pauseScreen.transform, new Vector2(0.5f, 0.36f), new Vector2(1400f, 90f), 52f);
+        quitHint.text = PauseController.QUIT_HINT;
+        quitHint.color = new Color(0.85f, 0.88f, 1f, 1f);
         pauseScreen.enabled = false;
         s.pauseController.pauseCanvas = pauseScreen;
+        // While paused, the title's quit keys ask to quit here too.
+        s.pauseController.quit = FocusKit.Quit(() => PauseController.isDuringPause);
 
         var pauseButtonCanvasObject = s.pauseButtonCanvasObject = new GameObject("PauseButtonCanvas");
         var pauseButtonCanvas = pauseButtonCanvasObject.AddComponent<Canvas>();
@@ -50,7 +51,8 @@ public static partial class BattleScene
         var pauseButtonObject = new GameObject("PauseButton", pauseButtonCanvasObject.transform);
         var pbRect = pauseButtonObject.AddComponent<RectTransform>();
         pbRect.SetAnchor(new Vector2(1f, 1f));
-        pbRect.anchoredPosition = new Vector2(-100f, -100f);
+        // Under the gold counter, never over it.
+        pbRect.anchoredPosition = new Vector2(-100f, -210f);
         pbRect.sizeDelta = new Vector2(120f, 120f);
         var pbImage = pauseButtonObject.AddComponent<Image>();
         pbImage.sprite = ArenaData.PauseIcon;

@@ -64,6 +64,7 @@ public static class EnemyTemplates
         damage.m_yCurve = new AnimationCurve(new Keyframe(0f, 0.5f, -2.5f, -2.5f), new Keyframe(0.2f, 0f, -2.5f, -2.5f),
             new Keyframe(0.5f, -1f), new Keyframe(1f, -1f));
         var pong = root.AddComponent<SlimePongDamageState>();
+        move.slime = damage.slime = pong.slime = slime;
         slime.m_moveState = move;
         slime.m_damageState = damage;
         slime.m_pongDamageState = pong;

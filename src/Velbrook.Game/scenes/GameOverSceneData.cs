@@ -79,6 +79,10 @@ public static class GameOverSceneData
         state.continueUIControll = panel;
         state.continueButton = button;
         state.pauseController = pause;
+
+        // The continue plate takes the focus once its ring runs, and loses it when the count ends.
+        var focus = FocusKit.Ring(panelCanvas.gameObject, "ContinueFocus", live: () => panel.continueStart && !panel.countDownEnd);
+        focus.Add(buttonImage.gameObject, button.DownEvent);
     }
 
     private static Canvas MakeCanvas(string name, string layer, int order)

@@ -45,6 +45,7 @@ public static class GrowthPanelSceneData
         var cancel = panelObject.AddComponent<PowerUpCancel>();
         cancel.myCanvas = panel;
         cancel.guardImage = guard;
+        cancel.retryButton = system.retryButton;
         button.powerUpGUI = cancel;
         guard.SetActive(false);
 

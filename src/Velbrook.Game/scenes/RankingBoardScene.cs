@@ -8,7 +8,7 @@ namespace Velbrook.Scenes;
 public static class RankingBoardScene
 {
     public const string Name = "RankingBoard";
-    public const int Rows = 10;
+    public const int Rows = OnlineArt.BoardRows;
     private static readonly Color Gold = new(1f, 0.86f, 0.3f, 1f);
 
     public static RankingBoard Build()
@@ -18,9 +18,13 @@ public static class RankingBoardScene
         var panel = FullScreen(canvas.transform, Name, null, new Color(0f, 0f, 0f, 0.6f), raycast: true);
         board.panel = panel.gameObject;
         var p = panel.transform;
-        Image(p, "RankingWindow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 960f), ArtLibrary.Sprite(OnlineArt.Window), Color.white, raycast: true);
-        Label(p, "RankingTitle", new Vector2(0.5f, 0.885f), Vector2.Zero, new Vector2(900f, 90f), 64f, Gold, "ランキング");
-        board.playerName = Label(p, "RankingPlayer", new Vector2(0.5f, 0.81f), Vector2.Zero, new Vector2(1000f, 60f), 40f, Color.white, "");
+        // Six reference pixels to an art pixel: the window's stripes and frame land where the rows and the mark are put.
+        const float px = 6f, width = OnlineArt.BoardWidth * px, height = OnlineArt.BoardHeight * px;
+        float top = (1080f + height) / 2f;
+        float Y(float artRow) => (top - artRow * px) / 1080f;
+        Image(p, "RankingWindow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), ArtLibrary.Sprite(OnlineArt.RankingWindow), Color.white, raycast: true);
+        Label(p, "RankingTitle", new Vector2(0.5f, Y(11f)), Vector2.Zero, new Vector2(900f, 90f), 64f, Gold, "ランキング");
+        board.playerName = Label(p, "RankingPlayer", new Vector2(0.5f, Y(23f)), Vector2.Zero, new Vector2(1000f, 60f), 40f, Color.white, "");
         board.playerName.richText = false;
         board.status = Label(p, "RankingStatus", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 70f), 44f, Color.white, "");
         board.status.richText = false;
@@ -30,10 +34,14 @@ public static class RankingBoardScene
         board.scores = new Text[Rows];
         board.rowMarks = new Image[Rows];
         var mark = ArtLibrary.Sprite(OnlineArt.RowMark);
+        // The mark stands eight art pixels inside the frame, two below its stripe's top, left of the rank.
+        float markX = -width / 2f + 10f * px + mark.width * px / 2f;
         for (int i = 0; i < Rows; i++)
         {
-            float y = 0.745f - i * 0.056f;
-            board.rowMarks[i] = Image(p, "RankingMine" + i, new Vector2(0.5f, y), new Vector2(-540f, 0f), new Vector2(mark.width * 6f, mark.height * 6f), mark, Color.white);
+            float stripeTop = OnlineArt.BoardRowTop + i * OnlineArt.BoardRowPitch;
+            float y = Y(stripeTop + OnlineArt.BoardRowPitch / 2f);
+            float markY = (top - (stripeTop + 2f) * px - mark.height * px / 2f) - y * 1080f;
+            board.rowMarks[i] = Image(p, "RankingMine" + i, new Vector2(0.5f, y), new Vector2(markX, markY), new Vector2(mark.width * px, mark.height * px), mark, Color.white);
             board.ranks[i] = Row(p, "RankingRank" + i, new Vector2(0.5f, y), -420f, 120f, TextAlign.Right);
             board.names[i] = Row(p, "RankingName" + i, new Vector2(0.5f, y), -80f, 540f, TextAlign.Left);
             board.scores[i] = Row(p, "RankingScore" + i, new Vector2(0.5f, y), 360f, 340f, TextAlign.Right);

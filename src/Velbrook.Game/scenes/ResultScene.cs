@@ -86,6 +86,7 @@ public static class ResultScene
         GrowthPanelSceneData.Build(d, buttons);
         BuildCovers(d);
         RewardSceneData.Build(d, buttons, manager, sheet);
+        ResultFocusSceneData.Build(d, buttons, manager);
 
         powerUp.pointStr = Label(root, "PointStr", new Vector2(0.88f, 0.93f), new Vector2(420f, 90f), 56f, TextAlign.Right, Color.white);
         powerUp.pointStr.spriteAsset = new[] { ArtLibrary.Sprite(GameOverArt.Jewel) };
@@ -158,7 +159,7 @@ public static class ResultScene
         d.updateButton = Make("UpdateButton", 0.31f, "パワーアップ");
         d.retryButton = Make("RetryButton", 0.5f, "リトライ");
         d.runkingButton = Make("RunkingButton", 0.69f, "ランキング");
-        d.resultBackButton = Make("ResultBackButton", 0.88f, "もどる");
+        d.resultBackButton = Make("ResultBackButton", 0.88f, ResultBackButton.HIDE_LABEL);
 
         var retry = d.retryButton.AddComponent<RetryButton>();
         retry.textRect = d.retryButton.transform.GetChild(0).gameObject.GetComponent<RectTransform>();

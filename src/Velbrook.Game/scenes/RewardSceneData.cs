@@ -23,7 +23,9 @@ public static class RewardSceneData
         back.textRect = d.resultBackButton.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
         d.resultBackButton.transform.GetChild(0).localPosition = ResultBackButton.LABEL_RELEASED;
 
-        // Reward button and bonus.
+        // Reward button and bonus; the count-up ticks its own coin sound (the battle's is gone by now).
+        var coin = new GameObject(DiamondDouble.COIN_SE_OBJECT, manager.transform);
+        coin.AddComponent<AudioSource>().clip = RewardsSceneData.COIN_CLIP;
         var bonus = manager.AddComponent<DiamondDouble>();
         bonus.rankCalculator = d.rankCalculator;
         bonus.jewelNum = d.keisanCoinNum;
@@ -71,7 +73,8 @@ public static class RewardSceneData
             new Vector2(OnlineArt.FilmWidth * scale, OnlineArt.FilmHeight * scale), clip.frames[0], Color.white);
         Label(panel.transform, "VideoCaption", new Vector2(0.5f, 0.94f), Vector2.Zero, new Vector2(1200f, 80f), 56f,
             new Color(1f, 0.86f, 0.3f, 1f), "ごほうびビデオ");
-        view.countdown = Label(panel.transform, "VideoCountdown", new Vector2(0.08f, 0.08f), Vector2.Zero, new Vector2(300f, 80f), 54f, Color.white, "");
+        // Level with the caption, in a corner no result label shows through (the bottom row holds the buttons).
+        view.countdown = Label(panel.transform, "VideoCountdown", new Vector2(0.08f, 0.94f), Vector2.Zero, new Vector2(300f, 80f), 54f, Color.white, "");
         var plate = ArtLibrary.Sprite(GameOverArt.ResultButton);
         var skip = Image(panel.transform, "VideoSkip", new Vector2(0.88f, 0.08f), Vector2.Zero, new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
         Label(skip.transform, "VideoSkipLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plate.width * 8f, 80f), 44f, Color.white, AdVideoPanel.SKIP_LABEL + " >>");

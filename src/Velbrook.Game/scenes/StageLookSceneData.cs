@@ -28,8 +28,9 @@ public static class StageLookSceneData
         changer.ChangeHokori();
         colors.frontImage = dust;
 
-        // Under the red flashes, the pause screen and the touch controls.
-        var pinchCanvas = Canvas("PinchCanvas", "FrontUI", -10);
+        // Over the stage, under every screen canvas: the status display, the red flashes, the pause screen and
+        // the touch controls all stay readable over it.
+        var pinchCanvas = Canvas("PinchCanvas", "BackUI", -10);
         var black = Overlay("BlackFrame", pinchCanvas.transform, StageLookArt.Frame);
         black.material = new Material(PinchOverlayLook.BLACK_FRAME_SHADER);
         var front = Overlay("FrontOverlay", pinchCanvas.transform, StageLookArt.Frame);

@@ -29,6 +29,15 @@ public static class ThankyouScene
         director.fadeBlack = Cover(fades.transform, "FadeBlack");
         director.fadeOutBlack = Cover(fades.transform, "FadeOutBlack");
         director.fadeOutBlack.fillAmount = 0f;
+
+        // A plate for the one press, shown (and focused) once the scene takes it.
+        var plate = ArtLibrary.Sprite(GameOverArt.ResultButton);
+        var ok = Image(t, "ThanksOk", new Vector2(0.5f, 0.5f), new Vector2(0f, 55f), new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
+        Label(ok.transform, "ThanksOkLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plate.width * 8f, 80f), 46f, Color.white, "OK");
+        ok.gameObject.SetActive(false);
+        var ring = FocusKit.Ring(director.gameObject, "ThanksFocus", live: () => director.keyFlag && !director.endFlag);
+        ring.Add(ok.gameObject, director.Press);
+        director.okButton = ok.gameObject;
     }
 
     private static Image Cover(Transform parent, string name)

@@ -43,14 +43,41 @@ public static class TitleScene
         points.pointStr.alignment = TextAlign.Left;
         points.pointStr.spriteAsset = new[] { ArtLibrary.Sprite(GameOverArt.Jewel) };
 
-        BuildGuide(play);
-        AccountSceneData.BuildTitleEntry(play, play.guide);
+        var guideButton = BuildGuide(play);
+        var account = AccountSceneData.BuildTitleEntry(play, play.guide);
+        BuildFocus(manager, play, caption.gameObject, account, guideButton);
 
         var fadeCanvas = Canvas("FadeCanvas", "Fade", 0);
         play.fadeController = FullScreen(fadeCanvas.transform, "FadeController", null, new Color(0f, 0f, 0f, 0f));
     }
 
-    private static void BuildGuide(PlaySceneButton play)
+    /// <summary>
+    /// The title's focus: the start caption, ACCOUNT and CONTROLS, live until the start is pressed and while
+    /// the guide is shut; the open guide's own focus (its arrows and its button, closed by back); and the quit
+    /// window, which Escape or the pad's select button opens from the title itself.
+    /// </summary>
+    private static void BuildFocus(GameObject manager, PlaySceneButton play, GameObject caption, GameObject account, GameObject guideButton)
+    {
+        var guide = play.guide!;
+        bool guideUp() => guide.open || guide.openMove;
+        var quit = play.quit = FocusKit.Quit(() => !play.eieieieieieieieieieieieiei && !guideUp());
+        var ring = FocusKit.Ring(manager, "TitleFocus", live: () => !play.eieieieieieieieieieieieiei && !guideUp() && !quit.open);
+        // The caption's box spans the screen: the frame goes round the words alone.
+        var words = new GameObject("StartFocusArea", caption.transform);
+        words.AddComponent<RectTransform>().sizeDelta = new Vector2(740f, 130f);
+        ring.Add(words, play.OnClick);
+        var entry = account.GetComponentInParent<AccountEntry>()!;
+        ring.Add(account, entry.OnClick);
+        ring.Add(guideButton, guide.PushDown, guide.PushUp);
+
+        var pages = FocusKit.Ring(guide.gameObject, "GuideFocus", live: () => guide.leftButton.IsAlive() && guide.leftButton!.activeSelf && !play.eieieieieieieieieieieieiei,
+            back: guide.ImageButtonClick, start: 1);
+        pages.Add(guide.leftButton!, guide.LeftClick);
+        pages.Add(guide.rightButton!, guide.RightClick);
+        pages.Add(guideButton, guide.PushDown, guide.PushUp);
+    }
+
+    private static GameObject BuildGuide(PlaySceneButton play)
     {
         var canvas = Canvas("GuideCanvas", "FrontObject", 0);
         var t = canvas.transform;
@@ -98,5 +125,6 @@ public static class TitleScene
         Pointer(button.gameObject, down: guide.PushDown, up: guide.PushUp);
         var label = Label(button.transform, "SousaLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plate.width * 9f, 90f), 46f, Color.white, "CONTROLS");
         guide.tmpRect = label.rectTransform;
+        return button.gameObject;
     }
 }

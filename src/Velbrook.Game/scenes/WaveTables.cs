@@ -97,23 +97,23 @@ public static class WaveTables
         t[(int)FloorName.S51_59] = T(W(ES(-1f), K(1.5f), EBT(4f), EB(6f), B(7.5f)),
             W(K(0f), EBB(2.5f), BT(4.5f), K(7f), ES(7.8f)));                                                     // 5
         t[(int)FloorName.S61_69] = T(W(K(-0.5f), ES(1.5f), G(4f), BT(6f), EB(7.5f)),
-            W(ES(-1f), B(0.5f), EK(3.5f), G(6f), EBT(7.5f), S(2f)));                                             // 5-6
-        t[(int)FloorName.S71_79] = T(W(EK(-0.5f), ES(1.5f), G(4f), WI(6f), BT(7.5f), EB(2.5f)),
+            W(ES(-1f), B(0.5f), K(3.5f), G(6f), EBT(7.5f), S(2f)));                                             // 5-6
+        t[(int)FloorName.S71_79] = T(W(K(-0.5f), ES(1.5f), G(4f), WI(6f), BT(7.5f), EB(2.5f)),
             W(ES(-1f), EB(0.5f), WI(3.5f), EBT(6f), EBB(7.5f), S(5f)));                                          // 6
         t[(int)FloorName.S81_89] = T(W(K(-1f), EBT(1f), EG(3.5f), EBB(5.5f), WI(7.5f), EB(2f)),
             W(ES(-1f), EK(1f), EWI(3f), G(5f), EB(7.5f), EBT(6f)));                                              // 6
         t[(int)FloorName.S90_98] = T(W(S(-2.5f), EK(-0.5f), EWI(1.5f), EBB(3.8f), EBT(5.8f), EG(7.5f), EB(0.5f)),
             W(EK(-0.5f), EB(2f), EG(4.5f), EWI(7f), EBB(0.5f), EBT(6f), ES(-2f)));                               // 7
 
-        // ---- rare waves: the stretch's elites -------------------------------------
-        t[(int)FloorName.R4_9] = T(W(ES(2f), ES(4f), ES(6f)));
-        t[(int)FloorName.R11_19] = T(W(ES(1f), ES(3f), ES(5f), ES(7f)), W(EK(4f)));
-        t[(int)FloorName.R21_29] = T(W(ES(1f), EK(4f), EB(7f)));
-        t[(int)FloorName.R32_39] = T(W(EK(2f), EBB(6f)), W(ES(0f), EB(2f), EK(4.5f), ES(7f)));
-        t[(int)FloorName.R41_49] = T(W(ES(-1f), EK(2f), EB(4.5f), EBT(6.5f)));
-        t[(int)FloorName.R51_59] = T(W(EK(0f), EB(2.5f), EBB(5f), EBT(7.5f)));
-        t[(int)FloorName.R61_69] = T(W(EK(-0.5f), EBT(2f), EBB(4.5f), EG(7f)), W(EK(1f), EG(4f), EK(7f)));
-        t[(int)FloorName.R71_79] = T(W(EK(-0.5f), EB(1.5f), EWI(4f), EBT(6f), EBB(7.5f)));
+        // ---- rare waves: the stretch's elites, of what a first visit has brought by then -----
+        t[(int)FloorName.R4_9] = T(W(S(2f), S(4f), S(6f)));
+        t[(int)FloorName.R11_19] = T(W(ES(1f), ES(3f), ES(5f), ES(7f)), W(K(4f)));
+        t[(int)FloorName.R21_29] = T(W(ES(1f), K(4f), B(7f)));
+        t[(int)FloorName.R32_39] = T(W(K(2f), BB(6f)), W(ES(0f), EB(2f), K(4.5f), ES(7f)));
+        t[(int)FloorName.R41_49] = T(W(ES(-1f), K(2f), EB(4.5f), BT(6.5f)));
+        t[(int)FloorName.R51_59] = T(W(K(0f), EB(2.5f), EBB(5f), EBT(7.5f)));
+        t[(int)FloorName.R61_69] = T(W(K(-0.5f), EBT(2f), EBB(4.5f), G(7f)), W(K(1f), G(4f), K(7f)));
+        t[(int)FloorName.R71_79] = T(W(K(-0.5f), EB(1.5f), WI(4f), EBT(6f), EBB(7.5f)));
         t[(int)FloorName.R81_89] = T(W(EK(-1f), EWI(1f), EG(3.5f), EBB(5.5f), EBT(7.5f)));
         t[(int)FloorName.R_ALL] = T(W(EK(-1f), EB(1f), EWI(3.5f), EBB(5.5f), EG(7.5f), EBT(2f)), W(EG(0f), EBB(2.5f), EWI(5f), EBB(7.5f)));
 

@@ -13,6 +13,10 @@ namespace Velbrook.Services;
 public sealed class HttpServiceApi : IServiceApi, IDisposable
 {
     public const string GuestFileName = "player.key";
+    /// <summary>The guest key's header; it never goes into a URL, where proxies and access logs keep it.</summary>
+    public const string PlayerKeyHeader = "X-Player-Key";
+    /// <summary>How long any request may take before the server counts as not answering.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     private readonly HttpClient m_http;
     private readonly string? m_guestFile;
     private readonly object m_guestLock = new();
@@ -23,16 +27,17 @@ public sealed class HttpServiceApi : IServiceApi, IDisposable
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
 
-    public HttpServiceApi(Uri baseAddress, string? dataDir, HttpMessageHandler? handler = null)
+    public HttpServiceApi(Uri baseAddress, string? dataDir, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
     {
         m_http = handler == null ? new HttpClient() : new HttpClient(handler);
         m_http.BaseAddress = baseAddress;
-        m_http.Timeout = TimeSpan.FromSeconds(60); // a backed-off log-in may wait up to 30 s
+        // The server holds a backed-off log-in for 2 s at most and refuses longer waits at once.
+        m_http.Timeout = timeout ?? DefaultTimeout;
         m_guestFile = dataDir == null ? null : Path.Combine(dataDir, GuestFileName);
     }
 
     private sealed record Credentials(string name, string password);
-    private sealed record ScoreBody(double score, string? player);
+    private sealed record ScoreBody(double score);
     private sealed record ErrorBody(string? code);
     private sealed record SessionBody(string? token, string? name);
     private sealed record UserBody(string? name);
@@ -41,14 +46,15 @@ public sealed class HttpServiceApi : IServiceApi, IDisposable
 
     public async Task<ServiceCode> SignUpAsync(string userName, string password)
     {
-        using var r = await Send(HttpMethod.Post, "accounts", null, new Credentials(userName, password));
-        return await Code(r);
+        var (r, down) = await Send(HttpMethod.Post, "accounts", null, new Credentials(userName, password));
+        using (r) return await Code(r, down);
     }
 
     public async Task<LogInResult> LogInAsync(string userName, string password)
     {
-        using var r = await Send(HttpMethod.Post, "sessions", null, new Credentials(userName, password));
-        if (r == null || !r.IsSuccessStatusCode) return new LogInResult(await Code(r), null, null);
+        var (r, down) = await Send(HttpMethod.Post, "sessions", null, new Credentials(userName, password));
+        using var _ = r;
+        if (r == null || !r.IsSuccessStatusCode) return new LogInResult(await Code(r, down), null, null, r?.Headers.RetryAfter?.Delta ?? default);
         var body = await Read<SessionBody>(r);
         if (body == null || !AccountService.IsTokenShaped(body.token) || body.name == null) return new LogInResult(ServiceCode.Failed, null, null);
         return new LogInResult(ServiceCode.Ok, body.token, body.name);
@@ -56,29 +62,30 @@ public sealed class HttpServiceApi : IServiceApi, IDisposable
 
     public async Task<ServiceCode> LogOutAsync(string token)
     {
-        using var r = await Send(HttpMethod.Delete, "sessions", token, null);
-        return await Code(r);
+        var (r, down) = await Send(HttpMethod.Delete, "sessions", token, null);
+        using (r) return await Code(r, down);
     }
 
     public async Task<(ServiceCode code, string? userName)> WhoAsync(string token)
     {
-        using var r = await Send(HttpMethod.Get, "me", token, null);
-        if (r == null || !r.IsSuccessStatusCode) return (await Code(r), null);
+        var (r, down) = await Send(HttpMethod.Get, "me", token, null);
+        using var _ = r;
+        if (r == null || !r.IsSuccessStatusCode) return (await Code(r, down), null);
         var body = await Read<UserBody>(r);
         return body?.name == null ? (ServiceCode.Failed, null) : (ServiceCode.Ok, body.name);
     }
 
     public async Task<ServiceCode> SubmitAsync(string? token, int board, double score)
     {
-        using var r = await Send(HttpMethod.Post, $"boards/{board}/scores", token, new ScoreBody(score, token == null ? GuestKey() : null));
-        return await Code(r);
+        var (r, down) = await Send(HttpMethod.Post, $"boards/{board}/scores", token, new ScoreBody(score));
+        using (r) return await Code(r, down);
     }
 
     public async Task<BoardResult> BoardAsync(string? token, int board)
     {
-        string path = token == null ? $"boards/{board}?player={Uri.EscapeDataString(GuestKey())}" : $"boards/{board}";
-        using var r = await Send(HttpMethod.Get, path, token, null);
-        if (r == null || !r.IsSuccessStatusCode) return new BoardResult(await Code(r), [], null);
+        var (r, down) = await Send(HttpMethod.Get, $"boards/{board}", token, null);
+        using var _ = r;
+        if (r == null || !r.IsSuccessStatusCode) return new BoardResult(await Code(r, down), [], null);
         var body = await Read<BoardBody>(r);
         if (body?.entries == null) return new BoardResult(ServiceCode.Failed, [], null);
         static BoardRow Row(RowBody x) => new(x.rank, x.name ?? "", x.score, x.mine);
@@ -101,24 +108,30 @@ public sealed class HttpServiceApi : IServiceApi, IDisposable
         }
     }
 
-    private async Task<HttpResponseMessage?> Send(HttpMethod method, string path, string? token, object? body)
+    // A response, or null and why there is none: nobody there (offline) or nobody answering in time.
+    private async Task<(HttpResponseMessage? response, ServiceCode down)> Send(HttpMethod method, string path, string? token, object? body)
     {
         try
         {
             var req = new HttpRequestMessage(method, path);
             if (token != null) req.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            else if (path.StartsWith("boards/", StringComparison.Ordinal)) req.Headers.Add(PlayerKeyHeader, GuestKey());
             if (body != null) req.Content = JsonContent.Create(body, body.GetType(), options: s_json);
-            return await m_http.SendAsync(req).ConfigureAwait(false);
+            return (await m_http.SendAsync(req).ConfigureAwait(false), ServiceCode.Ok);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
+        catch (TaskCanceledException)
         {
-            return null;
+            return (null, ServiceCode.NoAnswer);
+        }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or UriFormatException)
+        {
+            return (null, e is HttpRequestException { HttpRequestError: HttpRequestError.ResponseEnded } ? ServiceCode.NoAnswer : ServiceCode.Offline);
         }
     }
 
-    private static async Task<ServiceCode> Code(HttpResponseMessage? r)
+    private static async Task<ServiceCode> Code(HttpResponseMessage? r, ServiceCode down)
     {
-        if (r == null) return ServiceCode.Offline;
+        if (r == null) return down;
         if (r.IsSuccessStatusCode) return ServiceCode.Ok;
         var body = await Read<ErrorBody>(r);
         if (body?.code != null) return ServiceCodes.FromWire(body.code);

@@ -8,15 +8,16 @@ public sealed class LocalServiceApi : IServiceApi, IDisposable
     public RankingService ranking { get; }
     private readonly Lazy<string> m_guestKey;
 
-    public LocalServiceApi(string databasePath, ServiceOptions? options = null)
+    /// <param name="busyTimeout">How long a statement waits for a lock another process holds.</param>
+    public LocalServiceApi(string databasePath, ServiceOptions? options = null, TimeSpan? busyTimeout = null)
     {
-        m_db = new ServiceDatabase(databasePath);
+        m_db = new ServiceDatabase(databasePath, busyTimeout);
         accounts = new AccountService(m_db, options);
         ranking = new RankingService(m_db, options);
         m_guestKey = new Lazy<string>(ranking.LocalGuestKey, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    public Task<ServiceCode> SignUpAsync(string userName, string password) => Task.FromResult(accounts.SignUp(userName, password));
+    public Task<ServiceCode> SignUpAsync(string userName, string password) => accounts.SignUpAsync(userName, password);
     public Task<LogInResult> LogInAsync(string userName, string password) => accounts.LogInAsync(userName, password);
     public Task<ServiceCode> LogOutAsync(string token) => Task.FromResult(accounts.LogOut(token));
 
@@ -29,7 +30,7 @@ public sealed class LocalServiceApi : IServiceApi, IDisposable
     public Task<ServiceCode> SubmitAsync(string? token, int board, double score)
     {
         var (owner, user) = Owner(token);
-        return Task.FromResult(ranking.Submit(board, score, owner, user));
+        return ranking.SubmitAsync(board, score, owner, user);
     }
 
     public Task<BoardResult> BoardAsync(string? token, int board) => Task.FromResult(ranking.Board(board, Owner(token).owner));
@@ -40,5 +41,9 @@ public sealed class LocalServiceApi : IServiceApi, IDisposable
         return u != null ? (RankingService.UserOwner(u.Value.id), u.Value.id) : (RankingService.GuestOwner(m_guestKey.Value)!, null);
     }
 
-    public void Dispose() => m_db.Dispose();
+    public void Dispose()
+    {
+        ranking.Dispose();
+        m_db.Dispose();
+    }
 }

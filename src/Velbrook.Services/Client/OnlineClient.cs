@@ -18,7 +18,8 @@ public sealed class OnlineClient : IBackendClient, IRankingBoard
     private volatile string? m_token;
     private volatile BackendUser? m_user;
     private readonly Dictionary<int, TimeSpan> m_lastSubmit = new();
-    private readonly HashSet<int> m_submitting = new();
+    private readonly Dictionary<int, TimeSpan> m_submitting = new();
+    private readonly object m_sessionLock = new();
 
     /// <param name="dataDir">Where the session file lives; null keeps the session in memory only.</param>
     /// <param name="now">A monotonic clock for the submit throttle (tests); real time by default.</param>
@@ -66,21 +67,35 @@ public sealed class OnlineClient : IBackendClient, IRankingBoard
     public void LogIn(string userName, string password, Action<BackendError?> callback)
     {
         string name = userName ?? "", pw = password ?? "";
-        m_replies.Run(async () =>
-        {
-            var r = await m_api.LogInAsync(name, pw).ConfigureAwait(false);
-            if (r.code == ServiceCode.Ok && r.token != null && m_sessionFile != null) SecretFile.Write(m_sessionFile, r.token);
-            return r;
-        }, new LogInResult(ServiceCode.Failed, null, null), r =>
+        m_replies.Run(() => m_api.LogInAsync(name, pw), new LogInResult(ServiceCode.Failed, null, null), r =>
         {
             Log("log-in", name, r.code);
+            if (r.code == ServiceCode.Ok && r.token != null) Adopt(r.token, r.userName ?? name);
+            callback(Error(r.code));
+        }, r =>
+        {
+            // Nobody is there to take the session up: the game stays logged out, no file is written, and the
+            // session is ended on the server rather than left behind.
+            Log("log-in (dropped)", name, r.code);
             if (r.code == ServiceCode.Ok && r.token != null)
             {
-                m_token = r.token;
-                m_user = new BackendUser(r.userName ?? name);
+                var orphan = r.token;
+                _ = Task.Run(async () => { try { await m_api.LogOutAsync(orphan).ConfigureAwait(false); } catch { } });
             }
-            callback(Error(r.code));
         });
+    }
+
+    // The file and the game take the session together, as the answer is handed over.
+    private void Adopt(string token, string userName)
+    {
+        lock (m_sessionLock)
+        {
+            if (m_sessionFile != null)
+                try { SecretFile.Write(m_sessionFile, token); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* logged in for this run only */ }
+            m_token = token;
+            m_user = new BackendUser(userName);
+        }
     }
 
     public void LogOut(Action<BackendError?> callback)
@@ -97,16 +112,23 @@ public sealed class OnlineClient : IBackendClient, IRankingBoard
             var code = await m_api.LogOutAsync(token).ConfigureAwait(false);
             // An already ended session is as good as logged out.
             if (code == ServiceCode.NotLoggedIn) code = ServiceCode.Ok;
-            if (code == ServiceCode.Ok && m_sessionFile != null) SecretFile.Delete(m_sessionFile);
+            // Like a log-in, a log-out holds for the file and the game together, answer shown or not.
+            if (code == ServiceCode.Ok)
+            {
+                lock (m_sessionLock)
+                {
+                    if (m_token == token)
+                    {
+                        if (m_sessionFile != null) SecretFile.Delete(m_sessionFile);
+                        m_token = null;
+                        m_user = null;
+                    }
+                }
+            }
             return code;
         }, ServiceCode.Failed, code =>
         {
             Log("log-out", name, code);
-            if (code == ServiceCode.Ok && m_token == token)
-            {
-                m_token = null;
-                m_user = null;
-            }
             callback(Error(code));
         });
     }
@@ -114,10 +136,13 @@ public sealed class OnlineClient : IBackendClient, IRankingBoard
     public void SubmitScore(int board, double score, Action<BackendError?>? callback = null)
     {
         var now = m_now();
-        bool tooSoon = m_submitting.Contains(board) || (m_lastSubmit.TryGetValue(board, out var last) && now - last < SubmitGap);
-        if (tooSoon)
+        // A submit still out after the gap means the server is not answering: say so, not "wait a moment".
+        var refusal = m_submitting.TryGetValue(board, out var sent) && now - sent >= SubmitGap ? ServiceCode.NoAnswer
+            : m_submitting.ContainsKey(board) || (m_lastSubmit.TryGetValue(board, out var last) && now - last < SubmitGap) ? ServiceCode.TooFast
+            : ServiceCode.Ok;
+        if (refusal != ServiceCode.Ok)
         {
-            if (callback != null) m_replies.Post(ServiceCode.TooFast, code => callback(Error(code)));
+            if (callback != null) m_replies.Post(refusal, code => callback(Error(code)));
             return;
         }
         if (!RankingService.IsValidScore(score))
@@ -126,7 +151,7 @@ public sealed class OnlineClient : IBackendClient, IRankingBoard
             return;
         }
         m_lastSubmit[board] = now;
-        m_submitting.Add(board);
+        m_submitting[board] = now;
         var token = m_token;
         m_replies.Run(() => m_api.SubmitAsync(token, board, score), ServiceCode.Failed, code =>
         {
@@ -154,8 +179,6 @@ public sealed class OnlineClient : IBackendClient, IRankingBoard
     private static void Log(string what, string name, ServiceCode code)
     {
         if (!Runtime.HasCurrent) return;
-        var safe = name.Replace('\r', ' ').Replace('\n', ' ');
-        if (safe.Length > 40) safe = safe[..40];
-        Runtime.Current.log.Info($"[online] {what} '{safe}': {(code == ServiceCode.Ok ? "ok" : code.ToString())}");
+        Runtime.Current.log.Info($"[online] {what} {LogText.Quote(name)}: {(code == ServiceCode.Ok ? "ok" : code.ToString())}");
     }
 }

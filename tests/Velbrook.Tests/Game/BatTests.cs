@@ -193,6 +193,56 @@ public class BatTests
         StepsUntil(f, () => bat.currentState == BatState.UNDEFENDED);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(-1, false)]
+    [InlineData(1, true)]
+    [InlineData(-1, true)]
+    public void ABatKnockedTowardAClosedBarricadeFallsInsideItWhereThePlayerCanFinishIt(int side, bool fast)
+    {
+        // Perched near an exit and struck toward it: the shove and its little rise would lift the bat
+        // over the barricade's top, where the undefended fall never meets the floor.
+        var (f, bat) = Arena(playerX: 0f, batX: side * 7.5f, fast: fast);
+        AddBarricade(ArenaData.LEFT_BARRICADE_X);
+        AddBarricade(ArenaData.RIGHT_BARRICADE_X);
+        f.Steps(2);
+        KindArena.BlownStrikeBegins(bat, side * 0.8f);
+        f.Steps(3);
+        KindArena.BlownStrikeEnds(bat);
+        StepsUntil(f, () => bat.currentState == BatState.UNDEFENDED);
+        StepsUntil(f, () => bat.undefendedState.isConfusion, 200);
+        float inner = ArenaData.RIGHT_BARRICADE_X - ArenaData.BARRICADE_WIDTH * 0.5f - BatTemplates.BodySize.X * 0.5f;
+        Assert.Equal(inner, bat.transform.position.X * side, 2); // shoved all the way, held at the exit
+        Assert.InRange(bat.transform.position.X * side, 7.5f, inner + 0.001f);
+        Assert.Equal(KindArena.FloorTop, bat.transform.position.Y + BatTemplates.FEET_Y, 1);
+
+        f.Swing(bat);
+        Assert.True(bat.m_isBlown);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void ABatChasingAPlayerByTheExitStopsAtTheExitsInnerEdge(int side)
+    {
+        var (f, bat) = Arena(playerX: side * 9.5f, batX: side * 7.5f, fast: true);
+        StepsUntil(f, () => bat.attackState.m_isTracking);
+        f.Steps(60);
+        Assert.Equal(BatTemplates.SideLimit, bat.transform.position.X * side, 3);
+        Assert.Equal(BatState.ATTACK, bat.currentState);
+    }
+
+    /// <summary>A closed exit as the arena stacks it: three solid pieces on the floor.</summary>
+    private static void AddBarricade(float x)
+    {
+        for (int i = 0; i < ArenaData.BARRICADE_PIECES; i++)
+        {
+            var piece = new GameObject("Barricade" + i) { layer = Layers.STAGE };
+            piece.transform.position = new Vector3(x, KindArena.FloorTop + ArenaData.BARRICADE_HEIGHT * (i + 0.5f), 0f);
+            piece.AddComponent<BoxCollider2D>().size = new Vector2(ArenaData.BARRICADE_WIDTH, ArenaData.BARRICADE_HEIGHT);
+        }
+    }
+
     [Fact]
     public void BlownBatStrikesAnotherEnemy()
     {

@@ -41,6 +41,8 @@ public class GameOverTests
         else
         {
             Assert.Equal(GameOverBattleState.State.GameOver, g.gameOver.state);
+            // One red overlay for the hits and the game over.
+            Assert.Same(g.player.m_redImage, g.gameOver.m_redImage);
             Assert.Equal(new Color(1f, 0f, 0f, 1f), g.gameOver.m_redImage.color);
             Assert.True(g.gameOver.m_redImage.enabled);
             Assert.False(g.gameOver.blackImageObject.activeSelf);
@@ -178,6 +180,76 @@ public class GameOverTests
         Assert.False(FloorManager.IsContinue());
     }
 
+    /// <summary>The countdown's pictures still drawn: ring, backing and count, whatever their canvas.</summary>
+    private static List<string> CountdownShown(GameOverFloor g)
+    {
+        var shown = new List<string>();
+        var canvas = g.panel.fontCanvas;
+        if (!canvas.isActiveAndEnabled) return shown;
+        var images = new List<Image>();
+        canvas.gameObject.GetComponentsInChildren(images);
+        foreach (var img in images)
+            if (img.isActiveAndEnabled && img.color.a > 0f && img.fillAmount > 0f) shown.Add(img.name);
+        var texts = new List<Text>();
+        canvas.gameObject.GetComponentsInChildren(texts);
+        foreach (var t in texts)
+            if (t.isActiveAndEnabled && t.color.a > 0f && !string.IsNullOrEmpty(t.text)) shown.Add(t.name + " \"" + t.text + "\"");
+        return shown;
+    }
+
+    [Fact]
+    public void AContinueLeavesNothingOfTheCountdownOnTheBattleAndTheNextOfferShowsItAgain()
+    {
+        var g = new GameOverFloor(600);
+        Assert.Empty(CountdownShown(g));
+        g.RunToCountdown();
+        g.h.RunFor(1.4f, 1f / 60f);                // into the second count, the ring part-way
+        Assert.Equal(3, CountdownShown(g).Count);
+        g.button.DownEvent();
+        g.h.Frames(30);
+        Assert.Empty(CountdownShown(g));
+
+        FeverManager.isFever = false;
+        g.player.m_hitBox.EndInvincible();
+        PlayerParam.m_life = 1;
+        var zone = g.Zone(1f);
+        g.h.RunUntil(() => g.panel.continueStart, 12f, "the second countdown");
+        GameObject.Destroy(zone);
+        g.h.Frame();
+        Assert.Equal(new[] { "ContinueCircleBack", "ContinueCircle", "ContinueCount \"10\"" }, CountdownShown(g));
+    }
+
+    /// <summary>A heal in every physics step the player lies knocked down, as a box's heart opened just then would give.</summary>
+    private sealed class HealWhileDown : Component
+    {
+        public int asked;
+        protected internal override void FixedUpdate()
+        {
+            if (Player.currentState != PlayerState.KNOCK_DOWN) return;
+            asked++;
+            PlayerParam.RecoveryLife();
+        }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void AHealAfterTheFatalHitInTheSameFrameRaisesNobodyAndTheGameOverFollows(float side)
+    {
+        var g = new GameOverFloor(0);
+        g.RunToControl();
+        var healer = new GameObject("Healer").AddComponent<HealWhileDown>();
+        PlayerParam.m_life = 1;
+        var zone = g.Zone(side);
+        // Two physics steps a frame: the hit in the first, the heal in the second, then the battle's check.
+        for (int i = 0; i < 10 && Player.currentState != PlayerState.KNOCK_DOWN; i++) g.h.Frame(0.04f);
+        Assert.True(healer.asked > 0);
+        Assert.Equal(0, PlayerParam.m_life);
+        Assert.Equal(BattleSceneState.GAME_OVER, g.f.battle.currentState);
+        GameObject.Destroy(zone);
+        g.h.RunUntil(() => GameObject.Find("ResultManager") != null, 8f, "the result screen");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(50)]
@@ -244,5 +316,61 @@ public class GameOverTests
         var r = rect.rect;
         g.h.input.next.mousePosition = new Vector2((r.xMin + r.xMax) * 0.5f, (r.yMin + r.yMax) * 0.5f);
         g.h.input.next.mouseLeft = true;
+    }
+}
+
+public class GameOverFlashTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void WithAContinueOfferedTheRedFlashesFiftyMillisecondsAndTheLandingIsWatchedAQuarterSecondOn(float side)
+    {
+        var g = new GameOverFloor(500);
+        g.StrikeDown(side);
+        var red = g.gameOver.m_redImage;
+        var seen = new List<(bool red, GameOverBattleState.State state)>();
+        for (int i = 0; i < 30; i++)
+        {
+            seen.Add((red.enabled, g.gameOver.state));
+            g.h.Frame(0.01f);
+        }
+        // in 10 ms frames after the fatal one: red through the 50th ms, gone by the 60th; the landing watched
+        // from 250 ms on (the next frame after both waits)
+        for (int i = 0; i < seen.Count; i++)
+        {
+            Assert.Equal(i <= 5, seen[i].red);
+            Assert.Equal(i >= 26, seen[i].state != GameOverBattleState.State.PlayerKnockDown);
+        }
+    }
+}
+
+public class ContinuePanelSlideTests
+{
+    [Fact]
+    public void ThePanelWaitsASecondAndAHalfSlidesInForASecondThenTheCountdownStarts()
+    {
+        var g = new GameOverFloor(500);
+        g.StrikeDown();
+        g.h.RunUntil(() => g.gameOver.state == GameOverBattleState.State.Continue, 5f, "the landing");
+        var heading = g.panel.continueStr;
+        var button = g.panel.buttonRect;
+        var samples = new List<(float t, float heading, float button, bool counting, string layer)>();
+        float t = 0f;
+        while (t < 3f)
+        {
+            samples.Add((t, heading.anchoredPosition.Y, button.anchoredPosition.Y, g.panel.continueStart, g.panel.canvas.sortingLayerName));
+            g.h.Frame(0.02f);
+            t += 0.02f;
+        }
+        foreach (var (at, y, by, counting, layer) in samples)
+        {
+            if (at < 1.45f) Assert.Equal((500f, 130f, "BackUI"), (y, by, layer));
+            if (at < 2.45f) Assert.False(counting);
+            if (at > 2.52f) Assert.Equal((47f, -55f, true, "FrontObject"), (y, by, counting, layer));
+        }
+        // halfway through the slide, halfway down (within two frames of travel)
+        var mid = samples.MinBy(s => MathF.Abs(s.t - 2f));
+        Assert.InRange(mid.heading, (500f + 47f) / 2f - 20f, (500f + 47f) / 2f + 20f);
     }
 }

@@ -132,3 +132,35 @@ public class PlayerDamageTests
         Assert.Equal(Layers.PLAYER_HIT_BOX, f.player.m_hitBox.gameObject.layer);
     }
 }
+
+public class PlayerDamageOverlayTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void AHitShowsTheRedOverlayUntilTheThrowHasRunAFifthOfItsCourse(float side)
+    {
+        var f = new PlayerFixture();
+        PlayerParam.m_life = 3;
+        var red = new GameObject("Red").AddComponent<Image>();
+        red.enabled = false;
+        f.player.m_redImage = red;
+        var zone = new GameObject("Zone") { tag = "EnemyDamageZone", layer = Layers.ENEMY_DAMAGE_ZONE };
+        zone.transform.position = new Vector3(f.x + side * 0.4f, f.y, 0f);
+        var col = zone.AddComponent<BoxCollider2D>();
+        col.isTrigger = true;
+        col.size = new Vector2(0.4f, 0.4f);
+        f.StepUntil(() => Player.currentState == PlayerState.DAMAGE, 1f, "the hit");
+        var damage = f.player.m_damageState;
+        var shown = new List<bool>();
+        while (Player.currentState == PlayerState.DAMAGE && shown.Count < 50)
+        {
+            if (damage.m_knockBackCount > 0f) shown.Add(red.enabled);
+            f.Step();
+        }
+        // red from the hit through the throw's steps that have not yet reached 0.05 s
+        int redSteps = PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= 0.05f) - 1;
+        Assert.Equal(Enumerable.Range(0, shown.Count).Select(i => i < redSteps), shown);
+        Assert.True(shown.Count > redSteps);
+    }
+}

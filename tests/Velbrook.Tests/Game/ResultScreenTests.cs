@@ -155,3 +155,57 @@ public class ResultScreenTests
         Assert.Equal(PlayerParam.m_maxLife, PlayerParam.m_life);
     }
 }
+
+public class ResultTimelineTests
+{
+    [Fact]
+    public void EachStepOfTheRevealComesAtItsTime()
+    {
+        var prefs = new MemoryPreferenceBackend();
+        prefs.saved.ints["PUPoint"] = 0;
+        var h = new Harness(savedPrefs: prefs);
+        FloorManager.m_currentFloor = 7;
+        h.Load(GameScenes.Result);
+        var d = BattleFloor.One<ResultDirecting>();
+        var flags = new (string what, Func<bool> on)[]
+        {
+            ("line1", () => d.line1flag), ("line2", () => d.line2flag), ("line3", () => d.line3flag),
+            ("line4", () => d.line4flag), ("line5", () => d.line5flag), ("line6", () => d.line6flag),
+            ("stamp", () => d.stampFlag), ("credit", () => d.afterFlag), ("floor", () => d.after5flag),
+            ("rank", () => d.after2flag), ("rate", () => d.after3flag), ("points", () => d.after4flag),
+            ("buttons", () => d.buttonOseruFlag),
+        };
+        var at = new Dictionary<string, float>();
+        float t = 0f;
+        while (t < 20f && !d.buttonOseruFlag)
+        {
+            h.Frame(1f / 60f);
+            t += 1f / 60f;
+            foreach (var (what, on) in flags) if (!at.ContainsKey(what) && on()) at[what] = t;
+        }
+        // The fade-in waits 2 s and wipes for 0.5 s; the first line fills in 0.6 s, each later one waits 0.3 s
+        // and fills in 0.6 s; the stamp comes 1 s after the last line, the credit 1 s later; the sum's four
+        // parts follow a second apart and the buttons half a second after the last.
+        var expected = new Dictionary<string, float>
+        {
+            ["line1"] = 2.5f,
+            ["line2"] = 3.1f,
+            ["line3"] = 4.0f,
+            ["line4"] = 4.9f,
+            ["line5"] = 5.8f,
+            ["line6"] = 6.7f,
+            ["stamp"] = 8.6f,
+            ["credit"] = 9.6f,
+            ["floor"] = 10.6f,
+            ["rank"] = 11.6f,
+            ["rate"] = 12.6f,
+            ["points"] = 13.6f,
+            ["buttons"] = 14.1f,
+        };
+        foreach (var (what, seconds) in expected)
+        {
+            Assert.True(at.ContainsKey(what), what);
+            Assert.True(MathF.Abs(at[what] - seconds) <= 0.06f, $"{what} at {at[what]:F3} s, not {seconds} s");
+        }
+    }
+}

@@ -42,6 +42,11 @@ public class StageLookTests
     [InlineData(95u, Band.Deep)]
     [InlineData(99u, Band.Default)]
     [InlineData(120u, Band.Far)]
+    [InlineData(50u, Band.Default)]
+    [InlineData(89u, Band.Default)]
+    [InlineData(90u, Band.Deep)]
+    [InlineData(98u, Band.Deep)]
+    [InlineData(101u, Band.Far)]
     public void AFeverEndingOnAFloorGivesBackThatFloorsTint(uint floor, Band band)
     {
         var f = new BattleFloor(floor, fever: true);

@@ -176,4 +176,29 @@ public class TouchControlsTests
         Assert.Same(p.attack.normalSprite, p.attack.buttonImage.sprite);
         Assert.Same(p.jump.pushSprite, p.jump.buttonImage.sprite);
     }
+
+    [Fact]
+    public void NoButtonCoversAnyPartOfTheStatusDisplay()
+    {
+        var phone = new Phone();
+        phone.h.RunFor(4f);
+        var shown = new List<RectTransform>();
+        foreach (string canvas in new[] { Velbrook.Scenes.StatusPanelSceneData.CANVAS, Velbrook.Scenes.RewardsSceneData.SCORE_CANVAS })
+            GameObject.Find(canvas)!.GetComponentsInChildren(shown, includeInactive: true);
+        // Every part counts, also the hearts and marks that show only later in a run.
+        shown.RemoveAll(r => r.GetComponent<Graphic>() == null);
+        Assert.NotEmpty(shown);
+        var buttons = new Component[] { phone.left, phone.right, phone.attack, phone.jump, BattleFloor.One<PauseButton>() };
+        foreach (var b in buttons)
+        {
+            Assert.True(b.gameObject.activeInHierarchy, b.name + " shows on a phone");
+            var br = b.GetComponent<RectTransform>()!.rect;
+            foreach (var part in shown)
+            {
+                var pr = part.rect;
+                bool overlap = pr.xMin < br.xMax && br.xMin < pr.xMax && pr.yMin < br.yMax && br.yMin < pr.yMax;
+                Assert.False(overlap, $"{b.name} covers {part.name}");
+            }
+        }
+    }
 }

@@ -44,6 +44,45 @@ public class WaveSheetTests
         Assert.True(Has(firstStandard, kind, elite), $"{firstStandard} mixes {kind} in");
     }
 
+    // The first-visit tables in the order a run meets them, with their floor.
+    private static readonly (FloorName table, uint floor)[] FirstVisits =
+    {
+        (FloorName.T1, 1), (FloorName.T4, 4), (FloorName.T5, 5), (FloorName.T10, 10), (FloorName.T20, 20),
+        (FloorName.T30, 30), (FloorName.T31, 31), (FloorName.T40, 40), (FloorName.T50, 50), (FloorName.T60, 60),
+        (FloorName.T70, 70), (FloorName.T80, 80),
+    };
+
+    // The first floor of a run each standard and rare table can be drawn on: the rare table of the first
+    // stretch comes up on floors 2 and 3 already, like the standard one.
+    public static TheoryData<FloorName, uint> DrawnTables => new()
+    {
+        { FloorName.S2_3, 2 }, { FloorName.S6_9, 6 }, { FloorName.S11_19, 11 }, { FloorName.S21_29, 21 },
+        { FloorName.S32_39, 32 }, { FloorName.S41_49, 41 }, { FloorName.S51_59, 51 }, { FloorName.S61_69, 61 },
+        { FloorName.S71_79, 71 }, { FloorName.S81_89, 81 }, { FloorName.S90_98, 90 }, { FloorName.S_ALL, 101 },
+        { FloorName.R4_9, 2 }, { FloorName.R11_19, 11 }, { FloorName.R21_29, 21 }, { FloorName.R32_39, 32 },
+        { FloorName.R41_49, 41 }, { FloorName.R51_59, 51 }, { FloorName.R61_69, 61 }, { FloorName.R71_79, 71 },
+        { FloorName.R81_89, 81 }, { FloorName.R_ALL, 90 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrawnTables))]
+    public void NoTableHoldsAKindOrEliteBeforeTheFirstVisitThatBringsIt(FloorName table, uint firstFloor)
+    {
+        var introduced = new Dictionary<(string, bool), uint>();
+        foreach (var (t, floor) in FirstVisits)
+            foreach (var e in All(t))
+                introduced.TryAdd((e.kind, e.elite), floor);
+
+        var early = new List<string>();
+        foreach (var e in All(table))
+        {
+            string what = (e.elite ? "elite " : "") + e.kind;
+            if (!introduced.TryGetValue((e.kind, e.elite), out uint at)) early.Add(what + " (never introduced)");
+            else if (at >= firstFloor) early.Add($"{what} (introduced on floor {at})");
+        }
+        Assert.True(early.Count == 0, $"{table} is drawn from floor {firstFloor} and holds " + string.Join(", ", early));
+    }
+
     [Fact]
     public void DeeperStretchesHaveMoreBiggerAndEliteEnemies()
     {

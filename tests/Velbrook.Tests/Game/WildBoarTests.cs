@@ -163,6 +163,40 @@ public class WildBoarTests
     }
 
     [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void TwoStrikersAtOnceAreEachJudgedByTheSideTheyFirstTouched(int facing)
+    {
+        // A striker behind the boar keeps its whole series while a second one meets the boar's front.
+        var a = new TemplateArena(power: 40);
+        PlayerParam.m_HitNum = 20;
+        var boar = a.Spawn<WildBoar>(WildBoarTemplates.BigWildBoarKind, 0f, BigBoarY, facing, b => b.dashSpeed = 0f);
+        var back = a.Spawn<Slime>(EnemyTemplates.SlimeKind, -facing * 3.5f, WaveTables.SLIME_Y);
+        var front = a.Spawn<Slime>(EnemyTemplates.SlimeKind, facing * 3.5f, WaveTables.SLIME_Y);
+        a.Steps(2);
+        boar.m_param.m_currentHp = 100000;
+        back.m_param.m_currentHp = 1;
+        front.m_param.m_currentHp = 1;
+
+        a.player.direction = facing;
+        a.SwingAt(back, -facing * 0.2f);
+        Assert.True(back.m_isBlown);
+        a.RunUntil(() => back.m_blownEnemy.currentState == BlownEnemyState.ATTACK, 2f, "the striker from behind starts");
+        int damage = back.m_blownEnemy.m_damage;
+
+        a.player.direction = -facing;
+        a.SwingAt(front, facing * 0.2f);
+        Assert.True(front.m_isBlown);
+        a.RunUntil(() => a.Effects("SE/Battle/Reject_SE") > 0, 2f, "the front striker is turned away");
+        Assert.Equal(BlownEnemyState.ATTACK, back.m_blownEnemy.currentState);
+
+        a.RunUntil(() => back.m_blownEnemy.currentState != BlownEnemyState.ATTACK, 3f, "the series behind ends");
+        Assert.Equal(20, back.m_blownEnemy.m_attackState.m_attackCount);
+        Assert.Equal(100000 - 20 * damage, boar.m_param.m_currentHp);
+        Assert.Equal(1, a.Effects("SE/Battle/Reject_SE"));
+    }
+
+    [Theory]
     [InlineData(false, 1, 2)] // R2 or R3
     [InlineData(true, 2, 3)]  // R3 or R4
     public void ADefeatedBoarDropsBoxesOfItsOwnTable(bool elite, int lowRarity, int highRarity)

@@ -11,6 +11,8 @@ public class AccountSceneTests
         private readonly OnlineReplies m_replies = new();
         public string? failWith;
         public BackendUser? user;
+        /// <summary>When set, requests get no answer at all (a hung server).</summary>
+        public bool silent;
         public readonly List<(string op, string name, string password)> calls = new();
 
         public void SignUp(string userName, string password, Action<BackendError?> callback) => Answer("signup", userName, password, callback);
@@ -32,6 +34,7 @@ public class AccountSceneTests
         private void Answer(string op, string name, string password, Action<BackendError?> callback)
         {
             calls.Add((op, name, password));
+            if (silent) return;
             m_replies.Post(failWith == null ? null : new BackendError(failWith), callback);
         }
     }
@@ -165,5 +168,36 @@ public class AccountSceneTests
         MenuDriver.Click(h, "AccountEntry");
         MenuDriver.UntilScene(h, AccountSceneData.LoginName, 1f);
         Assert.False(PlaySceneButton.startGame);
+    }
+
+    [Fact]
+    public void ForARestoredSessionTheAccountEntryOpensTheLogOutScene()
+    {
+        OnlineServices.backend = new ScriptedBackend { user = new BackendUser("hero") };
+        try
+        {
+            var h = new Harness();
+            OnlineServices.backend = new ScriptedBackend { user = new BackendUser("hero") };
+            h.Load(GameScenes.Title);
+            h.Frames(2);
+            MenuDriver.Click(h, "AccountEntry");
+            MenuDriver.UntilScene(h, AccountSceneData.LogoutName, 1f);
+        }
+        finally { OnlineServices.Reset(); }
+    }
+
+    [Theory]
+    [InlineData("SigninButton", Loginsignin.SIGNING_UP)]
+    [InlineData("LoginButton", Loginsignin.LOGGING_IN)]
+    public void WhileARequestIsOutTheStatusSaysItIsBeingSent(string button, string sending)
+    {
+        using var r = new Rig(AccountSceneData.LoginName);
+        r.backend.silent = true;
+        r.Type("UserName", "hero");
+        r.Type("PassWord", Password);
+        MenuDriver.Click(r.h, button);
+        r.h.Frames(30);
+        Assert.Equal(sending, r.status);
+        Assert.Equal(AccountSceneData.LoginName, r.scene);
     }
 }

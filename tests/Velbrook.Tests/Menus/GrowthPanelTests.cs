@@ -30,7 +30,11 @@ public class GrowthPanelTests
         var director = h.Find("ResultManager").GetComponent<ResultDirecting>()!;
         var p = new Panel { h = h, director = director, button = director.buttonPerfectSystem.powerUpButton };
         p.cancel = p.button.powerUpGUI!;
-        if (waitForButtons) h.RunUntil(() => p.director.buttonOseruFlag, 40f, "the result buttons");
+        if (waitForButtons)
+        {
+            h.RunUntil(() => p.director.buttonOseruFlag, 40f, "the result buttons");
+            h.Frame(); // the buttons' own start
+        }
         return p;
     }
 
@@ -186,6 +190,80 @@ public class GrowthPanelTests
         Assert.False(guard.activeSelf);
     }
 
+    [Theory]
+    [InlineData(Key.X)]
+    [InlineData(Key.Enter)]
+    public void TheKeyThatOpensThePanelPoursNothingOnlyAPressStartedWhileOpenDoes(Key key)
+    {
+        var p = Result(600, waitForButtons: true);
+        int Poured() => p.Gauge(Kind.Life).nowGaugeNum + p.Gauge(Kind.Hit).nowGaugeNum + p.Gauge(Kind.Rare).nowGaugeNum;
+        int before = PowerUpPoint.point;
+        // Enter presses the focused button: bring the focus from retry to the growth button first.
+        if (key == Key.Enter) Tap(p.h, Key.LeftArrow);
+        p.h.input.Hold(key);
+        p.h.RunFor(0.5f);
+        Assert.True(p.cancel.buttonFlag);
+        Assert.Equal((before, 0), (PowerUpPoint.point, Poured()));
+
+        p.h.input.Hold(key, false);
+        p.h.Frame();
+        p.h.input.Hold(key);
+        p.h.RunFor(0.2f);
+        Assert.True(Poured() > 0);
+        Assert.Equal(before, PowerUpPoint.point + Poured());
+    }
+
+    [Fact]
+    public void OnceRetryHasBegunThePanelCannotOpenAndTheRunStartsWithEveryPoint()
+    {
+        var p = Result(600, waitForButtons: true);
+        int before = PowerUpPoint.point;
+        Tap(p.h, Key.Z);                        // retry: the cover starts closing
+        Tap(p.h, Key.X);
+        Assert.False(p.cancel.buttonFlag);
+        MenuDriver.Click(p.h, "UpdateButton");
+        Assert.False(p.cancel.buttonFlag);
+        p.cancel.PowerUpUIActive();             // whatever asks the panel itself
+        Assert.False(p.cancel.buttonFlag);
+        MenuDriver.UntilScene(p.h, GameScenes.Battle);
+        Assert.Equal(before, PowerUpPoint.point);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Battle)]
+    [InlineData(GameScenes.Thankyou)]
+    public void WhatSitsInAGaugeWhenTheSceneIsLeftGoesBackToThePoints(string next)
+    {
+        var p = Result(600, waitForButtons: true);
+        int before = PowerUpPoint.point;
+        var life = p.Gauge(Kind.Life);
+        p.cancel.PowerUpUIActive();
+        life.PushDown();
+        p.h.RunFor(0.3f);
+        Assert.InRange(life.nowGaugeNum, 1, before - 1);
+        SceneManager.LoadScene(next);
+        p.h.Frame();
+        Assert.Equal(next, SceneManager.activeScene.name);
+        Assert.Equal(before, PowerUpPoint.point);
+    }
+
+    [Fact]
+    public void TheVideosPayIsSavedWithWhatSitsInTheGauges()
+    {
+        var p = Result(600, life: 2, waitForButtons: true);   // a gauge of 2,500 holds all of it
+        int before = PowerUpPoint.point;
+        var life = p.Gauge(Kind.Life);
+        p.cancel.PowerUpUIActive();
+        life.PushDown();
+        p.h.RunFor(0.3f);
+        var bonus = BattleFloor.One<DiamondDouble>();
+        bonus.DiamondFinish();
+        p.h.RunUntil(() => !bonus.bonusRunning, 5f, "the bonus count-up");
+        Assert.True(life.nowGaugeNum > 0);
+        Assert.Equal(before + bonus.bonusPoint, p.h.prefs.saved.ints["PUPoint"]);
+        Assert.Equal(before + bonus.bonusPoint, PowerUpPoint.point + life.nowGaugeNum);
+    }
+
     private static void Tap(Harness h, Key k)
     {
         h.input.Hold(k);
@@ -200,5 +278,78 @@ public class GrowthPanelTests
         h.Frame();
         h.input.Hold(b, false);
         h.Frame();
+    }
+}
+
+public class GrowthGaugeStepTests
+{
+    private static (Harness h, PowerUpCancel cancel) Result(int points, int lifeLevel)
+    {
+        var saved = new MemoryPreferenceBackend();
+        saved.saved.ints["PUPoint"] = points;
+        saved.saved.ints["HitLevel"] = 1;
+        saved.saved.ints["LifeLevel"] = lifeLevel;
+        saved.saved.ints["RareLevel"] = 1;
+        var h = new Harness(savedPrefs: saved);
+        FloorManager.m_currentFloor = 1;
+        h.Load(GameScenes.Result);
+        h.Frames(2);
+        var director = h.Find("ResultManager").GetComponent<ResultDirecting>()!;
+        return (h, director.buttonPerfectSystem.powerUpButton.powerUpGUI!);
+    }
+
+    /// <summary>Frames of one physics step each.</summary>
+    private static void Steps(Harness h, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var c = h.rt.clock;
+            h.Frame(c.fixedTime + 0.02f - c.time + 1e-5f);
+        }
+    }
+
+    [Theory]
+    // life level (gauge 500 or 2500), steps held, steps released: a step pours a 61st of the gauge and drains a 37th
+    [InlineData(1, 10, 0, 80)]
+    [InlineData(1, 10, 3, 41)]
+    [InlineData(1, 10, 7, 0)]
+    [InlineData(2, 10, 0, 400)]
+    [InlineData(2, 10, 5, 65)]
+    public void AHeldGaugePoursAndAReleasedOneDrainsByItsSteps(int level, int held, int released, int gauge)
+    {
+        var (h, cancel) = Result(20000, level);
+        var g = h.Find("Gauge" + Kind.Life).GetComponent<PowerUpEnergy>()!;
+        cancel.PowerUpUIActive();
+        h.Frame();
+        g.PushDown();
+        Steps(h, held);
+        g.PushUp();
+        Steps(h, released);
+        Assert.Equal(gauge, g.nowGaugeNum);
+        Assert.Equal(20000, PowerUpPoint.point + g.nowGaugeNum);
+    }
+
+    [Fact]
+    public void AFullGaugeRaisesItsLevelAndRestsAHundredStepsBeforeTheNextLevelsGauge()
+    {
+        var (h, cancel) = Result(20000, 1);
+        var g = h.Find("Gauge" + Kind.Life).GetComponent<PowerUpEnergy>()!;
+        cancel.PowerUpUIActive();
+        h.Frame();
+        g.PushDown();
+        int fill = 0;
+        while (!g.animeFlag && fill < 200) { Steps(h, 1); fill++; }
+        // 500 in pours of 8: the 63rd step fills it
+        Assert.Equal(63, fill);
+        Assert.Equal(2, PowerUpPoint.lifeLevel);
+        // the rest counts the level-up's own step: 99 more
+        Steps(h, 98);
+        Assert.True(g.animeFlag);
+        Assert.Equal(0, g.nowGaugeNum);
+        Steps(h, 1);
+        Assert.False(g.animeFlag);
+        Assert.Equal(2500, g.maxGaugeNum);
+        Steps(h, 1);
+        Assert.Equal(40, g.nowGaugeNum);
     }
 }

@@ -11,11 +11,12 @@ public class RankingBoardTests
         private readonly OnlineReplies m_replies = new();
         public readonly List<(int board, double score)> submits = new();
         public RankingPage? page;
+        public string? submitFails;
 
         public void SubmitScore(int board, double score, Action<BackendError?>? callback = null)
         {
             submits.Add((board, score));
-            if (callback != null) m_replies.Post<BackendError?>(null, callback);
+            if (callback != null) m_replies.Post(submitFails == null ? null : new BackendError(submitFails), callback);
         }
 
         public void FetchBoard(int board, Action<RankingPage?, BackendError?> callback) =>
@@ -89,6 +90,29 @@ public class RankingBoardTests
             Assert.Equal(RankingBoard.LOAD_FAILED + OnlineMessages.Offline, overlay.status!.text);
             MenuDriver.Click(h, "RankingClose");
             Assert.False(overlay.isOpen);
+        }
+        finally { OnlineServices.Reset(); }
+    }
+
+    [Theory]
+    [InlineData(false, RankingBoard.SEND_FAILED + OnlineMessages.Offline + "\n" + RankingBoard.LOAD_FAILED + OnlineMessages.Offline)]
+    [InlineData(true, RankingBoard.SEND_FAILED + OnlineMessages.Offline)]
+    public void AScoreThatWasNotSentIsSaidBesideWhatTheBoardReadSays(bool boardLoads, string status)
+    {
+        try
+        {
+            var h = new Harness();
+            var board = new ScriptedBoard { submitFails = OnlineMessages.Offline };
+            if (boardLoads) board.page = new RankingPage(0, [new RankingEntry(1, "p1", 10, false)], null);
+            OnlineServices.ranking = board;
+            h.Load(GameScenes.Result);
+            var d = BattleFloor.One<ResultDirecting>();
+            h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
+            MenuDriver.Click(h, d.runkingButton);
+            h.Frames(6);
+            var overlay = BattleFloor.One<RankingBoard>();
+            Assert.Equal(status, overlay.status!.text);
+            Assert.Equal(boardLoads ? "p1" : "", overlay.names[0].text);
         }
         finally { OnlineServices.Reset(); }
     }

@@ -69,10 +69,22 @@ public class RewardedVideoTests
         Assert.Equal(36, s.h.prefs.saved.ints["PUPoint"]);
         Assert.Equal("<sprite=0>18", shown[0]);
         Assert.Equal("<sprite=0>36", shown[^1]);
+        // One coin tick for each change of the shown value, from the result screen's own coin sound.
+        Assert.Equal(shown.Count - 1, s.h.audio.CountEffects(RewardsSceneData.COIN_CLIP));
         var values = shown.Select(x => int.Parse(x["<sprite=0>".Length..])).ToList();
         Assert.Equal(values.OrderBy(v => v), values);
         Assert.True(s.d.retryButton.activeSelf && s.d.runkingButton.activeSelf && s.d.updateButton.activeSelf && s.d.resultBackButton.activeSelf);
         Assert.False(s.guard);
+    }
+
+    [Fact]
+    public void TheBonusWithoutItsCoinSoundFailsAtSetUpNamingIt()
+    {
+        var h = new Harness(registerScenes: false);
+        h.rt.RegisterScene("BareBonus", () => new GameObject("ResultManager").AddComponent<DiamondDouble>());
+        h.Load("BareBonus");
+        h.Frame();
+        Assert.Contains(h.log.lines, l => l.level == LogLevel.Error && l.message.Contains("'Coin_SE'", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -66,6 +66,24 @@ public class StoredProgressClampTests
         Assert.Equal(expected, Record(key));
     }
 
+    [Theory]
+    [InlineData("HitLevel", 99, 3)]
+    [InlineData("HitLevel", -2, 1)]
+    [InlineData("LifeLevel", 4, 3)]
+    [InlineData("LifeLevel", 0, 1)]
+    [InlineData("RareLevel", 6, 5)]
+    [InlineData("RareLevel", int.MinValue, 1)]
+    public void EverySaveWritesTheLevelTheGameUses(string key, int stored, int used)
+    {
+        foreach (var save in new Action[] { () => ProgressKeys.SavePoint(), ProgressKeys.SaveMaxFloor, ProgressKeys.SaveLevels })
+        {
+            var h = WithStored(key, stored);
+            ProgressKeys.LoadAll();
+            save();
+            Assert.Equal(used, h.prefs.saved.ints[key]);
+        }
+    }
+
     [Fact]
     public void AnEmptyStoreBootsWithDefaults()
     {

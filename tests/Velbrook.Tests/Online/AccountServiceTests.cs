@@ -139,7 +139,7 @@ public sealed class AccountServiceTests
         Assert.Equal(2, rig.waits.Count); // another name is not slowed
 
         Assert.Equal(ServiceCode.Ok, (await api.accounts.LogInAsync("Target", "password1")).code);
-        Assert.Equal(0, api.accounts.throttle.FailuresOf(NameRules.Key("Target")));
+        Assert.Equal(0, api.accounts.throttle.FailuresOf(NameRules.Key("Target"), AccountService.LocalClient));
     }
 
     [Theory]

@@ -69,6 +69,26 @@ public sealed class OnlineRepliesTests
         Assert.Equal(0, replies.outstanding);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWorkersAnswerGoesEitherToItsCallbackOrToItsDropOnceOnTheMainThread(bool leave)
+    {
+        var rt = NewRuntime(out _);
+        var replies = new OnlineReplies();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var gate = new ManualResetEventSlim();
+        var seen = new List<(string, int, int)>();
+        replies.Run(() => Task.Run(() => { gate.Wait(); return 5; }), -1,
+            v => seen.Add(("delivered", v, Environment.CurrentManagedThreadId)),
+            v => seen.Add(("dropped", v, Environment.CurrentManagedThreadId)));
+        if (leave) rt.LoadSceneNow("B");
+        gate.Set();
+        TickUntilIdle(rt, replies);
+        rt.Tick(1f / 60f);
+        Assert.Equal(new[] { (leave ? "dropped" : "delivered", 5, mainThread) }, seen);
+    }
+
     [Fact]
     public void AFaultingRequestAnswersWithItsFaultValueAndLogsNoExceptionText()
     {

@@ -109,3 +109,104 @@ public sealed class RankingServiceTests
         Assert.Equal(name, (await api.BoardAsync(null, 0)).rows.Single().name);
     }
 }
+
+public sealed class RankingScaleTests
+{
+    // Scores on both sides of every bucket edge, ties among them, and better scores replacing older ones.
+    private static readonly long[] s_edges = [0, 1, 9, 10, 11, 99, 100, 101, 999, 1000, 9999, 10_000, 99_999, 100_000,
+        999_999, 1_000_000, 9_999_999, 10_000_000, 10_000_001, 99_999_998, 99_999_999];
+
+    private static long BruteRank(ServiceDatabase db, int board, long score)
+    {
+        using var c = db.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*) FROM scores WHERE board = $b AND score > $s";
+        cmd.Parameters.AddWithValue("$b", board);
+        cmd.Parameters.AddWithValue("$s", score);
+        return (long)cmd.ExecuteScalar()! + 1;
+    }
+
+    [Fact]
+    public async Task EveryOwnersRankMatchesACountOfTheBetterScores()
+    {
+        using var rig = new ServiceRig();
+        using var db = new ServiceDatabase(rig.dbPath);
+        using var ranking = new RankingService(db, rig.options);
+        var rng = new Random(23);
+        var owners = new List<(int board, string owner)>();
+        for (int i = 0; i < 300; i++)
+        {
+            int board = i % 3;
+            string owner = "g:" + i;
+            long score = i < s_edges.Length * 2 ? s_edges[i % s_edges.Length] : rng.NextInt64(0, 100_000_000);
+            Assert.Equal(ServiceCode.Ok, await ranking.SubmitAsync(board, score, owner, null, "c" + i));
+            owners.Add((board, owner));
+        }
+        // Some raise their best (the counts move), some send a lower one (nothing moves).
+        foreach (var (board, owner) in owners.Where((_, i) => i % 4 == 0))
+            await ranking.SubmitAsync(board, s_edges[rng.Next(s_edges.Length)], owner, null);
+        foreach (var (board, owner) in owners)
+        {
+            var mine = ranking.Board(board, owner).mine!.Value;
+            Assert.Equal(BruteRank(db, board, mine.score), mine.rank);
+        }
+        var top = ranking.Board(0, null).rows;
+        for (int i = 0; i < top.Count; i++) Assert.Equal(BruteRank(db, 0, top[i].score), top[i].rank);
+    }
+
+    [Fact]
+    public void ABoardFromTheOlderSchemaIsCountedWhenOpened()
+    {
+        using var rig = new ServiceRig();
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + rig.dbPath))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = """
+                CREATE TABLE users(id INTEGER PRIMARY KEY, name TEXT NOT NULL, name_key TEXT NOT NULL UNIQUE, salt BLOB NOT NULL,
+                    hash BLOB NOT NULL, iterations INTEGER NOT NULL, created INTEGER NOT NULL);
+                CREATE TABLE sessions(token_hash BLOB PRIMARY KEY, user_id INTEGER NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                    expires INTEGER NOT NULL);
+                CREATE TABLE scores(board INTEGER NOT NULL, owner TEXT NOT NULL, user_id INTEGER REFERENCES users(id) ON DELETE CASCADE,
+                    score INTEGER NOT NULL, updated INTEGER NOT NULL, PRIMARY KEY(board, owner));
+                CREATE TABLE meta(key TEXT PRIMARY KEY, value TEXT NOT NULL);
+                INSERT INTO scores VALUES (0, 'g:a', NULL, 500, 1), (0, 'g:b', NULL, 70, 2), (0, 'g:c', NULL, 70, 3), (0, 'g:d', NULL, 5, 4);
+                PRAGMA user_version = 1;
+                """;
+            cmd.ExecuteNonQuery();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var db = new ServiceDatabase(rig.dbPath);
+        using var ranking = new RankingService(db, rig.options);
+        Assert.Equal([1, 2, 2, 4], new[] { "g:a", "g:b", "g:c", "g:d" }.Select(o => ranking.Board(0, o).mine!.Value.rank));
+    }
+
+    [Fact]
+    public async Task AClientMayBringOnlyAFewNewGuestsAWhile()
+    {
+        using var rig = new ServiceRig();
+        var options = new ServiceOptions { time = rig.clock, submitInterval = TimeSpan.Zero, newGuestsPerClient = 3, newGuestWindow = TimeSpan.FromHours(1) };
+        using var db = new ServiceDatabase(rig.dbPath);
+        using var ranking = new RankingService(db, options);
+        for (int i = 0; i < 3; i++) Assert.Equal(ServiceCode.Ok, await ranking.SubmitAsync(0, 10, "g:" + i, null, "minter"));
+        Assert.Equal(ServiceCode.TooFast, await ranking.SubmitAsync(0, 10, "g:3", null, "minter"));
+        Assert.Equal(ServiceCode.Ok, await ranking.SubmitAsync(1, 20, "g:0", null, "minter"));    // a known guest, another board
+        Assert.Equal(ServiceCode.Ok, await ranking.SubmitAsync(0, 10, "g:x", null, "another"));
+        rig.clock.now += TimeSpan.FromHours(1) - TimeSpan.FromTicks(1);
+        Assert.Equal(ServiceCode.TooFast, await ranking.SubmitAsync(0, 10, "g:4", null, "minter"));
+        rig.clock.now += TimeSpan.FromTicks(1);
+        Assert.Equal(ServiceCode.Ok, await ranking.SubmitAsync(0, 10, "g:4", null, "minter"));
+        Assert.Equal(5, ranking.Board(0, null).rows.Count);
+    }
+
+    [Fact]
+    public async Task ManyWritersAtOnceAllLandWithTheirBest()
+    {
+        using var rig = new ServiceRig();
+        using var db = new ServiceDatabase(rig.dbPath);
+        using var ranking = new RankingService(db, new ServiceOptions { time = rig.clock, submitInterval = TimeSpan.Zero, newGuestsPerClient = 1000 });
+        var codes = await Task.WhenAll(Enumerable.Range(0, 400).Select(i => Task.Run(() => ranking.SubmitAsync(0, i, "g:" + (i % 50), null, "c"))));
+        Assert.All(codes, c => Assert.Equal(ServiceCode.Ok, c));
+        for (int o = 0; o < 50; o++) Assert.Equal(350 + o, ranking.Board(0, "g:" + o).mine!.Value.score);
+    }
+}

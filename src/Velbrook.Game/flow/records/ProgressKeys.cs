@@ -54,33 +54,43 @@ public static class ProgressKeys
         PowerUpPoint.rareLevel = ClampRareLevel(store.GetInt(RARE_LEVEL, LEVEL_DEFAULT));
     }
 
-    /// <summary>Writes the points; a continue writes them without saving.</summary>
+    /// <summary>Writes the points (and the levels); a continue writes them without saving.</summary>
     public static void SavePoint(bool save = true)
     {
-        var store = PreferenceStore.Current;
-        store.SetInt(PU_POINT, PowerUpPoint.point);
-        if (save) store.Save();
+        WritePoints();
+        WriteLevels(PreferenceStore.Current);
+        if (save) PreferenceStore.Current.Save();
     }
 
-    /// <summary>
-    /// A growth level-up: the points and all three levels, then a save. <paramref name="unspent"/> is what
-    /// still sits in gauges, stored with the points so that quitting mid-pour loses none of them.
-    /// </summary>
-    public static void SaveLevels(int unspent = 0)
+    /// <summary>A growth level-up: the points and all three levels, then a save.</summary>
+    public static void SaveLevels()
     {
-        var store = PreferenceStore.Current;
-        store.SetInt(PU_POINT, (int)Math.Min(int.MaxValue, (long)PowerUpPoint.point + Math.Max(0, unspent)));
-        store.SetInt(HIT_LEVEL, PowerUpPoint.hitLevel);
-        store.SetInt(LIFE_LEVEL, PowerUpPoint.lifeLevel);
-        store.SetInt(RARE_LEVEL, PowerUpPoint.rareLevel);
-        store.Save();
+        WritePoints();
+        WriteLevels(PreferenceStore.Current);
+        PreferenceStore.Current.Save();
     }
 
     /// <summary>The deepest floor, then a save (the caller raises it with <see cref="FloorManager.CheckFloorMax"/> first).</summary>
     public static void SaveMaxFloor()
     {
         var store = PreferenceStore.Current;
+        WriteLevels(store);
         store.SetInt(MAX_FLOOR, unchecked((int)FloorManager.m_maxFloor));
         store.Save();
+    }
+
+    /// <summary>The points with what still sits in the growth gauges, so quitting mid-pour loses none of them.</summary>
+    private static void WritePoints()
+    {
+        long points = (long)Math.Max(0, PowerUpPoint.point) + PowerUpEnergy.PointsInGauges();
+        PreferenceStore.Current.SetInt(PU_POINT, (int)Math.Min(int.MaxValue, points));
+    }
+
+    /// <summary>The levels as the game uses them: every save writes them, so a stored value the load clamped is stored clamped.</summary>
+    private static void WriteLevels(PreferenceStore store)
+    {
+        store.SetInt(HIT_LEVEL, PowerUpPoint.hitLevel);
+        store.SetInt(LIFE_LEVEL, PowerUpPoint.lifeLevel);
+        store.SetInt(RARE_LEVEL, PowerUpPoint.rareLevel);
     }
 }

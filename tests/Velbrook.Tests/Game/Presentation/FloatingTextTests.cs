@@ -186,3 +186,23 @@ public class FloatingTextTests
         Assert.Equal("+16777216G", t.treasure.m_textController.m_textMesh.text);
     }
 }
+
+public class LevelUpTextPlaceTests
+{
+    [Theory]
+    [InlineData(-4f, -2f)]
+    [InlineData(5f, 1f)]
+    public void TheLevelUpTextFollowsThePlayerHigherThanTheGoldText(float x, float y)
+    {
+        var t = new FloatingTexts();
+        t.levelUp.ActivationLevelUpText();
+        t.treasure.ActivationTreasureText(1);
+        t.player.position = new Vector3(x, y, 0f);
+        t.h.Frame();
+        var level = t.Level.GetComponent<RectTransform>()!.anchoredPosition;
+        var gold = t.Gold.GetComponent<RectTransform>()!.anchoredPosition;
+        Assert.Equal(CanvasPoint.Of(Camera.main, new Vector3(x, y + LevelUpTextController.RAISE, 0f)), level);
+        Assert.True(level.Y > gold.Y);
+        Assert.Equal(gold.X, level.X, 3);
+    }
+}

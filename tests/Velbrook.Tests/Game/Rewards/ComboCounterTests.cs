@@ -77,6 +77,7 @@ public class ComboCounterTests
         for (int s = 0; s < 30; s++) f.combo.ManagedFixedUpdate();
         Assert.False(f.combo.m_comboEffectFlag);
         Assert.True(f.combo.m_comboNumStr.fontSize <= ComboCounter.FONT_SIZE_MAX);
+        Assert.Equal(restingSize, f.combo.m_comboNumStr.fontSize);
     }
 
     [Fact]
@@ -173,5 +174,60 @@ public class ComboCounterTests
         Assert.Equal(2u, ComboManager.m_currentCombo);
         Assert.Equal("20", f.combo.m_comboNumStr.text);
         Assert.Equal(size, f.combo.m_comboNumStr.fontSize);
+    }
+}
+
+public class ComboAnimationStepTests
+{
+    private static RewardsFixture Fixture()
+    {
+        var f = new RewardsFixture(2);
+        f.driver.stepCombo = false;
+        return f;
+    }
+
+    [Theory]
+    // steps after the tenth of ten slow hits: the number (resting size 150) holds five steps, then shrinks two a step;
+    // the word shrinks one a step from 50 to 40; the tens' flash fades 0.05 a step; the pop ends on its 30th step
+    [InlineData(0, 160f, 50f, 0.5f, true)]
+    [InlineData(5, 160f, 45f, 0.25f, true)]
+    [InlineData(6, 158f, 44f, 0.2f, true)]
+    [InlineData(9, 152f, 41f, 0.05f, true)]
+    [InlineData(10, 150f, 40f, 0f, true)]
+    [InlineData(12, 150f, 40f, 0f, true)]
+    [InlineData(29, 150f, 40f, 0f, true)]
+    [InlineData(30, 150f, 40f, 0f, false)]
+    public void APopShrinksBackStepByStep(int steps, float number, float word, float flash, bool popping)
+    {
+        var f = Fixture();
+        for (int i = 0; i < 10; i++)
+        {
+            if (i > 0) for (int s = 0; s < 40; s++) f.combo.ManagedFixedUpdate();
+            f.combo.AddCombo();
+        }
+        for (int s = 0; s < steps; s++) f.combo.ManagedFixedUpdate();
+        Assert.Equal(number, f.combo.m_comboNumStr.fontSize);
+        Assert.Equal(word, f.combo.m_comboString.fontSize);
+        Assert.Equal(flash, MathF.Max(0f, f.combo.m_effectColor.a), 3);
+        Assert.Equal(popping, f.combo.m_comboEffectFlag);
+    }
+
+    [Theory]
+    // steps after the end of a rested combo of 20 (size 160): the number shrinks one a step for 26 steps, then holds
+    [InlineData(1, 159f)]
+    [InlineData(25, 135f)]
+    [InlineData(26, 134f)]
+    [InlineData(27, 134f)]
+    [InlineData(60, 134f)]
+    public void AnEndedComboShrinksOneAStepForTwentySixSteps(int steps, float number)
+    {
+        var f = Fixture();
+        for (int i = 0; i < 20; i++) f.combo.AddCombo();
+        for (int s = 0; s < 40; s++) f.combo.ManagedFixedUpdate();
+        Assert.Equal(160f, f.combo.m_comboNumStr.fontSize);
+        f.combo.ComboEnd(false);
+        for (int s = 0; s < steps; s++) f.combo.ManagedFixedUpdate();
+        Assert.Equal(number, f.combo.m_comboNumStr.fontSize);
+        Assert.True(f.combo.m_comboEndFlag);
     }
 }

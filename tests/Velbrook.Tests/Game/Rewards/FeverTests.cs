@@ -85,6 +85,21 @@ public class FeverTests
         Assert.Equal(1, Plays(f, FeverManager.END_FEVER_SE));
         Assert.True(f.fever.changeBGMflag);
         Assert.All(f.fever.particleSystems, p => Assert.Equal(Velbrook.Scenes.RewardsSceneData.MOTE_RATE, p.emissionRate, 3));
+        Assert.Same(f.fever.defaultFrontImage, f.fever.frontImage!.sprite);
+        Assert.NotEqual(FeverManager.BGM_FEVER, AudioManager.Instance.currentMusic);
+    }
+
+    [Fact]
+    public void TheFloorMusicFadesInOverTwoSecondsAfterAFever()
+    {
+        var f = InFever(5);
+        f.fever.ResetFever();
+        f.fever.EndFever();
+        Assert.Equal(0f, AudioManager.Instance.musicVolume, 3);
+        f.h.Frames(50, 0.02f);
+        Assert.Equal(0.5f, AudioManager.Instance.musicVolume, 2);
+        f.h.Frames(51, 0.02f);
+        Assert.Equal(1f, AudioManager.Instance.musicVolume, 3);
     }
 
     [Theory]
@@ -130,6 +145,10 @@ public class FeverTests
         Assert.Equal(0u, ComboManager.m_currentCombo);
         Assert.Equal(0u, f.combo.m_comboEndNum);
         Assert.False(f.player.m_feverDamageZone!.enabled);
+        Assert.False(f.fever.feverEffect!.activeSelf);
+        Assert.Same(f.fever.defaultFrontImage, f.fever.frontImage!.sprite);
+        Assert.All(f.fever.particleSystems, p => Assert.Equal(Velbrook.Scenes.RewardsSceneData.MOTE_RATE, p.emissionRate, 3));
+        Assert.NotEqual(FeverManager.BGM_FEVER, AudioManager.Instance.currentMusic);
     }
 
     [Fact]
@@ -141,5 +160,36 @@ public class FeverTests
         Assert.True(f.fever.feverEffect!.activeSelf);
         Assert.Same(f.fever.feverFrontImage, f.fever.frontImage!.sprite);
         Assert.All(f.fever.particleSystems, p => Assert.Equal(Velbrook.Scenes.RewardsSceneData.MOTE_RATE * 3f, p.emissionRate, 3));
+    }
+}
+
+public class FeverClockEdgeTests
+{
+    [Fact]
+    public void TheTimeRunsOutOnTheFrameThatFindsFortyEightAndAHalfSecondsAndTheClockStopsThere()
+    {
+        var f = new RewardsFixture(5);
+        PlayerParam.m_HitNum = 2;
+        f.h.Frames(240, 0.25f);
+        Assert.Equal(0f, FeverManager.ElapsedFeverCount);
+        for (int fever = 0; fever < 2; fever++)
+        {
+            for (int i = 0; i < ComboCounter.feverCombo; i++) f.combo.AddCombo();
+            Assert.True(FeverManager.isFever);
+            // quarter seconds add up exactly: 194 frames make 48.5 s
+            f.h.Frames(194, 0.25f);
+            Assert.Equal(48.5f, FeverManager.ElapsedFeverCount);
+            Assert.False(FeverManager.endFeverFlag);
+            f.h.Frame(0.25f);
+            Assert.True(FeverManager.endFeverFlag);
+            f.h.Frames(4, 0.25f);
+            Assert.Equal(48.5f, FeverManager.ElapsedFeverCount);
+            Assert.True(FeverManager.isFever);
+            // the floor's end closes this fever; the next one has its own 48.5 s
+            f.fever.ResetFever();
+            f.fever.EndFever();
+            Assert.False(FeverManager.endFeverFlag);
+            Time.timeScale = 1f;
+        }
     }
 }

@@ -132,6 +132,30 @@ public class TreasureBoxTests
         Assert.Equal(tries, heals + hitUps + coins);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ABoxOpenedWhileThePlayerLiesDownGivesNoHeart(int rarity)
+    {
+        var f = new RewardsFixture(seed: 777 + rarity);
+        PlayerParam.m_power = 24;
+        var list = new[] { f.boxes.m_r1Boxs, f.boxes.m_r2Boxs, f.boxes.m_r3Boxs, f.boxes.m_r4Boxs }[rarity];
+        for (int t = 0; t < 100; t++)
+        {
+            PlayerParam.m_life = 0;
+            FeverManager.isGetLife = false;
+            var box = list[0];
+            box.gameObject.SetActive(true);
+            box.openFlag = false;
+            box.Drop();
+            Assert.False(FeverManager.isGetLife);
+            Assert.Equal(0, PlayerParam.m_life);
+            for (int e = 0; e < 6; e++) foreach (var c in f.treasure.Pool(e)) c.gameObject.SetActive(false);
+        }
+        Assert.Equal(0, f.h.audio.CountEffects(TreasureBox.LIFE_GET_SE));
+    }
+
     [Fact]
     public void AnR4HealWithLifeTwoBelowFullFillsItAndWastesTheRest()
     {
@@ -181,5 +205,156 @@ public class TreasureBoxTests
         f.boxes.m_r5Boxs[0].Drop();
         Assert.Equal(50, f.treasure.CountInPlay(5));
         Assert.True(f.boxes.m_r5Boxs[0].gameObject.activeSelf);
+    }
+}
+
+/// <summary>Box openings at the edges of their bands: the opening's one draw (0-99) is fixed by seeding.</summary>
+public class TreasureBoxBandTests
+{
+    /// <summary>Seeds the game's random numbers so that the next draw of 0-99 is <paramref name="draw"/>.</summary>
+    internal static void NextDrawIs(int draw)
+    {
+        for (int seed = 0; ; seed++)
+        {
+            if (new GameRandom(seed).Range(0, 100) != draw) continue;
+            Rng.InitState(seed);
+            return;
+        }
+    }
+
+    private static int GoldInPlay(RewardsFixture f)
+    {
+        int sum = 0;
+        for (int e = 0; e < 6; e++)
+            foreach (var c in f.treasure.Pool(e))
+                if (c.gameObject.activeSelf) sum += (int)c.m_price;
+        return sum;
+    }
+
+    private static List<TreasureBox> Boxes(RewardsFixture f, int rarity) =>
+        new[] { f.boxes.m_r1Boxs, f.boxes.m_r2Boxs, f.boxes.m_r3Boxs, f.boxes.m_r4Boxs }[rarity];
+
+    /// <summary>Opens a box of the rarity on the draw; gives the life gained, the hits gained and the gold spilt.</summary>
+    private static (int life, int hits, int gold) Open(RewardsFixture f, int rarity, int draw)
+    {
+        int life = PlayerParam.m_life, hits = PlayerParam.m_HitNum;
+        var box = Boxes(f, rarity)[0];
+        box.gameObject.SetActive(true);
+        box.openFlag = false;
+        NextDrawIs(draw);
+        box.Drop();
+        int gold = GoldInPlay(f);
+        for (int e = 0; e < 6; e++) foreach (var c in f.treasure.Pool(e)) c.gameObject.SetActive(false);
+        return (PlayerParam.m_life - life, PlayerParam.m_HitNum - hits, gold);
+    }
+
+    [Theory]
+    // rarity (0 = R1), life below full, hit count, a heal or hit-up already had, the draw: life, hits, gold.
+    // Power 24 at combo 0 pays 23 times the coin factor of the draw's band (0-9, 10-34, 35-99).
+    [InlineData(0, 1, 1, false, 9, 0, 0, 80)]
+    [InlineData(0, 1, 1, false, 10, 0, 0, 69)]
+    [InlineData(0, 1, 1, false, 34, 0, 0, 69)]
+    [InlineData(0, 1, 1, false, 35, 0, 0, 57)]
+    [InlineData(1, 0, 1, false, 9, 0, 0, 172)]
+    [InlineData(1, 0, 1, false, 35, 0, 0, 149)]
+    [InlineData(2, 0, 12, false, 10, 0, 0, 345)]
+    [InlineData(3, 0, 12, false, 34, 0, 0, 1035)]
+    [InlineData(3, 0, 12, false, 99, 0, 0, 920)]
+    // R2 heals one on a draw under 40, under 10 once it has healed this fever; never at full life
+    [InlineData(1, 1, 1, false, 39, 1, 0, 0)]
+    [InlineData(1, 1, 1, false, 40, 0, 0, 149)]
+    [InlineData(1, 1, 1, true, 9, 1, 0, 0)]
+    [InlineData(1, 1, 1, true, 10, 0, 0, 161)]
+    [InlineData(1, 0, 1, false, 0, 0, 0, 172)]
+    // R3 heals one under 60, under 15 after a heal
+    [InlineData(2, 1, 12, false, 59, 1, 0, 0)]
+    [InlineData(2, 1, 12, false, 60, 0, 0, 287)]
+    [InlineData(2, 1, 12, true, 14, 1, 0, 0)]
+    [InlineData(2, 1, 12, true, 15, 0, 0, 345)]
+    // R4 heals three under 10, first or not; a heal fills up to full and no further
+    [InlineData(3, 5, 12, true, 9, 3, 0, 0)]
+    [InlineData(3, 2, 12, false, 9, 2, 0, 0)]
+    [InlineData(3, 5, 12, false, 10, 0, 0, 1035)]
+    // R3 and R4 add a hit under 50 - 4 x hits, under 12 - hits after a hit-up; none at the cap of 12
+    [InlineData(2, 0, 2, false, 41, 0, 1, 0)]
+    [InlineData(2, 0, 2, false, 42, 0, 0, 287)]
+    [InlineData(2, 0, 5, false, 29, 0, 1, 0)]
+    [InlineData(2, 0, 5, false, 30, 0, 0, 345)]
+    [InlineData(3, 0, 11, false, 5, 0, 1, 0)]
+    [InlineData(3, 0, 11, false, 6, 0, 0, 1150)]
+    [InlineData(2, 0, 2, true, 9, 0, 1, 0)]
+    [InlineData(2, 0, 2, true, 10, 0, 0, 345)]
+    [InlineData(3, 0, 5, true, 6, 0, 1, 0)]
+    [InlineData(3, 0, 5, true, 7, 0, 0, 1150)]
+    [InlineData(2, 0, 12, false, 0, 0, 0, 402)]
+    // R4 below full: the heal comes first, then the hit-up band
+    [InlineData(3, 4, 2, false, 10, 0, 1, 0)]
+    public void ABoxOpensByTheBandItsDrawFallsIn(int rarity, int lifeBelowFull, int hitNum, bool hadOne, int draw,
+        int life, int hits, int gold)
+    {
+        var f = new RewardsFixture();
+        PlayerParam.m_power = 24;
+        // Room for every row to stay alive: a player with no life left gets no heart.
+        PlayerParam.m_maxLife = 6;
+        PlayerParam.m_life = PlayerParam.m_maxLife - lifeBelowFull;
+        PlayerParam.m_HitNum = hitNum;
+        FeverManager.isGetLife = hadOne;
+        FeverManager.isGetHit = hadOne;
+        Assert.Equal((life, hits, gold), Open(f, rarity, draw));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstHealAndHitUpOfAFeverAreLikelierAndAFeverStartMakesThemFirstAgain(bool startFever)
+    {
+        var f = new RewardsFixture();
+        PlayerParam.m_power = 24;
+        PlayerParam.m_HitNum = 2;
+        PlayerParam.m_maxLife = 6;
+        PlayerParam.m_life = PlayerParam.m_maxLife - 3;
+        Assert.Equal((1, 0, 0), Open(f, 2, 30));
+        Assert.True(FeverManager.isGetLife);
+        Assert.Equal((0, 1, 0), Open(f, 2, 30));
+        Assert.True(FeverManager.isGetHit);
+        if (startFever) f.fever.SetFever();
+        // draw 30: past the later heal (15) and hit-up (9) bands, inside the first ones (60, 38)
+        var third = Open(f, 2, 30);
+        Assert.Equal(startFever ? (1, 0, 0) : (0, 0, 345), third);
+        // the fever's three extra hits narrow the first hit-up band to under 26
+        if (startFever) Assert.Equal((0, 1, 0), Open(f, 2, 25));
+    }
+}
+
+public class TreasureBoxFlightTests
+{
+    [Theory]
+    // launch height: the hop's top (the arena's ceiling stops a high one), the physics step of the first landing,
+    // the bounce's top and the step the box opens on; the bounce lifts it about 0.76 above the floor
+    [InlineData(-4f, -2.1975f, 26, -3.6805f, 49)]
+    [InlineData(1.5f, 2.5f, 43, -3.6805f, 66)]
+    public void ABoxHopsLandsBouncesOnceAndOpensOnItsSteps(float launchY, float hopTop, int firstLanding, float bounceTop, int opening)
+    {
+        var f = new RewardsFixture();
+        PlayerParam.m_power = 24;
+        f.boxes.DropR1Box(new Vector2(0f, launchY));
+        var box = f.boxes.m_r1Boxs[0];
+        float top = float.MinValue, bounce = float.MinValue;
+        int landedAt = -1, openedAt = -1;
+        for (int s = 1; s <= 100 && openedAt < 0; s++)
+        {
+            f.Steps(1);
+            float y = box.transform.position.Y;
+            Assert.InRange(y, box.bottomLimit, box.topLimit);
+            if (landedAt < 0 && box.m_boundCount == 1) landedAt = s;
+            if (landedAt < 0) top = MathF.Max(top, y);
+            else bounce = MathF.Max(bounce, y);
+            if (box.m_currentState == TreasureBox.State.OPEN) openedAt = s;
+        }
+        Assert.Equal(hopTop, top, 0.001f);
+        Assert.Equal(firstLanding, landedAt);
+        Assert.Equal(bounceTop, bounce, 0.001f);
+        Assert.Equal(opening, openedAt);
+        Assert.True(box.openFlag);
     }
 }

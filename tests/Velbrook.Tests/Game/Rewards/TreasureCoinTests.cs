@@ -221,6 +221,7 @@ public class TreasureCoinTests
     [InlineData(true, 3, true)]
     [InlineData(false, 3, false)]
     [InlineData(true, 0, false)]
+    [InlineData(true, 1, true)]
     public void TheCoinIsTakenOnlyWhenHomingAndThePlayerIsAlive(bool homing, int life, bool collected)
     {
         var f = new RewardsFixture();
@@ -258,5 +259,71 @@ public class RewardsSceneCheckTests
         }
         var ex = Assert.Throws<InvalidOperationException>(() => Velbrook.Scenes.RewardsSceneData.Check(f.treasure, f.boxes));
         Assert.Contains(fault switch { "pool" => "1000-gold", "price" => "10-gold", "rarity" => "R3", _ => "Coin_SE" }, ex.Message);
+    }
+}
+
+public class TreasureCoinFlightTests
+{
+    private static Treasure Launched(RewardsFixture f, int direction)
+    {
+        f.treasure.Create100GoldTreasure(new Vector2(0f, -3f), direction);
+        var coin = f.treasure.m_100Gtreasures[0];
+        coin.ySpeed = 12f;
+        coin.xSpeed = 4f;
+        coin.m_flightCount = 0f;
+        coin.TRACKING_START_TIME = 1000f;
+        return coin;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void ACoinRisesForItsFlightTimeFallsBouncesLowAndDriftsToItsSide(int direction)
+    {
+        var f = new RewardsFixture(5);
+        var coin = Launched(f, direction);
+        float top = float.MinValue, bounceTop = float.MinValue;
+        int fallFrom = -1, landedAt = -1;
+        for (int s = 1; s <= 110; s++)
+        {
+            var was = coin.m_currentState;
+            f.Steps(1);
+            float y = coin.transform.position.Y;
+            if (fallFrom < 0 && coin.m_currentState == Treasure.State.FALL) fallFrom = s;
+            if (landedAt < 0 && fallFrom > 0 && was == Treasure.State.FALL && coin.m_currentState == Treasure.State.RISE) landedAt = s;
+            if (landedAt < 0) top = MathF.Max(top, y);
+            else bounceTop = MathF.Max(bounceTop, y);
+        }
+        // 0.65 s of rise is 33 steps; the rebound keeps a fifth of the launch speed (12 x 0.12 x 2)
+        Assert.Equal(34, fallFrom);
+        Assert.Equal(0.7809f, top, 3);
+        Assert.Equal(76, landedAt);
+        Assert.Equal(2.88f, coin.ySpeed, 3);
+        Assert.Equal(-3.3876f, bounceTop, 3);
+        Assert.Equal(2.36f * direction, coin.transform.position.X, 3);
+    }
+
+    [Theory]
+    // side of the player, distance: a homing coin closes 65 units a second (1.3 a step) and lands on the player
+    // once within a step's reach
+    [InlineData(1, 5f, 3.7f)]
+    [InlineData(-1, 5f, 3.7f)]
+    [InlineData(1, 1.31f, 0.01f)]
+    [InlineData(1, 1.3f, 0f)]
+    [InlineData(-1, 1.29f, 0f)]
+    public void AHomingCoinClosesAtItsSpeedAndSnapsOntoThePlayerWithinReach(int side, float distance, float after)
+    {
+        var f = new RewardsFixture(5);
+        var coin = Launched(f, 1);
+        PlayerParam.m_life = 0;
+        var target = f.playerObject.transform.position;
+        coin.isTracking = true;
+        coin.xCount = 0f;
+        coin.TRACKING_START_TIME = 0f;
+        coin.transform.position = new Vector3(target.X + side * distance, target.Y, 0f);
+        f.Steps(1);
+        var p = coin.transform.position;
+        Assert.Equal(target.X + side * after, p.X, 3);
+        Assert.Equal(target.Y, p.Y, 3);
     }
 }

@@ -1,30 +1,25 @@
 namespace Velbrook;
 
 /// <summary>Hangs while blown enemies strike it; a bat that survives them is left with one hit point.</summary>
-public class BatPongDamageState : Component, IBatState
+public class BatPongDamageState : PongHoldState, IBatState
 {
     public Bat bat;
 
-    public void Init() { }
+    protected override EnemyBase Held => bat;
 
-    public void Preparation()
+    public override void Preparation()
     {
         bat.spriteAnimation.CrossFade("Hit");
-        bat.m_DamageZone.layer = 11;
-        bat.m_isHitPong = true;
+        base.Preparation();
     }
 
-    public void ManagedUpdate()
+    protected override void Released()
     {
-        if (bat.m_hitEnemyNum != 0) return;
-        bat.m_isHitPong = false;
         bat.m_isNearDeath = true;
         bat.ChangeState((int)BatState.DAMAGE);
     }
 
-    public void ManagedFixedUpdate() { }
-
-    public void ManagedFinalize()
+    public override void ManagedFinalize()
     {
         int hp = bat.m_param.m_currentHp;
         if (bat.m_gage.IsAlive()) bat.m_gage!.EnemyHPGaugeDayo(bat.m_param.m_maxHp, hp, hp - 1, bat.m_name);

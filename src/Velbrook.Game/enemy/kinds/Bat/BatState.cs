@@ -12,11 +12,4 @@ public enum BatState
 }
 
 /// <summary>One state of a bat; each state holds its own link to the bat.</summary>
-public interface IBatState
-{
-    void Init();
-    void Preparation();
-    void ManagedUpdate();
-    void ManagedFixedUpdate();
-    void ManagedFinalize();
-}
+public interface IBatState : IEnemyState { }

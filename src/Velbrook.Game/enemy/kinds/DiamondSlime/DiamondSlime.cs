@@ -5,7 +5,7 @@ namespace Velbrook;
 /// its first fall, and the normal one summons the mini and then the elite diamond slime as its hit points
 /// run low, and can be defeated only after the second summon.
 /// </summary>
-public class DiamondSlime : EnemyBase
+public class DiamondSlime : StateEnemy<DiamondSlimeState>
 {
     public const string CRASH_SE_NAME = "Crash_SE";
     public const string CRASH_SE_V04_NAME = "Crash_SE_V0.4";
@@ -26,9 +26,6 @@ public class DiamondSlime : EnemyBase
     public int summonNum;
     public int summonHP = FIRST_SUMMON_HP;
     public DiamondSlimeType diamondSlimeType = DiamondSlimeType.NORMAL;
-    private IDiamondSlimeState[] stateList;
-    private int stateCount;
-    public DiamondSlimeState currentState;
     public DiamondSlimeMoveState m_moveState;
     public DiamondSlimePongDamageState m_pongDamageState;
     public DiamondSlimeSummonEnemyState m_summonEnemyState;
@@ -60,62 +57,36 @@ public class DiamondSlime : EnemyBase
             throw new InvalidOperationException($"{owner} is a normal diamond slime without the mini and the elite diamond slime it summons.");
 
         InitBase();
-        SetStateList();
-        for (int i = 0; i < stateCount; i++) stateList[i].Init();
+        InitStates();
     }
 
-    private void SetStateList()
+    protected override IEnemyState StateOf(DiamondSlimeState state) => state switch
     {
-        stateCount = Enum.GetValues<DiamondSlimeState>().Length;
-        stateList = new IDiamondSlimeState[stateCount];
-        stateList[Index(DiamondSlimeState.PONG_DAMAGE)] = m_pongDamageState;
-        stateList[Index(DiamondSlimeState.MOVE)] = m_moveState;
-        stateList[Index(DiamondSlimeState.SUMMON_ENEMY)] = m_summonEnemyState;
-        stateList[Index(DiamondSlimeState.REMOVE_FEVER)] = m_removeFeverState;
-        stateList[Index(DiamondSlimeState.FIRST_FALL)] = m_firstFallState;
-    }
+        DiamondSlimeState.PONG_DAMAGE => m_pongDamageState,
+        DiamondSlimeState.MOVE => m_moveState,
+        DiamondSlimeState.SUMMON_ENEMY => m_summonEnemyState,
+        DiamondSlimeState.REMOVE_FEVER => m_removeFeverState,
+        DiamondSlimeState.FIRST_FALL => m_firstFallState,
+        _ => NoState(state),
+    };
 
-    private static int Index(DiamondSlimeState s) => (int)s - (int)DiamondSlimeState.PONG_DAMAGE;
+    /// <summary>A summoned diamond slime waits above the arena, held still, until it is called down.</summary>
+    protected override bool Halted => stopFlag;
 
-    private IDiamondSlimeState Current => stateList[Index(currentState)];
-
-    public override void ManagedUpdate()
+    /// <summary>The summon's white flash goes off after a moment.</summary>
+    protected override void UpdateOwn()
     {
-        if (!gameObject.activeInHierarchy || stopFlag) return;
-        if (flashFlag)
+        if (!flashFlag) return;
+        flashCount += Time.deltaTime;
+        if (flashCount >= FLASH_TIME)
         {
-            flashCount += Time.deltaTime;
-            if (flashCount >= FLASH_TIME)
-            {
-                if (m_whiteImage.IsAlive()) m_whiteImage!.enabled = false;
-                flashCount = 0f;
-                flashFlag = false;
-            }
+            if (m_whiteImage.IsAlive()) m_whiteImage!.enabled = false;
+            flashCount = 0f;
+            flashFlag = false;
         }
-        if (m_isNearDeath && m_enemyColorSwipe.IsAlive()) m_enemyColorSwipe.ManagedUpdate();
-        if (m_isBlown) m_blownEnemy.ManagedUpdate();
-        else Current.ManagedUpdate();
     }
 
-    public override void ManagedFixedUpdate()
-    {
-        if (!gameObject.activeInHierarchy || stopFlag) return;
-        FixedUpdateBase();
-        m_xSpeed = 0f;
-        m_ySpeed = 0f;
-        if (m_isBlown)
-        {
-            m_blownEnemy.ManagedFixedUpdate();
-        }
-        else
-        {
-            m_isGround = m_groundChecker.IsGround();
-            Current.ManagedFixedUpdate();
-        }
-        if (m_spotlight.IsAlive()) m_spotlight.ManagedFiexdUpdate();
-        ChangeDirection();
-        PhysicalBehavior();
-    }
+    protected override void ReadSensors() => m_isGround = m_groundChecker.IsGround();
 
     public override void StartBlowEvent()
     {
@@ -138,10 +109,7 @@ public class DiamondSlime : EnemyBase
         if (state == (int)DiamondSlimeState.PONG_DAMAGE && currentState == DiamondSlimeState.FIRST_FALL) return;
         if (state != (int)DiamondSlimeState.MOVE &&
             (currentState == DiamondSlimeState.SUMMON_ENEMY || currentState == DiamondSlimeState.REMOVE_FEVER)) return;
-        if (state < (int)DiamondSlimeState.PONG_DAMAGE || state > (int)DiamondSlimeState.FIRST_FALL) return;
-        Current.ManagedFinalize();
-        currentState = (DiamondSlimeState)state;
-        Current.Preparation();
+        SwitchTo(state);
     }
 
     internal void ChangeState(DiamondSlimeState state) => ChangeState((int)state);

@@ -22,11 +22,4 @@ public enum DiamondSlimeType
 }
 
 /// <summary>One state of a diamond slime; each state holds its own link to its diamond slime.</summary>
-public interface IDiamondSlimeState
-{
-    void Init();
-    void Preparation();
-    void ManagedUpdate();
-    void ManagedFixedUpdate();
-    void ManagedFinalize();
-}
+public interface IDiamondSlimeState : IEnemyState { }

@@ -6,7 +6,7 @@ namespace Velbrook;
 /// The slow stone enemy: walks at the player and, when it sees the player, is hit or is struck by blown
 /// enemies, stops and slams the floor, sending shock waves along it. Never knocked back.
 /// </summary>
-public class Golem : EnemyBase
+public class Golem : StateEnemy<GolemState>
 {
     public const string CRASH_SE_NAME = "Crash_SE";
     public static readonly Vector3 POOL_POSITION = new(999f, 999f, 0f);
@@ -20,9 +20,6 @@ public class Golem : EnemyBase
     public List<Shockwave> golemShockwaves = new();
     public bool m_isGround { get; private set; }
     public bool m_isFoundPlayer { get; private set; }
-    private IGolemState[] stateList;
-    private int stateCount;
-    public GolemState currentState;
     public GolemMoveState golemMoveState;
     public GolemAttackState golemAttackState;
     public AudioSource crashSE;
@@ -42,50 +39,34 @@ public class Golem : EnemyBase
             golemShockwaves.Add(wave);
             golemShockwaves[i].Init();
         }
-        InitBase();
-        SetStateList();
-        for (int i = 0; i < stateCount; i++) stateList[i].Init();
-        currentState = GolemState.MOVE;
+        InitWithStates(GolemState.MOVE);
     }
 
-    private void SetStateList()
+    protected override IEnemyState StateOf(GolemState state) => state switch
     {
-        stateCount = Enum.GetValues<GolemState>().Length;
-        stateList = new IGolemState[stateCount];
-        stateList[(int)GolemState.MOVE] = golemMoveState;
-        stateList[(int)GolemState.ATTACK] = golemAttackState;
-    }
+        GolemState.MOVE => golemMoveState,
+        GolemState.ATTACK => golemAttackState,
+        _ => NoState(state),
+    };
 
-    public override void ManagedUpdate()
+    protected override void UpdateLaunched()
     {
         for (int i = 0; i < golemShockwaves.Count; i++) golemShockwaves[i].ManagedUpdate();
-        if (!gameObject.activeInHierarchy) return;
-        if (m_isNearDeath && m_enemyColorSwipe.IsAlive()) m_enemyColorSwipe.ManagedUpdate();
-        if (m_isBlown) m_blownEnemy.ManagedUpdate();
-        else stateList[(int)currentState].ManagedUpdate();
     }
 
-    public override void ManagedFixedUpdate()
+    /// <summary>The waves travel on their own, also once the golem is gone.</summary>
+    protected override void FixedUpdateLaunched()
     {
-        // The waves travel on their own, also once the golem is gone.
         for (int i = 0; i < golemShockwaves.Count; i++) golemShockwaves[i].ManagedFixedUpdate();
-        if (!gameObject.activeInHierarchy) return;
-        FixedUpdateBase();
-        ChangeDirection();
-        m_xSpeed = 0f;
-        m_ySpeed = 0f;
-        if (m_isBlown)
-        {
-            m_blownEnemy.ManagedFixedUpdate();
-        }
-        else
-        {
-            m_isGround = m_groundChecker.IsGround();
-            m_isFoundPlayer = m_playerChecker.IsFoundPlayer();
-            stateList[(int)currentState].ManagedFixedUpdate();
-        }
-        if (m_spotlight.IsAlive()) m_spotlight.ManagedFiexdUpdate();
-        PhysicalBehavior();
+    }
+
+    /// <summary>The golem faces its way before its step.</summary>
+    protected override bool TurnsFirst => true;
+
+    protected override void ReadSensors()
+    {
+        m_isGround = m_groundChecker.IsGround();
+        m_isFoundPlayer = m_playerChecker.IsFoundPlayer();
     }
 
     public override void StartBlowEvent()
@@ -109,17 +90,8 @@ public class Golem : EnemyBase
     {
         if (m_isBlown) return;
         if (state != 0 && currentState == GolemState.ATTACK) return;
-        stateList[(int)currentState].ManagedFinalize();
-        currentState = state != 0 ? GolemState.ATTACK : GolemState.MOVE;
-        stateList[(int)currentState].Preparation();
+        SwitchTo(state != 0 ? GolemState.ATTACK : GolemState.MOVE);
     }
 
-    protected override void DropTreasureBox()
-    {
-        if (!m_treasureBoxManager.IsAlive()) return;
-        int a = Rng.Range(0, 100);
-        int r4From = eliteFlag ? 50 : 90;
-        if (a >= r4From) m_treasureBoxManager!.DropR4Box(Position2D());
-        else m_treasureBoxManager!.DropR3Box(Position2D());
-    }
+    protected override void DropTreasureBox() => DropBoxByDraw(eliteFlag ? 50 : 90, 3, 4);
 }

@@ -8,11 +8,4 @@ public enum GolemState
 }
 
 /// <summary>One state of a golem; each state holds its own link to the golem.</summary>
-public interface IGolemState
-{
-    void Init();
-    void Preparation();
-    void ManagedUpdate();
-    void ManagedFixedUpdate();
-    void ManagedFinalize();
-}
+public interface IGolemState : IEnemyState { }

@@ -1,30 +1,17 @@
 namespace Velbrook;
 
 /// <summary>Hangs where a blown enemy struck it; the time spent hanging counts towards the next hop.</summary>
-public class KingSlimePongDamageState : Component, IKingSlimeState
+public class KingSlimePongDamageState : PongHoldState, IKingSlimeState
 {
     public KingSlime kingSlime;
     public KingSlimeMoveState kingSlimeMoveState;
 
-    public void Init() { }
+    protected override EnemyBase Held => kingSlime;
 
-    public void Preparation()
-    {
-        kingSlime.m_isHitPong = true;
-        kingSlime.m_DamageZone.layer = 11;
-    }
+    protected override void Released() => kingSlime.ChangeState((int)KingSlimeState.MOVE);
 
-    public void ManagedUpdate()
-    {
-        if (kingSlime.m_hitEnemyNum != 0) return;
-        kingSlime.m_isHitPong = false;
-        kingSlime.ChangeState((int)KingSlimeState.MOVE);
-    }
-
-    public void ManagedFixedUpdate()
+    public override void ManagedFixedUpdate()
     {
         kingSlimeMoveState.m_waiteTime += Time.deltaTime;
     }
-
-    public void ManagedFinalize() { }
 }

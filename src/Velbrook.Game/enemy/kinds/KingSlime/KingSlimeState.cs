@@ -8,11 +8,4 @@ public enum KingSlimeState
 }
 
 /// <summary>One state of a king slime; each state holds its own link to its king slime.</summary>
-public interface IKingSlimeState
-{
-    void Init();
-    void Preparation();
-    void ManagedUpdate();
-    void ManagedFixedUpdate();
-    void ManagedFinalize();
-}
+public interface IKingSlimeState : IEnemyState { }

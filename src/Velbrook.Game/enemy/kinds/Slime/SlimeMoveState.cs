@@ -3,6 +3,7 @@ namespace Velbrook;
 /// <summary>The slime's hop cycle: wait, two ordinary hops, then a long fast lunge, and again.</summary>
 public class SlimeMoveState : Component, ISlimeState
 {
+    public Slime slime;
     public enum State
     {
         WAIT = 0,
@@ -37,11 +38,11 @@ public class SlimeMoveState : Component, ISlimeState
         m_waiteTime = Rng.Range(0, 2);
     }
 
-    public void Preparation(Slime enemy)
+    public void Preparation()
     {
-        enemy.spriteAnimation.CrossFade("Idle");
-        enemy.m_hitPlayerAttackZone = false;
-        enemy.m_DamageZone.layer = 7;
+        slime.spriteAnimation.CrossFade("Idle");
+        slime.m_hitPlayerAttackZone = false;
+        slime.m_DamageZone.layer = 7;
         m_JumpCount = 0;
         m_JumpTime = 0f;
         // Already at the limit: the next frame hops.
@@ -49,19 +50,19 @@ public class SlimeMoveState : Component, ISlimeState
         state = State.WAIT;
     }
 
-    public void ManagedUpdate(Slime enemy)
+    public void ManagedUpdate()
     {
         float dt = Time.deltaTime;
         switch (state)
         {
             case State.WAIT:
                 m_waiteTime += dt;
-                enemy.direction = enemy.SearchPlayerOrientation();
+                slime.direction = slime.SearchPlayerOrientation();
                 if (m_waiteTime > WAIT_LIMIT_TIME)
                 {
-                    m_JumpDirection = enemy.SearchPlayerOrientation();
+                    m_JumpDirection = slime.SearchPlayerOrientation();
                     state = m_JumpCount >= RUNUP_TIMES ? State.ATTACK : State.JUMP;
-                    enemy.spriteAnimation.CrossFade("Jump");
+                    slime.spriteAnimation.CrossFade("Jump");
                 }
                 break;
             case State.JUMP:
@@ -70,7 +71,7 @@ public class SlimeMoveState : Component, ISlimeState
                 {
                     m_JumpCount++;
                     state = State.FALL;
-                    enemy.spriteAnimation.CrossFade("Fall");
+                    slime.spriteAnimation.CrossFade("Fall");
                 }
                 break;
             case State.ATTACK:
@@ -79,7 +80,7 @@ public class SlimeMoveState : Component, ISlimeState
                 {
                     m_JumpCount = 0;
                     state = State.FALL;
-                    enemy.spriteAnimation.CrossFade("Fall");
+                    slime.spriteAnimation.CrossFade("Fall");
                 }
                 break;
             case State.FALL:
@@ -89,27 +90,27 @@ public class SlimeMoveState : Component, ISlimeState
                     m_JumpTime = 0f;
                     m_waiteTime = 0f;
                     state = State.WAIT;
-                    enemy.spriteAnimation.CrossFade("Idle");
+                    slime.spriteAnimation.CrossFade("Idle");
                 }
                 break;
         }
     }
 
-    public void ManagedFixedUpdate(Slime enemy)
+    public void ManagedFixedUpdate()
     {
         if (state == State.WAIT)
         {
             // Held down on the ground between hops.
-            enemy.m_ySpeed = HOLD_DOWN_SPEED;
+            slime.m_ySpeed = HOLD_DOWN_SPEED;
             return;
         }
-        float x = enemy.trans.position.X;
-        if (x > enemy.sideLimit) m_JumpDirection = -1;
-        if (x < -enemy.sideLimit) m_JumpDirection = 1;
+        float x = slime.trans.position.X;
+        if (x > slime.sideLimit) m_JumpDirection = -1;
+        if (x < -slime.sideLimit) m_JumpDirection = 1;
         float factor = state == State.ATTACK ? LUNGE_SPEED : HOP_SPEED;
-        enemy.m_xSpeed = m_XCurve.Evaluate(m_JumpTime) * factor * m_JumpDirection;
-        enemy.m_ySpeed = m_YCurve.Evaluate(m_JumpTime) * RISE_SPEED;
+        slime.m_xSpeed = m_XCurve.Evaluate(m_JumpTime) * factor * m_JumpDirection;
+        slime.m_ySpeed = m_YCurve.Evaluate(m_JumpTime) * RISE_SPEED;
     }
 
-    public void ManagedFinalize(Slime enemy) { }
+    public void ManagedFinalize() { }
 }

@@ -1,24 +1,11 @@
 namespace Velbrook;
 
 /// <summary>Hangs where a blown enemy struck it until no blown enemy strikes any more, then flinches.</summary>
-public class SlimePongDamageState : Component, ISlimeState
+public class SlimePongDamageState : PongHoldState, ISlimeState
 {
-    public void Init() { }
+    public Slime slime;
 
-    public void Preparation(Slime enemy)
-    {
-        enemy.m_isHitPong = true;
-        enemy.m_DamageZone.layer = 11;
-    }
+    protected override EnemyBase Held => slime;
 
-    public void ManagedUpdate(Slime enemy)
-    {
-        if (enemy.m_hitEnemyNum != 0) return;
-        enemy.m_isHitPong = false;
-        enemy.ChangeState((int)SlimeState.DAMAGE);
-    }
-
-    public void ManagedFixedUpdate(Slime enemy) { }
-
-    public void ManagedFinalize(Slime enemy) { }
+    protected override void Released() => slime.ChangeState((int)SlimeState.DAMAGE);
 }

@@ -8,12 +8,5 @@ public enum SlimeState
     PONG_DAMAGE = 2,
 }
 
-/// <summary>One state of a slime; every operation but <see cref="Init"/> is given the slime it serves.</summary>
-public interface ISlimeState
-{
-    void Init();
-    void Preparation(Slime enemy);
-    void ManagedUpdate(Slime enemy);
-    void ManagedFixedUpdate(Slime enemy);
-    void ManagedFinalize(Slime enemy);
-}
+/// <summary>One state of a slime; each state holds its own link to its slime.</summary>
+public interface ISlimeState : IEnemyState { }

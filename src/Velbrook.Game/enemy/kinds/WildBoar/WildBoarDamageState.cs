@@ -4,19 +4,15 @@ namespace Velbrook;
 /// The knock-back: a normal boar hit from the front is pushed away, one hit from behind is pushed on;
 /// a big boar just runs on, harmless, for the same short while.
 /// </summary>
-public class WildBoarDamageState : Component, IWildBoarState
+public class WildBoarDamageState : KnockBackState, IWildBoarState
 {
-    public float gravity = 25f;
-    public AnimationCurve m_xCurve;
-    public AnimationCurve m_yCurve;
     public WildBoar wildBoar;
-    public float m_knockBackCount;
-    public float MAX_KNOCKBACK_COUNT = 0.32f;
-    public bool m_endKnockBack;
     public bool m_isHitBackAttack;
 
     /// <summary>A front hit late in a dash resumes the dash at this point of the curve, earlier ones from its start.</summary>
     private const float RESUME_DASH_TIME = 0.4f;
+
+    public WildBoarDamageState() : base(gravity: 25f, maxCount: 0.32f) { }
 
     public void Init() { }
 
@@ -24,11 +20,7 @@ public class WildBoarDamageState : Component, IWildBoarState
     {
         var b = wildBoar;
         b.spriteAnimation.CrossFade("Dash", 0f);
-        b.m_DamageZone.layer = 11;
-        m_endKnockBack = false;
-        m_knockBackCount = 0f;
-        var shaker = ScreenShaker.instance;
-        if (shaker.IsAlive()) shaker!.ShakeY(0.05f, 0.07f);
+        StartKnockBack(b);
         m_isHitBackAttack = b.direction != b.IntHitDirection();
     }
 
@@ -41,8 +33,7 @@ public class WildBoarDamageState : Component, IWildBoarState
     {
         var b = wildBoar;
         float step = Time.deltaTime;
-        m_knockBackCount += step;
-        if (m_knockBackCount >= MAX_KNOCKBACK_COUNT) m_endKnockBack = true;
+        AdvanceKnockBack(step);
 
         // Deliberate: the run-on has no side check, so a boar hit near the side may carry on past its
         // limit for the whole 0.32 s; the arena's walls and barricades are what hold it.
@@ -66,7 +57,7 @@ public class WildBoarDamageState : Component, IWildBoarState
             }
         }
 
-        b.m_ySpeed = gravity * m_yCurve.Evaluate(m_knockBackCount);
+        Rise(b);
     }
 
     public void ManagedFinalize() { }

@@ -18,11 +18,4 @@ public enum WildBoarType
 }
 
 /// <summary>One state of a wild boar; each state holds its own link to its boar.</summary>
-public interface IWildBoarState
-{
-    void Init();
-    void Preparation();
-    void ManagedUpdate();
-    void ManagedFixedUpdate();
-    void ManagedFinalize();
-}
+public interface IWildBoarState : IEnemyState { }

@@ -6,7 +6,7 @@ namespace Velbrook;
 /// Keeps its distance and shoots fireballs in a fixed rhythm; a hit knocks it back, and it vanishes and
 /// reappears on the other side of the arena. Every fireball ends when it leaves its attack.
 /// </summary>
-public class Witch : EnemyBase
+public class Witch : StateEnemy<WitchState>
 {
     public const int FIRE_POOL_SIZE = 2;
     public const float REAPPEAR_Y = -4.5f;
@@ -20,9 +20,6 @@ public class Witch : EnemyBase
     public List<WitchFire> witchFires = new();
     public List<WitchFire> slowFires = new();
     public bool m_isGround { get; private set; }
-    private IWitchState[] stateList;
-    private int stateCount;
-    public WitchState currentState;
     public float defaulPosX;
     public int isWithRightmost;
     public bool warpFlag;
@@ -36,14 +33,13 @@ public class Witch : EnemyBase
     public override void Init()
     {
         InitBase();
-        SetStateList();
-        for (int i = 0; i < stateCount; i++) stateList[i].Init();
+        InitStates();
         if (witchFire == null) throw new InvalidOperationException($"The witch '{name}' has no fireball template.");
         MakePool(witchFire, witchFires);
         if (slowFire != null) MakePool(slowFire, slowFires);
         // The witch is the kind whose start state is prepared at set-up.
         currentState = WitchState.ATTACK;
-        stateList[(int)currentState].Preparation();
+        Current.Preparation();
         defaulPosX = transform.position.X;
         isWithRightmost = 1;
     }
@@ -59,48 +55,29 @@ public class Witch : EnemyBase
         }
     }
 
-    private void SetStateList()
+    protected override IEnemyState StateOf(WitchState state) => state switch
     {
-        stateCount = Enum.GetValues<WitchState>().Length;
-        stateList = new IWitchState[stateCount];
-        stateList[(int)WitchState.ATTACK] = witchAttackState;
-        stateList[(int)WitchState.DAMAGE] = witchDamageState;
-        stateList[(int)WitchState.PONG_DAMAGE] = witchPongDamageState;
-        stateList[(int)WitchState.WARP] = witchWarpState;
-    }
+        WitchState.ATTACK => witchAttackState,
+        WitchState.DAMAGE => witchDamageState,
+        WitchState.PONG_DAMAGE => witchPongDamageState,
+        WitchState.WARP => witchWarpState,
+        _ => NoState(state),
+    };
 
-    public override void ManagedUpdate()
+    protected override void UpdateLaunched()
     {
         for (int i = 0; i < witchFires.Count; i++) witchFires[i].ManagedUpdate();
         for (int i = 0; i < slowFires.Count; i++) slowFires[i].ManagedUpdate();
-        if (!gameObject.activeInHierarchy) return;
-        if (m_isNearDeath && m_enemyColorSwipe.IsAlive()) m_enemyColorSwipe.ManagedUpdate();
-        if (m_isBlown) m_blownEnemy.ManagedUpdate();
-        else stateList[(int)currentState].ManagedUpdate();
     }
 
-    public override void ManagedFixedUpdate()
+    /// <summary>The fireballs fly on while the witch is away.</summary>
+    protected override void FixedUpdateLaunched()
     {
-        // The fireballs fly on while the witch is away.
         for (int i = 0; i < witchFires.Count; i++) witchFires[i].ManagedFixedUpdate();
         for (int i = 0; i < slowFires.Count; i++) slowFires[i].ManagedFixedUpdate();
-        if (!gameObject.activeInHierarchy) return;
-        FixedUpdateBase();
-        m_xSpeed = 0f;
-        m_ySpeed = 0f;
-        if (m_isBlown)
-        {
-            m_blownEnemy.ManagedFixedUpdate();
-        }
-        else
-        {
-            m_isGround = m_groundChecker.IsGround();
-            stateList[(int)currentState].ManagedFixedUpdate();
-        }
-        if (m_spotlight.IsAlive()) m_spotlight.ManagedFiexdUpdate();
-        ChangeDirection();
-        PhysicalBehavior();
     }
+
+    protected override void ReadSensors() => m_isGround = m_groundChecker.IsGround();
 
     public override void StartBlowEvent()
     {
@@ -123,26 +100,12 @@ public class Witch : EnemyBase
     public override void ChangeState(int state)
     {
         if (m_isHitPong || m_isBlown) return;
-        if (state < 0 || state >= stateCount) return;
-        stateList[(int)currentState].ManagedFinalize();
-        currentState = (WitchState)state;
-        stateList[state].Preparation();
+        SwitchTo(state);
     }
 
     protected override void DropTreasureBox()
     {
-        if (!m_treasureBoxManager.IsAlive()) return;
-        int a = Rng.Range(0, 100);
-        var pos = Position2D();
-        if (eliteFlag)
-        {
-            if (a >= 70) m_treasureBoxManager!.DropR4Box(pos);
-            else m_treasureBoxManager!.DropR3Box(pos);
-        }
-        else
-        {
-            if (a < 25) m_treasureBoxManager!.DropR2Box(pos);
-            else m_treasureBoxManager!.DropR3Box(pos);
-        }
+        if (eliteFlag) DropBoxByDraw(70, 3, 4);
+        else DropBoxByDraw(25, 2, 3);
     }
 }

@@ -1,27 +1,17 @@
 namespace Velbrook;
 
 /// <summary>Hangs while blown enemies strike it, then takes the knock-back.</summary>
-public class WitchPongDamageState : Component, IWitchState
+public class WitchPongDamageState : PongHoldState, IWitchState
 {
     public Witch witch;
 
-    public void Init() { }
+    protected override EnemyBase Held => witch;
 
-    public void Preparation()
+    public override void Preparation()
     {
         witch.spriteAnimation.Play("Hit");
-        witch.m_isHitPong = true;
-        witch.m_DamageZone.layer = 11;
+        base.Preparation();
     }
 
-    public void ManagedUpdate()
-    {
-        if (witch.m_hitEnemyNum != 0) return;
-        witch.m_isHitPong = false;
-        witch.ChangeState((int)WitchState.DAMAGE);
-    }
-
-    public void ManagedFixedUpdate() { }
-
-    public void ManagedFinalize() { }
+    protected override void Released() => witch.ChangeState((int)WitchState.DAMAGE);
 }

@@ -10,11 +10,4 @@ public enum WitchState
 }
 
 /// <summary>One state of a witch; each state holds its own link to the witch.</summary>
-public interface IWitchState
-{
-    void Init();
-    void Preparation();
-    void ManagedUpdate();
-    void ManagedFixedUpdate();
-    void ManagedFinalize();
-}
+public interface IWitchState : IEnemyState { }

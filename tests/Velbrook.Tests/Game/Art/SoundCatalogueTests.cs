@@ -2,7 +2,7 @@ using System.Reflection;
 using Velbrook.Art;
 using Velbrook.Scenes;
 
-namespace Velbrook.Tests;
+namespace Velbrook.Tests.Game.Art;
 
 public class SoundCatalogueTests
 {

@@ -1,6 +1,6 @@
 using Velbrook.Art;
 
-namespace Velbrook.Tests;
+namespace Velbrook.Tests.Game.Art;
 
 public class ArtTests
 {

@@ -1,0 +1,63 @@
+#!/usr/bin/env bash
+# Mutation testing of one game folder: plants small faults in src/Velbrook.Game/FOLDER and reports how many
+# the test suite catches. Slow (minutes), so CI never runs it.
+#   tools/mutation.sh FOLDER [extra stryker options]
+#   FOLDER: flow, player, enemy, rewards, presentation, menus, input (subfolders included)
+#   MUTATION_CONCURRENCY: parallel test runners (default 4; the machine is often shared)
+# Reports land in StrykerOutput/FOLDER/ (html and json); the score is printed at the end.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+folders="flow player enemy rewards presentation menus input"
+folder="${1:-}"
+if [ -z "$folder" ] || ! [[ " $folders " == *" $folder "* ]]; then
+  echo "usage: tools/mutation.sh FOLDER [stryker options]   (FOLDER: ${folders// /, })" >&2
+  exit 2
+fi
+shift
+concurrency="${MUTATION_CONCURRENCY:-4}"
+
+# The tests that speak for each folder. Per-test coverage goes wrong over the whole suite (the capture loses
+# the coverage of many later tests, so their mutants pass as survivors); over these sets it holds, and the runs
+# are quicker. MUTATION_TESTS replaces a set (a dotnet test filter).
+case "$folder" in
+  rewards) tests="Game.Rewards Game.Presentation StageLookTests GameOverTests" ;;
+  presentation) tests="Game.Presentation Game.Rewards StageLookTests ScreenShakeAndRumbleTests PlayerDamage EnemyHPGaugeTests GameOverTests" ;;
+  flow) tests="FlowTests BattleStatesTests GameOverTests FloorEntryTests FloorLoopTests RecordsTests RunLogTests BarricadeTests WaveTests WaveSheetTests StartUpProgressTests ResultScreenTests ResultTimelineTests GameStaticsTests StageLookTests Game.Rewards" ;;
+  enemy) tests="EnemyCoreTests BatTests SlimeTests GolemTests WitchTests WildBoar BlownEnemyTests EliteMarkTests EnemyHPGaugeTests FacingTests WaveTests" ;;
+  player) tests="PlayerTests PlayerDamage PlayerParamTests SwingPictureTests FacingTests TouchControlsTests ScreenShakeAndRumbleTests" ;;
+  menus) tests="Velbrook.Tests.Menus ResultScreenTests ResultTimelineTests GameOverTests" ;;
+  input) tests="PadTests TouchControlsTests PointerLeavesWindowTests PressMergeTests Velbrook.Tests.Menus" ;;
+esac
+filter=""
+for t in $tests; do filter="${filter:+$filter|}FullyQualifiedName~$t"; done
+filter="${MUTATION_TESTS:-$filter}"
+out="$PWD/StrykerOutput/$folder"
+rm -rf "$out"
+mkdir -p "$out"
+
+dotnet tool restore >/dev/null
+# Stryker puts the mutated game into the tests' output: keep its build apart from a normal build's, and one
+# per folder so that two folders can run at once.
+export VELBROOK_BUILD_ROOT="$PWD/StrykerOutput/.build/$folder"
+set +e
+# Run from the tests project: from the root Stryker would take the whole solution.
+(cd tests/Velbrook.Tests && dotnet stryker \
+  --config-file ../../stryker-config.json \
+  --mutate "**/Velbrook.Game/$folder/**/*.cs" \
+  --concurrency "$concurrency" \
+  --output "$out" \
+  --skip-version-check \
+  --test-case-filter "$filter" \
+  "$@") 2>&1 | tee "$out/run.log"
+rc=${PIPESTATUS[0]}
+set -e
+
+report="$out/reports/mutation-report.json"
+if [ -f "$report" ]; then
+  tools/mutation-survivors.py "$report" > "$out/survivors.txt"
+  echo "survivors and uncovered mutants: $out/survivors.txt"
+  echo "$folder: $(tail -n 1 "$out/survivors.txt")"
+fi
+exit "$rc"
