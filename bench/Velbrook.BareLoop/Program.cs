@@ -30,11 +30,11 @@ public static unsafe class Program
         using var stream = new BufferedStream(File.OpenRead(file), 1 << 16);
         using var rd = new BinaryReader(stream);
         if (rd.ReadUInt32() != DrawListFormat.Magic || rd.ReadInt32() != DrawListFormat.Version) { Console.Error.WriteLine("not a draw list"); return 2; }
-        var textures = LoadTextures(rd);
+        var textures = LoadTextures(rd, out long opsEnd);
         stream.Position = 8;
         Span<Vector4> fan = stackalloc Vector4[64];
         int f = 0;
-        for (; f < frames && stream.Position < stream.Length; f++)
+        for (; f < frames && stream.Position < opsEnd; f++)
         {
             Raylib.BeginDrawing();
             if (!Frame(rd, textures, fan)) break;
@@ -104,11 +104,11 @@ public static unsafe class Program
         }
     }
 
-    private static Texture2D[] LoadTextures(BinaryReader rd)
+    private static Texture2D[] LoadTextures(BinaryReader rd, out long opsEnd)
     {
         var s = rd.BaseStream;
         s.Position = s.Length - 16;
-        long opsEnd = rd.ReadInt64();
+        opsEnd = rd.ReadInt64();
         int count = (int)rd.ReadInt64();
         s.Position = opsEnd;
         var list = new List<(int index, Texture2D tex)>();

@@ -9,11 +9,13 @@ internal readonly struct CaseResult
     public readonly long steadyBytes;
     public readonly long steadyHits;
     public readonly long otherBytes;
+    /// <summary>The most one frame outside the steady ones allocated (a scene load, where the case has one).</summary>
+    public readonly long worstOther;
 
-    public CaseResult(int frames, double seconds, int steadyFrames, long steadyBytes, long steadyHits, long otherBytes)
+    public CaseResult(int frames, double seconds, int steadyFrames, long steadyBytes, long steadyHits, long otherBytes, long worstOther)
     {
         this.frames = frames; this.seconds = seconds; this.steadyFrames = steadyFrames;
-        this.steadyBytes = steadyBytes; this.steadyHits = steadyHits; this.otherBytes = otherBytes;
+        this.steadyBytes = steadyBytes; this.steadyHits = steadyHits; this.otherBytes = otherBytes; this.worstOther = worstOther;
     }
 
     public double framesPerSecond => seconds > 0 ? frames / seconds : 0;

@@ -23,7 +23,7 @@ internal static class CaseRunner
         GC.WaitForPendingFinalizers();
         GC.Collect();
         int frames = 0, steadyFrames = 0;
-        long steadyBytes = 0, otherBytes = 0, steadyHits = 0;
+        long steadyBytes = 0, otherBytes = 0, steadyHits = 0, worstOther = 0;
         var sw = Stopwatch.StartNew();
         while (true)
         {
@@ -38,11 +38,15 @@ internal static class CaseRunner
                 steadyBytes += bytes;
                 steadyHits += c.Hits - hitsBefore;
             }
-            else otherBytes += bytes;
+            else
+            {
+                otherBytes += bytes;
+                worstOther = Math.Max(worstOther, bytes);
+            }
         }
         sw.Stop();
         c.TearDown();
-        return new CaseResult(frames, sw.Elapsed.TotalSeconds, steadyFrames, steadyBytes, steadyHits, otherBytes);
+        return new CaseResult(frames, sw.Elapsed.TotalSeconds, steadyFrames, steadyBytes, steadyHits, otherBytes, worstOther);
     }
 
     public static void Report(BenchCase c, CaseResult[] runs, TextWriter o)
@@ -57,7 +61,13 @@ internal static class CaseRunner
         o.WriteLine($"  frames/s          {Triple(fps, "N0")}");
         o.WriteLine($"  bytes/frame       {Triple(bpf, "N1")}   (steady frames)");
         if (first.steadyHits > 0) o.WriteLine($"  bytes/hit         {Triple(bph, "N1")}");
-        if (first.otherFrames > 0) o.WriteLine($"  bytes/frame other {Triple(other, "N1")}   ({first.otherFrames} frames: captions, exits, scene loads)");
+        if (first.otherFrames > 0)
+        {
+            // A mean over mostly quiet frames hides what one scene load costs: its frame is named apart.
+            var worst = Sorted(runs, static r => r.worstOther);
+            o.WriteLine($"  bytes/frame other {Triple(other, "N1")}   ({first.otherFrames} frames: captions, exits, scene loads)");
+            o.WriteLine($"  worst other frame {Triple(worst, "N0")}   (bytes in the one frame that allocated most: a scene load where there is one)");
+        }
     }
 
     private static double[] Sorted(CaseResult[] runs, Func<CaseResult, double> pick)

@@ -342,6 +342,7 @@ public sealed unsafe class Renderer : IDisposable
     private void DrawSprite(SpriteRenderer sr, in SpriteDraw d)
     {
         if (d.skip) return;
+        if (d.rot == 0f ? !Shows(d.dst) : !ShowsAround(d.dst.X, d.dst.Y, d.dst.Width + d.dst.Height)) return;
         var s = sr.sprite!;
         var slot = d.tiled ? textures.GetOwn(s) : textures.Get(s);
         var tint = d.tint;
@@ -361,6 +362,14 @@ public sealed unsafe class Renderer : IDisposable
             DrawOps.BlendFactors(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         }
     }
+
+    /// <summary>Whether any of a rect (window pixels) lies in the clip: what lies wholly outside is not submitted.</summary>
+    private bool Shows(in Rectangle r) =>
+        r.X < m_scissor.x1 && r.Y < m_scissor.y1 && r.X + r.Width > m_scissor.x0 && r.Y + r.Height > m_scissor.y0;
+
+    /// <summary>The same for anything within <paramref name="reach"/> of a point (a rotated sprite around its pivot).</summary>
+    private bool ShowsAround(float x, float y, float reach) =>
+        x - reach < m_scissor.x1 && y - reach < m_scissor.y1 && x + reach > m_scissor.x0 && y + reach > m_scissor.y0;
 
     private void Blend(bool on)
     {
@@ -433,7 +442,7 @@ public sealed unsafe class Renderer : IDisposable
                 src = new Rectangle(slot.x, slot.y, 2, 2);
             }
             var dst = new Rectangle(MathF.Round(at.X - w * 0.5f), MathF.Round(at.Y - h * 0.5f), MathF.Round(w), MathF.Round(h));
-            DrawOps.Quad(slot.texture, src, dst, Vector2.Zero, 0f, ToRl(c));
+            if (Shows(dst)) DrawOps.Quad(slot.texture, src, dst, Vector2.Zero, 0f, ToRl(c));
         }
     }
 
@@ -449,7 +458,7 @@ public sealed unsafe class Renderer : IDisposable
         var at = ToImage(p.X, p.Y);
         float w = m_layout.Width;
         float align = Math.Clamp(wt.alignX, 0f, 1f);
-        m_layout.Draw(at.X - w * align, at.Y - m_layout.Height * 0.5f, w, m_layout.Height, 0f, wt.color, wt.outlineColor);
+        m_layout.Draw(at.X - w * align, at.Y - m_layout.Height * 0.5f, w, m_layout.Height, 0f, wt.color, wt.outlineColor, m_scissor);
     }
 
     // ---------- UI ----------
@@ -543,7 +552,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawImage(EngineImage img)
     {
-        if (!ImageLayout(img, out var slot, out float sw, out float sh, out var dst, out var tint)) return;
+        if (!ImageLayout(img, out var slot, out float sw, out float sh, out var dst, out var tint) || !Shows(dst)) return;
         // An opaque picture under an opaque tint needs no blending: the same picture, cheaper to shade.
         Blend(!(slot.opaque && tint.A == 255));
         float f = img.fillAmount;
@@ -661,7 +670,7 @@ public sealed unsafe class Renderer : IDisposable
         }
         m_layout.Break(box.Width);
         float align = txt.alignment switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
-        m_layout.Draw(box.X, box.Y, box.Width, box.Height, align, color, txt.outlineColor);
+        m_layout.Draw(box.X, box.Y, box.Width, box.Height, align, color, txt.outlineColor, m_scissor);
     }
 
     /// <summary>

@@ -136,7 +136,8 @@ public sealed class TextLayout
     /// Draws the lines in a box (top-left origin, y down): horizontally by <paramref name="alignX"/>
     /// (0 left, 0.5 centre, 1 right), the block centred vertically. Outline first, then the faces.
     /// </summary>
-    public void Draw(float left, float top, float boxWidth, float boxHeight, float alignX, Color baseColor, Color outline)
+    /// <remarks>A glyph that lies wholly outside <paramref name="clip"/> (window pixels) is not submitted at all.</remarks>
+    public void Draw(float left, float top, float boxWidth, float boxHeight, float alignX, Color baseColor, Color outline, PixelBox clip)
     {
         float y0 = top + (boxHeight - Height) * 0.5f;
         bool outlined = outline.a > 0.01f;
@@ -147,13 +148,19 @@ public sealed class TextLayout
             {
                 ref var line = ref m_lines[li];
                 float x = left + (boxWidth - line.width) * alignX;
+                // A glyph's quads stay within half its size around its em box, outline included.
+                float reach = line.size * 0.5f + MathF.Max(1.5f, line.size * 0.07f);
+                if (y + line.size + reach <= clip.y0 || y - reach >= clip.y1) { y += line.size * LineSpacing; continue; }
                 for (int i = line.start; i < line.end; i++)
                 {
                     ref var g = ref m_glyphs[i];
-                    var c = g.color == BaseColor ? baseColor : g.color.WithAlpha(g.color.a * baseColor.a);
-                    float gy = y + (line.size - g.size) * 0.8f;
-                    if (pass == 0) DrawOutline(g, x, gy, outline.WithAlpha(outline.a * c.a));
-                    else DrawFace(g, x, gy, c);
+                    if (x + g.advance + reach > clip.x0 && x - reach < clip.x1)
+                    {
+                        var c = g.color == BaseColor ? baseColor : g.color.WithAlpha(g.color.a * baseColor.a);
+                        float gy = y + (line.size - g.size) * 0.8f;
+                        if (pass == 0) DrawOutline(g, x, gy, outline.WithAlpha(outline.a * c.a));
+                        else DrawFace(g, x, gy, c);
+                    }
                     x += g.advance;
                 }
                 y += line.size * LineSpacing;

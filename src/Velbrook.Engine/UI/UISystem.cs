@@ -20,6 +20,9 @@ public sealed class UISystem
     private GameObject? m_hoverMouse;
     private GameObject? m_pressMouse;
     private bool m_prevMouseDown;
+    // Where the last raycast looked: a pointer that stands still with its buttons as they were meets what it met.
+    private Vector2 m_lastPointer;
+    private bool m_pointerKnown;
     private readonly Dictionary<int, GameObject?> m_touchPress = new();
     private readonly HashSet<int> m_seenTouches = new();
     private readonly List<int> m_endedTouches = new();
@@ -131,8 +134,12 @@ public sealed class UISystem
     {
         var st = m_rt.input.state;
         // mouse
-        if (st.mousePresent)
+        bool moved = !m_pointerKnown || st.mousePosition != m_lastPointer || st.mouseLeft != m_prevMouseDown
+            || (m_hoverMouse != null && !m_hoverMouse.IsAlive());
+        m_pointerKnown = st.mousePresent;
+        if (st.mousePresent && moved)
         {
+            m_lastPointer = st.mousePosition;
             var hit = TopHit(st.mousePosition);
             m_event.pointerId = -1;
             m_event.position = st.mousePosition;

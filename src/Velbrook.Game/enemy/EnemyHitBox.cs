@@ -1,3 +1,5 @@
+using Velbrook.Scenes;
+
 namespace Velbrook;
 
 /// <summary>
@@ -82,11 +84,20 @@ public class EnemyHitBox : Component
 
     // ---------- tag setters ----------
 
-    public void SetEnemyTag() => gameObject.tag = enemyTag;
-    public void SetBlown() => gameObject.tag = blownEnemyTag;
-    public void SetToss() => gameObject.tag = tossEnemyTag;
-    public void SetToss2() => gameObject.tag = tossEnemy2Tag;
-    public void SetToss3() => gameObject.tag = tossEnemy3Tag;
+    // The layer follows the role: fighting hit boxes do not meet each other, a blown one meets them all. A dead
+    // enemy's hit box (harmless) keeps its layer.
+    public void SetEnemyTag() => SetRole(enemyTag, Layers.ENEMY_HIT_BOX);
+    public void SetBlown() => SetRole(blownEnemyTag, Layers.DEFAULT);
+    public void SetToss() => SetRole(tossEnemyTag, Layers.DEFAULT);
+    public void SetToss2() => SetRole(tossEnemy2Tag, Layers.DEFAULT);
+    public void SetToss3() => SetRole(tossEnemy3Tag, Layers.DEFAULT);
+
+    private void SetRole(string tag, int layer)
+    {
+        var go = gameObject;
+        go.tag = tag;
+        if (go.layer is Layers.DEFAULT or Layers.ENEMY_HIT_BOX) go.layer = layer;
+    }
 
     /// <summary>
     /// Deliberate: drops the oldest entry, not the blown enemy that just finished; an older striker still in

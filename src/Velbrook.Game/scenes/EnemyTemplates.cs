@@ -161,7 +161,7 @@ public static class EnemyTemplates
         var swipe = root.AddComponent<EnemyColorSwipe>();
         swipe.m_spriteRenderer = renderer;
 
-        var hitBoxObject = new GameObject("HitBox", root.transform) { tag = HitBoxTag, layer = Layers.DEFAULT };
+        var hitBoxObject = new GameObject("HitBox", root.transform) { tag = HitBoxTag, layer = Layers.ENEMY_HIT_BOX };
         var hitCollider = hitBoxObject.AddComponent<BoxCollider2D>();
         hitCollider.isTrigger = true;
         hitCollider.size = shape.size;

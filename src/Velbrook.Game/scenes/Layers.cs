@@ -5,7 +5,7 @@ namespace Velbrook.Scenes;
 /// </summary>
 public static class Layers
 {
-    /// <summary>The player's body, sensors, attack zones and the fever aura, enemy hit boxes and sensors, coins.</summary>
+    /// <summary>The player's body, sensors, attack zones and the fever aura, enemy sensors, a blown enemy's hit box.</summary>
     public const int DEFAULT = 0;
     /// <summary>Floor, walls and barricades: what every body stands on or runs into.</summary>
     public const int STAGE = 6;
@@ -19,6 +19,12 @@ public static class Layers
     public const int ENEMY_BODY = 10;
     /// <summary>An enemy zone that does not hurt, and a dead enemy's hit box.</summary>
     public const int HARMLESS = 11;
+    /// <summary>
+    /// A fighting enemy's hit box: it meets the hammer, the aura, the player and blown enemies (their hit boxes
+    /// go back to <see cref="DEFAULT"/> when blown), but not the other fighting enemies, the stage or the enemy
+    /// zones, none of which it answers; a wave of n enemies then tracks no n² pairs.
+    /// </summary>
+    public const int ENEMY_HIT_BOX = 13;
 
     /// <summary>Pairs that never meet.</summary>
     public static readonly (int a, int b)[] Apart =
@@ -28,6 +34,18 @@ public static class Layers
         (HARMLESS, PLAYER_HIT_BOX),
         (ENEMY_BODY, DEFAULT),
         (ENEMY_BODY, ENEMY_BODY),
+        (ENEMY_HIT_BOX, ENEMY_HIT_BOX),
+        (ENEMY_HIT_BOX, ENEMY_BODY),
+        (ENEMY_HIT_BOX, STAGE),
+        (ENEMY_HIT_BOX, ENEMY_DAMAGE_ZONE),
+        (ENEMY_HIT_BOX, HARMLESS),
+        // Enemy zones are read by the player's hit box alone: with each other and with enemy bodies they have
+        // nothing to say.
+        (ENEMY_DAMAGE_ZONE, ENEMY_DAMAGE_ZONE),
+        (ENEMY_DAMAGE_ZONE, HARMLESS),
+        (HARMLESS, HARMLESS),
+        (ENEMY_DAMAGE_ZONE, ENEMY_BODY),
+        (HARMLESS, ENEMY_BODY),
     };
 
     public static void Apply(Physics2D physics)

@@ -79,8 +79,9 @@ public sealed class UIOrderTests
             case Change.AddGraphic: Panel("extra", ui.high.transform); break;
         }
         rig.Frames(1);
-        Assert.NotEqual(built, rig.rt.ui.orderVersion);
+        // Built when asked for (a pointer standing still asks nothing of the UI in a frame).
         var order = rig.rt.ui.CollectDrawOrder();
+        Assert.NotEqual(built, rig.rt.ui.orderVersion);
         Assert.Equal(expected, Names(order));
         // The pointer sees the same order, topmost first.
         var hits = new List<GameObject>();

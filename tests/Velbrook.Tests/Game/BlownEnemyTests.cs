@@ -102,6 +102,12 @@ public class BlownEnemyTests
             Assert.True(enemy.m_isBlown);
         }
 
+        public Fixture Also(Action<Fixture> act)
+        {
+            act(this);
+            return this;
+        }
+
         public void Strike(Vector3 at)
         {
             player.m_attackID++;
@@ -272,6 +278,31 @@ public class BlownEnemyTests
         Assert.True(p1.X < p0.X, $"tossed left: {p0.X} -> {p1.X}");
         Assert.True(p1.Y > p0.Y, $"tossed up: {p0.Y} -> {p1.Y}");
         Assert.Equal("TossEnemy2", HitBoxTag(blown));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void FightingEnemiesPiledTogetherTrackNoPairsAmongThemselvesYetABlownOneStrikesThem(int n)
+    {
+        // What one chest and one slime track on their own (each fixture is a game of its own, made first).
+        int perEnemy = new Fixture(fx => fx.Chest(3f)).Also(s => s.Steps(3)).h.rt.physics.ContactCount;
+        int slime = new Fixture(fx => fx.Slime(-2f)).Also(s => s.Steps(3)).h.rt.physics.ContactCount;
+
+        EnemyBase blown = null!;
+        var victims = new List<EnemyBase>();
+        var f = new Fixture(fx =>
+        {
+            for (int i = 0; i < n; i++) victims.Add(fx.Chest(3f + 0.05f * i));
+            blown = fx.Slime(-2f);
+        });
+        f.Steps(3);
+        Assert.Equal(n * perEnemy + slime, f.h.rt.physics.ContactCount);
+
+        Fixture.Blow(blown);
+        f.h.RunUntil(() => Blown(blown).currentState == BlownEnemyState.ATTACK, 2f, "the strike");
+        Assert.Contains(Blown(blown).m_hitEnemy, victims);
+        Assert.Equal(1, victims.Sum(v => v.m_hitEnemyNum));
     }
 
     [Fact]
