@@ -104,18 +104,25 @@ public class RankingBoardTests
             var h = new Harness();
             var board = new ScriptedBoard { submitFails = OnlineMessages.Offline };
             if (boardLoads) board.page = new RankingPage(0, [new RankingEntry(1, "p1", 10, false)], null);
-            OnlineServices.ranking = board;
-            h.Load(GameScenes.Result);
-            var d = BattleFloor.One<ResultDirecting>();
-            h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
-            MenuDriver.Click(h, d.runkingButton);
-            h.Frames(6);
-            var overlay = BattleFloor.One<RankingBoard>();
+            var overlay = OpenFromResult(h, board);
             Assert.Equal(status, overlay.status!.text);
             Assert.Equal(boardLoads ? "p1" : "", overlay.names[0].text);
         }
         finally { OnlineServices.Reset(); }
     }
+
+    /// <summary>Opens the board with the result screen's button against <paramref name="board"/>, once its replies are in.</summary>
+    private static RankingBoard OpenFromResult(Harness h, ScriptedBoard board)
+    {
+        OnlineServices.ranking = board;
+        h.Load(GameScenes.Result);
+        var d = BattleFloor.One<ResultDirecting>();
+        h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
+        MenuDriver.Click(h, d.runkingButton);
+        h.Frames(6);
+        return BattleFloor.One<RankingBoard>();
+    }
+
     [Theory]
     [InlineData(true, null)]
     [InlineData(true, 0)]
@@ -130,13 +137,7 @@ public class RankingBoardTests
             var h = new Harness();
             var board = new ScriptedBoard { submitFails = sendFails ? OnlineMessages.Offline : null };
             if (rows is int n) board.page = new RankingPage(0, Enumerable.Range(1, n).Select(i => new RankingEntry(i, "p" + i, 100 - i, false)).ToList(), null);
-            OnlineServices.ranking = board;
-            h.Load(GameScenes.Result);
-            var d = BattleFloor.One<ResultDirecting>();
-            h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
-            MenuDriver.Click(h, d.runkingButton);
-            h.Frames(6);
-            var overlay = BattleFloor.One<RankingBoard>();
+            var overlay = OpenFromResult(h, board);
             var status = overlay.status!;
             Assert.NotEqual("", status.text);
             Assert.Equal(rows ?? 0, overlay.names.Count(t => t.text != ""));
