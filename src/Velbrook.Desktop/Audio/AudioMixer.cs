@@ -6,6 +6,8 @@ namespace Velbrook.Desktop.Audio;
 /// the sum, capped; no sound runs more than <see cref="VoicesPerSound"/> voices and no more than
 /// <see cref="MaxVoices"/> sound at once (the quietest is faded out for a newcomer); every stop, pause, resume and
 /// track change is a short fade; a limiter on the master keeps the sum from clipping.
+/// Kept in one file on purpose: its state is laid out by the thread that owns it (game thread, the gate, audio
+/// thread), and the hand-over between the two threads is safe only when read as one piece.
 /// </summary>
 public sealed class AudioMixer
 {

@@ -3,6 +3,9 @@ namespace Velbrook.Engine.Core;
 /// <summary>
 /// One engine instance: objects, scenes, clocks, physics, tweens, tasks, audio, input, store.
 /// The host (or a test) creates it and calls <see cref="Tick"/> once per frame.
+/// Kept in one file on purpose: the object lists and the work lists that enabling, disabling, destroying and
+/// loading keep are the very lists <see cref="Tick"/> walks, and the frame reads in order beside them; split,
+/// one invariant would be spread over files, and the frame's path must gain no call or indirection.
 /// </summary>
 public sealed class Runtime
 {

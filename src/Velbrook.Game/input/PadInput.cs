@@ -6,6 +6,8 @@ namespace Velbrook;
 /// <summary>
 /// The process's virtual pad: folds keyboard, gamepad and mouse into logical buttons once per frame.
 /// Bit n of each word is the logical button whose <see cref="ePad"/> value is n.
+/// Kept in one file on purpose: the sample, its readers and the bindings share one set of button words, repeat
+/// counters and configuration records, and a tenth of it is the table of button bits.
 /// </summary>
 public sealed class PadInput
 {

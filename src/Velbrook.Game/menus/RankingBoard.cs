@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Velbrook;
 
@@ -22,6 +23,11 @@ public class RankingBoard : Component
     public GameObject? panel;
     public Text? playerName;
     public Text? status;
+    /// <summary>
+    /// Where the status line stands: amid the rows while none is shown (it is then the board's only news), and in
+    /// the free band under them once rows are, so a failed send never covers a row.
+    /// </summary>
+    public Vector2 statusAmidRows, statusUnderRows;
     /// <summary>One row per shown entry; the last row is kept for the player's own entry when it is below the top.</summary>
     public Text[] ranks = Array.Empty<Text>();
     public Text[] names = Array.Empty<Text>();
@@ -118,6 +124,7 @@ public class RankingBoard : Component
             mineShown |= e.isMine;
         }
         if (!mineShown && page.mine != null && shown < rows) Row(shown++, page.mine);
+        PlaceStatus(shown > 0);
         SetStatus(WithSendFailure(shown == 0 ? EMPTY : ""));
     }
 
@@ -142,6 +149,12 @@ public class RankingBoard : Component
             Set(scores, i, "", ROW_COLOR);
             if (i < rowMarks.Length && rowMarks[i].IsAlive()) rowMarks[i].gameObject.SetActive(false);
         }
+        PlaceStatus(false);
+    }
+
+    private void PlaceStatus(bool rowsShown)
+    {
+        if (status.IsAlive()) status!.rectTransform.anchoredPosition = rowsShown ? statusUnderRows : statusAmidRows;
     }
 
     private static void Set(Text[] column, int i, string text, Color color)

@@ -49,7 +49,13 @@ public static class RankingBoardScene
         }
 
         var plate = ArtLibrary.Sprite(GameOverArt.ResultButton);
-        var close = Image(p, "RankingClose", new Vector2(0.5f, 0.085f), Vector2.Zero, new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
+        const float closeY = 0.085f;
+        var close = Image(p, "RankingClose", new Vector2(0.5f, closeY), Vector2.Zero, new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
+        // Under shown rows the status line takes the middle of the band between the last stripe and the close control.
+        float rowsEnd = Y(OnlineArt.BoardRowTop + Rows * OnlineArt.BoardRowPitch) * 1080f;
+        float closeTop = closeY * 1080f + plate.height * 8f / 2f;
+        board.statusAmidRows = board.status.rectTransform.anchoredPosition;
+        board.statusUnderRows = new Vector2(0f, (rowsEnd + closeTop) / 2f - 540f);
         Label(close.transform, "RankingCloseLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plate.width * 8f, 80f), 44f, Color.white, "とじる");
         Pointer(close.gameObject, click: board.Close);
         panel.gameObject.SetActive(false);

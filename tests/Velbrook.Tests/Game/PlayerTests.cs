@@ -5,6 +5,10 @@ using AttackState = Velbrook.PlayerAttackState.AttackState;
 
 namespace Velbrook.Tests.Game;
 
+/// <summary>
+/// The player on a floor: standing, the jump and its sensors, running and the input it reads, the push-back,
+/// an enemy zone's hit and the fever's aura.
+/// </summary>
 public class PlayerTests
 {
     [Fact]
@@ -246,193 +250,6 @@ public class PlayerTests
         Assert.Equal(Floors.PLAYER_START_Y, f.y, 4);
     }
 
-    private readonly record struct Strike(int id, bool isAttack, bool isAttack2, bool zoneOn, int frame, string pose);
-
-    private static List<Strike> Record(PlayerFixture f, int frames, Func<int, bool>? pressAt = null)
-    {
-        var strikes = new List<Strike>();
-        int last = f.player.m_attackID;
-        for (int i = 0; i < frames; i++)
-        {
-            bool press = pressAt?.Invoke(i) ?? false;
-            f.h.input.Hold(Key.X, press);
-            f.Step();
-            if (f.player.m_attackID != last)
-            {
-                Assert.Equal(last + 1, f.player.m_attackID);
-                last = f.player.m_attackID;
-                strikes.Add(new Strike(last, f.Bool("isAttack"), f.Bool("isAttack2"), f.attack.m_boxCollider.enabled, i, f.player.animator.currentStateName));
-            }
-        }
-        f.h.input.Hold(Key.X, false);
-        return strikes;
-    }
-
-    [Fact]
-    public void GroundComboAlternatesTheTwoSwingsWithANewAttackIdPerStrike()
-    {
-        var f = new PlayerFixture();
-        int id0 = f.player.m_attackID;
-        int swings0 = f.h.audio.CountEffects(PlayerSceneData.SWING_SE);
-        int gap = PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= PlayerAttackState.INPUT_RECEPTION_START_TIME)
-                  + PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= PlayerAttackState.GROUND_ATTACK_START_TIME);
-        // The first press, then one 0.16 s after each strike: inside every buffering window (0.1 s to 0.28 s).
-        var strikes = Record(f, 150, i => i == 0 || (i > 2 && (i - 2) % gap == 8 && i < 7 * gap));
-
-        Assert.Equal(8, strikes.Count);
-        for (int i = 0; i < strikes.Count; i++)
-        {
-            Assert.Equal(id0 + i + 1, strikes[i].id);
-            Assert.Equal(i % 2 == 0, strikes[i].isAttack);
-            Assert.Equal(i % 2 == 1, strikes[i].isAttack2);
-            Assert.True(strikes[i].zoneOn);
-            Assert.Equal(i % 2 == 0 ? "Attack" : "Attack2", strikes[i].pose);
-        }
-        // The first strike comes 0.02 s after the swing begins in the step after the press; then every 0.3 s.
-        Assert.Equal(2, strikes[0].frame);
-        for (int i = 1; i < strikes.Count; i++) Assert.Equal(gap, strikes[i].frame - strikes[i - 1].frame);
-        Assert.Equal(strikes.Count, f.h.audio.CountEffects(PlayerSceneData.SWING_SE) - swings0);
-
-        // Nothing more buffered: the attack ends and the zone is off.
-        Assert.Equal(AttackState.IDLING, f.attack.m_currentAttackState);
-        Assert.False(f.attack.m_boxCollider.enabled);
-        Assert.True(f.Bool("endAttack"));
-        Assert.False(f.Bool("isAttack") || f.Bool("isAttack2"));
-    }
-
-    [Theory]
-    [InlineData(2, 1, false)]   // before 0.1 s after the strike: lost
-    [InlineData(8, 2, false)]   // buffered, starts at 0.28 s
-    [InlineData(18, 2, false)]  // 0.28 s to 0.42 s: starts at once
-    [InlineData(30, 2, true)]   // after 0.42 s: a new combo
-    public void GroundComboNextPressRelativeToTheStrike(int framesAfterStrike, int strikesExpected, bool secondIsFirstSwing)
-    {
-        var f = new PlayerFixture();
-        var first = Record(f, 3, i => i == 0);
-        Assert.Single(first);
-        Assert.True(first[0].isAttack);
-        var rest = Record(f, 60, i => i == framesAfterStrike - 1);
-        Assert.Equal(strikesExpected, 1 + rest.Count);
-        if (rest.Count > 0)
-        {
-            Assert.Equal(secondIsFirstSwing, rest[0].isAttack);
-            Assert.Equal(!secondIsFirstSwing, rest[0].isAttack2);
-        }
-    }
-
-    [Theory]
-    [InlineData(Key.None, 0)]
-    [InlineData(Key.RightArrow, 1)]
-    [InlineData(Key.LeftArrow, -1)]
-    public void GroundStrikeLungesTowardAHeldDirection(Key held, int lunge)
-    {
-        var f = new PlayerFixture();
-        if (held != Key.None) f.h.input.Hold(held);
-        Record(f, 1, i => i == 0);
-        float x0 = f.x;
-        // From here the swing holds the run still; only the lunge moves the player.
-        f.Step(13);
-        int facing = lunge == 0 ? 1 : lunge;
-        Assert.Equal(facing, f.player.direction);
-        float lungeSteps = PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= PlayerAttackState.PROGRESS_TIME);
-        Assert.Equal(lunge * PlayerAttackState.PROGRESS_SPEED * PlayerFixture.DT * lungeSteps, f.x - x0, 2);
-    }
-
-    [Fact]
-    public void GroundAttackTurningRoundAfterTheReceptionTimeCancelsIt()
-    {
-        var f = new PlayerFixture();
-        Record(f, 3, i => i == 0);
-        Assert.Equal(AttackState.GROUND, f.attack.m_currentAttackState);
-        f.h.input.Hold(Key.LeftArrow);
-        int steps = 0;
-        while (f.attack.m_currentAttackState == AttackState.GROUND) { f.Step(); steps++; }
-        Assert.Equal(PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= PlayerAttackState.INPUT_RECEPTION_START_TIME), steps);
-        float x = f.x;
-        f.Step(5);
-        Assert.Equal(-1, f.player.direction);
-        Assert.True(f.x < x);
-    }
-
-    [Fact]
-    public void JumpCancelsAGroundSwing()
-    {
-        var f = new PlayerFixture();
-        Record(f, 3, i => i == 0);
-        Assert.True(f.attack.m_boxCollider.enabled);
-        f.Tap(Key.Z);
-        f.Step();
-        Assert.Equal(JumpState.JUMP, f.move.m_currentJumpState);
-        Assert.Equal(AttackState.IDLING, f.attack.m_currentAttackState);
-        Assert.False(f.attack.m_boxCollider.enabled);
-    }
-
-    [Fact]
-    public void AirSwingStrikesAtOnceKeepsTheFacingRepeatsAt035EndsOnLanding()
-    {
-        var f = new PlayerFixture();
-        f.h.input.Hold(Key.Z);
-        f.Step(4);
-        Assert.False(f.player.m_isGround);
-        int id0 = f.player.m_attackID;
-        int swings0 = f.h.audio.CountEffects(PlayerSceneData.SWING_SE);
-
-        f.Tap(Key.X);
-        Assert.Equal(AttackState.AIR, f.attack.m_currentAttackState);
-        Assert.True(f.Bool("isAirAttack"));
-        Assert.True(f.move.m_isFreezeDirection);
-        f.h.input.Hold(Key.LeftArrow);
-        f.Step();
-        Assert.Equal(id0 + 1, f.player.m_attackID);
-        // The air strike has the ground swing's sound.
-        Assert.Equal(swings0 + 1, f.h.audio.CountEffects(PlayerSceneData.SWING_SE));
-        Assert.True(f.attack.m_airBoxCollider.enabled);
-        Assert.Equal("AirAttack", f.player.animator.currentStateName);
-        float x = f.x;
-        f.Step(5);
-        // Moves with the input but keeps facing right.
-        Assert.True(f.x < x);
-        Assert.Equal(1, f.player.direction);
-
-        // A press after 0.2 s is taken; the next swing comes 0.35 s after the strike.
-        f.Step(6);
-        f.Tap(Key.X);
-        Assert.True(f.attack.isNextAirAttack);
-        int strikeFrame = -1;
-        for (int i = 0; i < 20 && strikeFrame < 0; i++)
-        {
-            f.Step();
-            if (f.player.m_attackID == id0 + 2) strikeFrame = i;
-        }
-        int expected = PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= PlayerAttackState.AIR_ATTACK_START_TIME);
-        Assert.Equal(expected, 13 + strikeFrame);
-
-        f.h.input.Hold(Key.Z, false);
-        f.StepUntil(() => f.move.m_currentJumpState == JumpState.GROUND, 3f);
-        Assert.Equal(AttackState.IDLING, f.attack.m_currentAttackState);
-        Assert.False(f.attack.m_airBoxCollider.enabled);
-        Assert.False(f.move.m_isFreezeDirection);
-        Assert.False(f.Bool("isAirAttack"));
-    }
-
-    [Fact]
-    public void AirSwingZoneStaysOnFor032s()
-    {
-        var f = new PlayerFixture();
-        f.h.input.Hold(Key.Z);
-        f.Step(4);
-        f.Tap(Key.X);
-        int on = 0;
-        for (int i = 0; i < 30; i++)
-        {
-            f.Step();
-            if (f.attack.m_airBoxCollider.enabled) on++;
-        }
-        Assert.Equal(PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= PlayerAttackState.AIR_ATTACK_TIME), on);
-        Assert.True(f.Bool("endAirAttack"));
-        Assert.False(f.move.m_isFreezeDirection);
-    }
-
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, -1f)]
@@ -533,29 +350,5 @@ public class PlayerTests
         f.player.DisableAura();
         Assert.False(f.player.m_feverDamageZone.enabled);
         Assert.False(f.player.auraAnimation.isPlaying);
-    }
-}
-
-public class HitStopLengthTests
-{
-    [Theory]
-    // stop length, frames of 1/64 s: the stop holds while the frames so far have not passed its length and ends
-    // on the first frame that starts past it
-    [InlineData(0.0625f, 5)]
-    [InlineData(0.05f, 4)]
-    [InlineData(0.1f, 7)]
-    public void AHitStopEndsOnTheFirstFrameThatStartsPastItsLength(float length, int heldFrames)
-    {
-        var f = new PlayerFixture();
-        TimeStopper.StopTime(length);
-        for (int i = 0; i < heldFrames; i++)
-        {
-            f.h.Frame(1f / 64f);
-            Assert.False(TimeStopper.m_isUpdate);
-            Assert.Equal(TimeStopper.STOP_ANIMATOR_SPEED, f.player.animator.speed);
-        }
-        f.h.Frame(1f / 64f);
-        Assert.True(TimeStopper.m_isUpdate);
-        Assert.Equal(1f, f.player.animator.speed);
     }
 }

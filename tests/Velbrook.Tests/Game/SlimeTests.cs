@@ -1,138 +1,13 @@
-using System.Numerics;
-using Velbrook.DataManagement;
 using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Game;
 
 /// <summary>
-/// The slime, the king slime and the ultra treasure in a small arena: a floor tagged "Ground", a player-like
-/// target, a hammer zone the test moves, and a driver that updates the enemies as the enemy manager would.
+/// The slime in a small arena: its hop cycle, its facing, the hammer's knock-back and the blown enemies' strikes;
+/// and the templates of the slime family.
 /// </summary>
-public class SlimeTests
+public class SlimeTests : SlimeArena
 {
-    private const string FixtureScene = "SlimeFixture";
-    private const float FloorTop = -4.75f;
-
-    /// <summary>Calls the enemies' managed updates the way the wave does: frame after frame, step after step.</summary>
-    private sealed class EnemyDriver : Component
-    {
-        public readonly List<EnemyBase> enemies = new();
-        public bool running = true;
-        /// <summary>Off: only the frame updates reach the enemies, to show what an update alone does.</summary>
-        public bool stepping = true;
-
-        protected internal override void FixedUpdate()
-        {
-            if (!running || !stepping) return;
-            for (int i = 0; i < enemies.Count; i++) enemies[i].ManagedFixedUpdate();
-        }
-
-        protected internal override void Update()
-        {
-            if (!running) return;
-            for (int i = 0; i < enemies.Count; i++) enemies[i].ManagedUpdate();
-        }
-    }
-
-    /// <summary>Counts physics steps, to tell the steps of a frame from its update.</summary>
-    private sealed class StepProbe : Component
-    {
-        public int steps;
-        protected internal override void FixedUpdate() => steps++;
-    }
-
-    private sealed class Fixture
-    {
-        public readonly Harness h;
-        public Player player = null!;
-        public GameObject hammer = null!;
-        public EnemyDriver driver = null!;
-        public StepProbe probe = null!;
-
-        public Fixture(float playerX, int seed = 12345)
-        {
-            h = new Harness(seed);
-            PlayerParam.m_power = 24;
-            PlayerParam.m_HitNum = 1;
-            h.rt.RegisterScene(FixtureScene, () => Build(playerX));
-            h.Load(FixtureScene);
-        }
-
-        private void Build(float playerX)
-        {
-            Layers.Apply(Runtime.Current.physics);
-
-            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-            cam.AddComponent<Camera>();
-            cam.AddComponent<ScreenShaker>();
-
-            var floor = new GameObject("Floor") { tag = "Ground", layer = Layers.STAGE };
-            floor.transform.position = new Vector3(0f, FloorTop - 1f, 0f);
-            floor.AddComponent<BoxCollider2D>().size = new Vector2(60f, 2f);
-
-            var p = new GameObject("Player") { tag = "Player" };
-            p.transform.position = new Vector3(playerX, -4f, 0f);
-            player = p.AddComponent<Player>();
-
-            hammer = new GameObject("Hammer") { tag = "PlayerDamageZone" };
-            hammer.transform.position = new Vector3(0f, 30f, 0f);
-            var zone = hammer.AddComponent<BoxCollider2D>();
-            zone.isTrigger = true;
-            zone.size = new Vector2(0.6f, 0.6f);
-
-            var ui = new GameObject("UIManager");
-            ui.AddComponent<EnemyHPGauge>();
-            var gm = new GameObject("GameManager");
-            gm.AddComponent<TreasureManager>();
-            gm.AddComponent<TreasureBoxManager>();
-            gm.AddComponent<EnemyManager>();
-            gm.AddComponent<ComboCounter>();
-            gm.AddComponent<DamageTextManager>();
-
-            // The scene's named sound sources, as the battle scene has them.
-            var sounds = new GameObject("Sounds");
-            foreach (var soundName in EnemySceneData.SoundSourceNames)
-            {
-                var source = new GameObject(soundName, sounds.transform).AddComponent<AudioSource>();
-                EnemySceneData.SplitSoundName(soundName, out source.clip, out source.pitch, out source.volume);
-            }
-
-            var d = new GameObject("Driver");
-            driver = d.AddComponent<EnemyDriver>();
-            probe = d.AddComponent<StepProbe>();
-        }
-
-        /// <summary>Copies a template standing on the floor at x, initialised hidden and then shown, as a wave does.</summary>
-        public T Spawn<T>(Func<GameObject> template, float x) where T : EnemyBase
-        {
-            var go = Runtime.Current.Build(template);
-            var enemy = go.GetComponent<T>()!;
-            var body = go.GetComponent<BoxCollider2D>()!;
-            float feetY = body.offset.Y - body.size.Y * 0.5f;
-            go.transform.position = new Vector3(x, FloorTop - feetY, 0f);
-            go.SetActive(false);
-            enemy.Init();
-            go.SetActive(true);
-            driver.enemies.Add(enemy);
-            return enemy;
-        }
-
-        /// <summary>One hammer swing onto the enemy: a new attack id, the zone put on it for one step, then away.</summary>
-        public void Swing(EnemyBase enemy)
-        {
-            player.m_attackID++;
-            var p = enemy.m_enemyHitBox.transform.position;
-            var box = enemy.m_enemyHitBox.GetComponent<BoxCollider2D>()!;
-            hammer.transform.position = new Vector3(p.X + box.offset.X, p.Y + box.offset.Y, 0f);
-            int steps = probe.steps;
-            do h.Frame(0.02f); while (probe.steps == steps);
-            hammer.transform.position = new Vector3(0f, 30f, 0f);
-        }
-    }
-
-    private static float X(EnemyBase e) => e.transform.position.X;
-    private static float Y(EnemyBase e) => e.transform.position.Y;
-
     // ---------- hop cycle ----------
 
     /// <summary>
@@ -325,21 +200,6 @@ public class SlimeTests
 
     // ---------- pong damage ----------
 
-    /// <summary>What a blown enemy does to its victim: request 2, then it counts itself in; later it leaves.</summary>
-    private static void BlownStrikeBegins(EnemyBase victim)
-    {
-        victim.ChangeState(2);
-        victim.m_hitEnemyNum += 1;
-        victim.m_isHitPong = true;
-        victim.m_hitPlayerAttackZone = false;
-    }
-
-    private static void BlownStrikeEnds(EnemyBase victim)
-    {
-        victim.m_hitEnemyNum -= 1;
-        if (victim.m_hitEnemyNum == 0) victim.m_isHitPong = false;
-    }
-
     [Fact]
     public void SlimeHangsInTheAirWhileStruckThenFlinchesAwayFromTheStriker()
     {
@@ -415,112 +275,6 @@ public class SlimeTests
         Assert.Equal(hp - shot.m_blownEnemy.m_damage, victim.m_param.m_currentHp);
         Assert.Equal(0, victim.m_hitEnemyNum);
         Assert.False(victim.m_isHitPong);
-    }
-
-    // ---------- king slime ----------
-
-    [Fact]
-    public void KingSlimeIgnoresTheHammerButLosesHitPoints()
-    {
-        var f = new Fixture(playerX: 4f);
-        var king = f.Spawn<KingSlime>(EnemyTemplates.CreateKingSlime, 0f);
-        Assert.Equal(1.7f, king.m_moveState.m_waiteTime);
-        f.h.Frames(2, 0.02f);
-        int hp = king.m_param.m_currentHp;
-        f.Swing(king);
-        Assert.Equal(hp - PlayerParam.m_power, king.m_param.m_currentHp);
-        Assert.Equal(KingSlimeState.MOVE, king.currentState);
-        Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, king.m_DamageZone.layer);
-        // Its first hop comes a little over 0.1 s after it started being updated, hammer or not.
-        f.h.RunUntil(() => king.m_moveState.state == KingSlimeMoveState.State.JUMP, 0.2f);
-    }
-
-    [Theory]
-    [InlineData(false, 0.4f, 0.25f)]
-    [InlineData(true, 1f, 0.5f)]
-    public void KingSlimeLandingsShakeAndCrash(bool lunge, float volume, float magnitude)
-    {
-        var f = new Fixture(playerX: 8f);
-        var king = f.Spawn<KingSlime>(EnemyTemplates.CreateKingSlime, -6f);
-        if (lunge) king.m_moveState.m_JumpCount = KingSlimeMoveState.RUNUP_TIMES;
-        var falling = lunge ? KingSlimeMoveState.State.ATTACK_FALL : KingSlimeMoveState.State.FALL;
-        f.h.RunUntil(() => king.m_moveState.state == falling, 3f);
-        f.h.audio.events.Clear();
-        f.h.RunUntil(() => king.m_moveState.state == KingSlimeMoveState.State.WAIT, 3f);
-
-        var crash = f.h.audio.events.FindAll(e => e.kind == AudioEventKind.EffectPlay);
-        Assert.Single(crash);
-        Assert.Equal("SE/Battle/Crash_SE", crash[0].path);
-        Assert.Equal(volume, crash[0].volume, 4);
-        var shaker = ScreenShaker.instance;
-        Assert.True(shaker.isShakeY);
-        Assert.Equal(magnitude, shaker.m_magnitudeY);
-        Assert.Equal("Idle", king.spriteAnimation.currentClip);
-    }
-
-    [Fact]
-    public void KingSlimeHangsMidHopAndFinishesTheSameHopAfterwards()
-    {
-        var f = new Fixture(playerX: 8f);
-        var king = f.Spawn<KingSlime>(EnemyTemplates.CreateKingSlime, -6f);
-        var move = king.m_moveState;
-        f.h.RunUntil(() => move.state == KingSlimeMoveState.State.JUMP && move.m_JumpTime > 0.2f, 3f);
-
-        BlownStrikeBegins(king);
-        Assert.Equal(KingSlimeState.PONG_DAMAGE, king.currentState);
-        Assert.Equal(Layers.HARMLESS, king.m_DamageZone.layer);
-        var hung = king.transform.position;
-        float jumpTime = move.m_JumpTime;
-        float wait = move.m_waiteTime;
-        int steps = f.probe.steps;
-        f.h.Frames(37, 1f / 60f);
-        Assert.Equal(hung, king.transform.position);
-        Assert.Equal(jumpTime, move.m_JumpTime);
-        // Each physics step of the hang adds one fixed step to the next wait.
-        for (int i = steps; i < f.probe.steps; i++) wait += Time.fixedDeltaTime;
-        Assert.Equal(wait, move.m_waiteTime);
-
-        BlownStrikeEnds(king);
-        f.driver.stepping = false;
-        f.h.Frame(1f / 60f);
-        f.driver.stepping = true;
-        Assert.Equal(KingSlimeState.MOVE, king.currentState);
-        Assert.Equal(KingSlimeMoveState.State.JUMP, move.state);
-        Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, king.m_DamageZone.layer);
-        f.h.Frames(3, 1f / 60f);
-        Assert.True(king.transform.position.Y > hung.Y, "the same rise goes on from where it hung");
-    }
-
-    // ---------- ultra treasure ----------
-
-    [Fact]
-    public void UltraTreasureStandsStillAndIgnoresEveryRequest()
-    {
-        var f = new Fixture(playerX: -3f);
-        var ultra = f.Spawn<UltraTreasure>(EnemyTemplates.CreateUltraTreasure, 2f);
-        var at = ultra.transform.position;
-        float scaleX = ultra.transform.localScale.X;
-        f.Swing(ultra);
-        ultra.ChangeState(1);
-        ultra.ChangeState(2);
-        f.h.Frames(60, 0.02f);
-        Assert.Equal(at, ultra.transform.position);
-        Assert.Equal(scaleX, ultra.transform.localScale.X);
-        Assert.False(ultra.isDamageFlash); // the flash timer runs in its physics step
-        Assert.Equal(ultra.m_param.m_maxHp - PlayerParam.m_power, ultra.m_param.m_currentHp);
-    }
-
-    [Fact]
-    public void UltraTreasureBrokenOnTheTreasureFloorDiesAtOnceAndSlowsTime()
-    {
-        var f = new Fixture(playerX: -3f);
-        FloorManager.m_currentFloor = 100;
-        var ultra = f.Spawn<UltraTreasure>(EnemyTemplates.CreateUltraTreasure, 2f);
-        PlayerParam.m_power = ultra.m_param.m_currentHp;
-        f.Swing(ultra);
-        Assert.False(ultra.m_isBlown);
-        Assert.False(ultra.gameObject.activeSelf);
-        Assert.Equal(UltraTreasure.DEAD_TIME_SCALE, Time.timeScale);
     }
 
     // ---------- templates ----------

@@ -104,15 +104,57 @@ public class RankingBoardTests
             var h = new Harness();
             var board = new ScriptedBoard { submitFails = OnlineMessages.Offline };
             if (boardLoads) board.page = new RankingPage(0, [new RankingEntry(1, "p1", 10, false)], null);
-            OnlineServices.ranking = board;
-            h.Load(GameScenes.Result);
-            var d = BattleFloor.One<ResultDirecting>();
-            h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
-            MenuDriver.Click(h, d.runkingButton);
-            h.Frames(6);
-            var overlay = BattleFloor.One<RankingBoard>();
+            var overlay = OpenFromResult(h, board);
             Assert.Equal(status, overlay.status!.text);
             Assert.Equal(boardLoads ? "p1" : "", overlay.names[0].text);
+        }
+        finally { OnlineServices.Reset(); }
+    }
+
+    /// <summary>Opens the board with the result screen's button against <paramref name="board"/>, once its replies are in.</summary>
+    private static RankingBoard OpenFromResult(Harness h, ScriptedBoard board)
+    {
+        OnlineServices.ranking = board;
+        h.Load(GameScenes.Result);
+        var d = BattleFloor.One<ResultDirecting>();
+        h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
+        MenuDriver.Click(h, d.runkingButton);
+        h.Frames(6);
+        return BattleFloor.One<RankingBoard>();
+    }
+
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 10)]
+    [InlineData(false, null)]
+    [InlineData(false, 0)]
+    public void NoStatusLineCoversAShownRowTheCaptionOrTheCloseControl(bool sendFails, int? rows)
+    {
+        try
+        {
+            var h = new Harness();
+            var board = new ScriptedBoard { submitFails = sendFails ? OnlineMessages.Offline : null };
+            if (rows is int n) board.page = new RankingPage(0, Enumerable.Range(1, n).Select(i => new RankingEntry(i, "p" + i, 100 - i, false)).ToList(), null);
+            var overlay = OpenFromResult(h, board);
+            var status = overlay.status!;
+            Assert.NotEqual("", status.text);
+            Assert.Equal(rows ?? 0, overlay.names.Count(t => t.text != ""));
+
+            // The block of lines as drawn: centred in its box, one line height apart.
+            var box = status.rectTransform.rect;
+            int lines = status.text.Split('\n').Length;
+            float half = status.fontSize * (1f + Velbrook.Desktop.Rendering.TextLayout.LineSpacing * (lines - 1)) / 2f;
+            float bottom = box.center.Y - half, top = box.center.Y + half;
+            var taken = overlay.names.Where(t => t.text != "").Select(t => t.rectTransform.rect)
+                .Append(overlay.playerName!.rectTransform.rect)
+                .Append(h.rt.FindObjectIncludingInactive("RankingClose")!.GetComponent<RectTransform>()!.rect);
+            foreach (var r in taken)
+                Assert.True(top <= r.yMin || bottom >= r.yMax, $"status {bottom}..{top} covers {r.yMin}..{r.yMax}");
+            var window = h.rt.FindObjectIncludingInactive("RankingWindow")!.GetComponent<RectTransform>()!.rect;
+            Assert.InRange(bottom, window.yMin, window.yMax);
+            Assert.InRange(top, window.yMin, window.yMax);
         }
         finally { OnlineServices.Reset(); }
     }

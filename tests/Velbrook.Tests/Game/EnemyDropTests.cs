@@ -1,0 +1,89 @@
+using Velbrook.DataManagement;
+
+namespace Velbrook.Tests.Game;
+
+/// <summary>
+/// What a dying or struck enemy drops: the coins of its power's highest places, the fever's cap, the combo and drop
+/// ratio, the fever's spray, and the boxes.
+/// </summary>
+public class EnemyDropTests
+{
+    [Theory]
+    [InlineData(12_346, new[] { 10000, 1000, 1000, 100, 100, 100 })]
+    [InlineData(24, new[] { 10, 10, 1, 1, 1 })]
+    [InlineData(1_000_006, new[] { 1, 1, 1, 1, 1 })] // the millions are deliberately not coins
+    [InlineData(100_901, new[] { 100000 })]
+    [InlineData(1, new int[0])]
+    public void ADeathDropsTheThreeHighestPlacesFromTheHundredThousandsDown(int power, int[] coins)
+    {
+        var f = new EnemyFixture(power: power);
+        var e = f.enemies[0];
+        e.DropTreasure(1f);
+        Assert.Equal(coins, e.coins);
+        Assert.All(e.coinDirections, d => Assert.Equal(0, d));
+    }
+
+    [Theory]
+    [InlineData(12_346, 4, new[] { 10000, 1000, 1000, 100 })]
+    [InlineData(24, 4, new[] { 10, 10, 1, 1 })]
+    [InlineData(1, 3, new[] { 1, 1, 1 })]
+    [InlineData(12_346, 1, new[] { 10000, 1000, 1000, 100, 100, 100, 10, 10, 10, 10 })]
+    [InlineData(1, 1, new[] { 1 })]
+    [InlineData(24, 0, new[] { 10, 10 })]
+    [InlineData(24, 2, new[] { 10, 1 })]
+    public void FeverCoinsHoldToTheirCapLargestFirst(int power, int cap, int[] coins)
+    {
+        var f = new EnemyFixture(power: power);
+        var e = f.enemies[0];
+        e.DropFeverTreasure(1f, cap, -1);
+        Assert.Equal(coins, e.coins);
+        Assert.All(e.coinDirections, d => Assert.Equal(-1, d));
+    }
+
+    [Fact]
+    public void CoinsAreMultipliedByTheComboAndTheDropRatio()
+    {
+        var f = new EnemyFixture(power: 101);
+        var e = f.enemies[0];
+        ComboManager.m_currentCombo = 25; // x1.2
+        e.DropTreasure(0.5f);             // 1.2 × 100 × 0.5 = 60
+        Assert.Equal(new[] { 10, 10, 10, 10, 10, 10 }, e.coins);
+    }
+
+    [Fact]
+    public void AHammerHitInAFeverSpraysFourCoinsTowardThePlayerSide()
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 5001);
+        var e = f.enemies[0];
+        FeverManager.isFever = true;
+        f.Swing(e);
+        // 5000 / 50 = 100 gold: one 100 coin and three 1s, toward the player on the left.
+        Assert.Equal(new[] { 100, 1, 1, 1 }, e.coins);
+        Assert.All(e.coinDirections, d => Assert.Equal(-1, d));
+    }
+
+    [Theory]
+    // fever, rare flag, floor: whether a box is rolled regardless of the 1-in-5 draw
+    [InlineData(true, false, 5u)]
+    [InlineData(false, true, 5u)]
+    [InlineData(true, false, 100u)]
+    public void InAFeverOrForARareEnemyEveryDeathDropsABoxAlsoOnTheTreasureFloor(bool fever, bool rare, uint floor)
+    {
+        var f = new EnemyFixture(enemyCount: 20, power: 30, tune: p => p.m_rareFlag = rare);
+        FeverManager.isFever = fever;
+        FloorManager.m_currentFloor = floor;
+        foreach (var e in f.enemies) e.Dead();
+        Assert.All(f.enemies, e => Assert.Equal(1, e.boxes));
+        Assert.All(f.enemies, e => Assert.Equal(floor == 100 ? 0 : 2 + 9, e.coins.Count)); // 29 gold
+    }
+
+    [Fact]
+    public void OutsideAFeverAboutOneDeathInFiveDropsABox()
+    {
+        var f = new EnemyFixture(enemyCount: 200, power: 1);
+        foreach (var e in f.enemies) e.Dead();
+        int boxes = 0;
+        foreach (var e in f.enemies) boxes += e.boxes;
+        Assert.InRange(boxes, 20, 60);
+    }
+}

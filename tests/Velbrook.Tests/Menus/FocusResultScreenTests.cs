@@ -1,0 +1,182 @@
+using Velbrook.DataManagement;
+using Velbrook.Scenes;
+
+namespace Velbrook.Tests.Menus;
+
+/// <summary>
+/// The result screen and its overlays by focus: the buttons press as clicks, nothing is framed before they appear,
+/// the screen's and the overlays' own keys still act, the growth panel's gauges pour, the video's skip.
+/// </summary>
+public class FocusResultScreenTests : FocusScreens
+{
+    [Theory]
+    [InlineData(Via.Keys)]
+    [InlineData(Via.Pad)]
+    public void TheResultButtonsPressAsClicksAndTheBoardOpenedByConfirmStaysOpenUntilBack(Via via)
+    {
+        var h = Screen("ranking", via);
+        var board = BattleFloor.One<RankingBoard>();
+        Assert.True(board.isOpen);                      // the press that opened it did not close it
+        Assert.Equal("RankingClose", FocusDriver.Focused(h));
+        FocusDriver.Back(h, via);
+        Assert.False(board.isOpen);
+        h.Frame();
+        Assert.Equal("RunkingButton", FocusDriver.Focused(h));
+        FocusDriver.Confirm(h, via);
+        Assert.True(board.isOpen);
+        FocusDriver.Confirm(h, via);                    // confirm on its close
+        Assert.False(board.isOpen);
+        h.Frame();
+
+        var back = BattleFloor.One<ResultBackButton>();
+        FocusDriver.Next(h, via);
+        FocusDriver.Confirm(h, via);
+        Assert.True(back.buttonFlag);                   // the sheet is hidden
+        FocusDriver.Confirm(h, via);
+        Assert.False(back.buttonFlag);
+
+        FocusDriver.Prev(h, via);
+        FocusDriver.Prev(h, via);
+        Assert.Equal("RetryButton", FocusDriver.Focused(h));
+        int sounds = h.audio.CountEffects(RetryButton.BUTTON_SE);
+        FocusDriver.Confirm(h, via);
+        FocusDriver.Confirm(h, via);
+        Assert.Equal(sounds + 1, h.audio.CountEffects(RetryButton.BUTTON_SE));   // one sound, one cover
+        Assert.Null(FocusDriver.Focused(h));            // the cover closes: nothing to press
+        MenuDriver.UntilScene(h, GameScenes.Battle, 2f);
+    }
+
+    [Fact]
+    public void NothingIsFramedOnTheResultScreenBeforeItsButtonsAppear()
+    {
+        var h = new Harness();
+        FloorManager.m_currentFloor = 1;
+        h.Load(GameScenes.Result);
+        var d = BattleFloor.One<ResultDirecting>();
+        int frames = 0;
+        while (!d.buttonOseruFlag && frames++ < 2000)
+        {
+            Assert.Null(FocusDriver.Focused(h));
+            FocusDriver.Tap(h, Key.Enter);
+        }
+        Assert.False(BattleFloor.One<RetryButton>().buttonFlag);   // no press reached a button early
+        h.Frame();
+        Assert.Equal("RetryButton", FocusDriver.Focused(h));
+    }
+
+    [Fact]
+    public void TheResultScreensOwnBindingsKeepTheirOtherKeys()
+    {
+        var h = Screen("result");
+        var retry = BattleFloor.One<RetryButton>();
+        var growth = BattleFloor.One<PowerUpButton>();
+        FocusDriver.Tap(h, Key.UpArrow);               // a jump key, but here only a focus move
+        Assert.False(retry.buttonFlag);
+        Assert.Equal("UpdateButton", FocusDriver.Focused(h));
+        FocusDriver.Tap(h, Key.Enter);                 // Enter presses the focus and feeds no binding
+        Assert.True(growth.PowerUpPriority());
+        FocusDriver.Tap(h, Key.Escape);
+        Assert.False(growth.PowerUpPriority());
+
+        FocusDriver.Next(h, Via.Keys);
+        FocusDriver.Next(h, Via.Keys);                 // on the ranking button
+        FocusDriver.Tap(h, Key.X);                     // X still opens the growth panel
+        Assert.True(growth.PowerUpPriority());
+        Assert.False(BattleFloor.One<RankingBoard>().isOpen);
+        FocusDriver.Tap(h, PadButton.East);            // the panel's back
+        Assert.False(growth.PowerUpPriority());
+        h.Frame();
+        FocusDriver.Tap(h, PadButton.East);            // the screen has no back: the pad's east button is its growth key
+        Assert.True(growth.PowerUpPriority());
+        FocusDriver.Tap(h, Key.Backspace);
+        Assert.False(growth.PowerUpPriority());
+        h.Frame();
+        FocusDriver.Tap(h, Key.Z);                     // Z retries from any focus
+        Assert.True(retry.buttonFlag);
+    }
+
+    [Theory]
+    [InlineData("ranking", Key.Z)]
+    [InlineData("ranking", Key.X)]
+    [InlineData("ranking", Key.Space)]
+    [InlineData("video", Key.Z)]
+    [InlineData("video", Key.X)]
+    public void TheOverlaysOwnCloseKeysStillClose(string screen, Key key)
+    {
+        var h = Screen(screen);
+        FocusDriver.Tap(h, key);
+        if (screen == "ranking") Assert.False(BattleFloor.One<RankingBoard>().isOpen);
+        else
+        {
+            h.Frames(2);
+            Assert.False(((IAdVideo)AdServices.current).isPlaying);
+        }
+    }
+
+    [Theory]
+    [InlineData(Via.Keys)]
+    [InlineData(Via.Pad)]
+    public void AConfirmHeldOnAGaugePoursUntilReleasedAndTheCloseShutsThePanel(Via via)
+    {
+        var h = Screen("growth", via);
+        var hit = h.Find("GaugeHit").GetComponent<PowerUpEnergy>()!;
+        if (via == Via.Keys) h.input.Hold(Key.Enter); else h.input.Hold(PadButton.South);
+        h.Frame();
+        Assert.True(hit.push);
+        h.Frames(5);
+        Assert.True(hit.push);
+        if (via == Via.Keys) h.input.Hold(Key.Enter, false); else h.input.Hold(PadButton.South, false);
+        h.Frame();
+        Assert.False(hit.push);
+
+        FocusDriver.Up(h, via);                         // round to the close
+        Assert.Equal("PowerUpClose", FocusDriver.Focused(h));
+        FocusDriver.Confirm(h, via);
+        Assert.False(BattleFloor.One<PowerUpButton>().PowerUpPriority());
+        h.Frame();
+        Assert.Equal("UpdateButton", FocusDriver.Focused(h));
+    }
+
+    [Fact]
+    public void TheGaugeKeysOfThePanelStillHoldTheirGaugesWhileTheFocusIsElsewhere()
+    {
+        var h = Screen("growth");
+        FocusDriver.Up(h, Via.Keys);                    // the focus on the close
+        var gauges = new[] { "GaugeHit", "GaugeLife", "GaugeRare" }.Select(n => h.Find(n).GetComponent<PowerUpEnergy>()!).ToArray();
+        foreach (var (key, i) in new[] { (Key.V, 0), (Key.X, 1), (Key.Z, 2) })
+        {
+            h.input.Hold(key);
+            h.Frame();
+            Assert.True(gauges[i].push, key.ToString());
+            h.input.Hold(key, false);
+            h.Frame();
+            Assert.False(gauges[i].push);
+        }
+        Assert.True(BattleFloor.One<PowerUpButton>().PowerUpPriority());   // X held the life gauge, it did not close
+    }
+
+    [Theory]
+    [InlineData(Via.Keys)]
+    [InlineData(Via.Pad)]
+    public void TheVideosSkipIsFramedOnlyOnceItMaySkipAndConfirmSkips(Via via)
+    {
+        var h = Result(connected: true);
+        h.RunUntil(() => BattleFloor.One<RewardedAdsButton>().myButton!.interactable, 5f, "the reward button");
+        FocusDriver.Prev(h, via);
+        FocusDriver.Prev(h, via);
+        FocusDriver.Confirm(h, via);
+        var video = (IAdVideo)AdServices.current;
+        Assert.True(video.isPlaying);
+        while (!video.canSkip)
+        {
+            Assert.Null(FocusDriver.Focused(h));
+            h.Frame();
+        }
+        h.Frame();
+        Assert.Equal("VideoSkip", FocusDriver.Focused(h));
+        FocusDriver.Confirm(h, via);
+        h.Frames(2);
+        Assert.False(video.isPlaying);
+        Assert.False(BattleFloor.One<DiamondDouble>().paid);
+    }
+}
