@@ -12,6 +12,8 @@ public sealed class WindowAllocations
 
     public long steadyBytes { get; private set; }
     public int steadyFrames { get; private set; }
+    /// <summary>Steady frames that allocated anything: garbage made every frame shows here at once, a table grown once does not.</summary>
+    public int allocatingFrames { get; private set; }
     public long worstSteady { get; private set; }
     public int worstSteadyFrame { get; private set; }
     /// <summary>What the frame loop's own thread allocated of the worst steady frame (the rest came from others).</summary>
@@ -32,6 +34,7 @@ public sealed class WindowAllocations
         {
             steadyBytes += bytes;
             steadyFrames++;
+            if (bytes > 0) allocatingFrames++;
             if (bytes > worstSteady) { worstSteady = bytes; worstSteadyFrame = m_frame; worstSteadyHere = bytesHere; }
         }
         else if (bytes > worstBefore) { worstBefore = bytes; worstBeforeFrame = m_frame; }
@@ -39,7 +42,8 @@ public sealed class WindowAllocations
 
     /// <summary>One line for the log; scripts read its "window N B/frame".</summary>
     public string Describe() =>
-        $"Window allocations: window {(steadyFrames > 0 ? steadyBytes / steadyFrames : 0)} B/frame over {steadyFrames} steady frames " +
+        $"Window allocations: window {(steadyFrames > 0 ? steadyBytes / steadyFrames : 0)} B/frame over {steadyFrames} steady frames, " +
+        $"{allocatingFrames} of them allocating " +
         $"({steadyBytes} B, worst {worstSteady} B at frame {worstSteadyFrame}, {worstSteadyHere} B of it on the frame loop's thread); " +
         $"before them worst {worstBefore} B at frame {worstBeforeFrame}.";
 }
