@@ -6,7 +6,10 @@ namespace Velbrook.Art;
 /// </summary>
 public static class OnlineArt
 {
+    /// <summary>The account scenes' window.</summary>
     public const string Window = "online/window";
+    public const string QuitWindow = "online/quitWindow";
+    public const string VideoWindow = "online/videoWindow";
     public const string Field = "online/field";
     public const string FieldFocused = "online/fieldFocused";
     public const string GreenButton = "online/greenButton";
@@ -17,6 +20,15 @@ public static class OnlineArt
     public const string AccountIcon = "online/accountIcon";
     public const string VideoFilm = "online/videoFilm";
     public const int FilmWidth = 64, FilmHeight = 36;
+
+    /// <summary>
+    /// Reference pixels per art pixel of every framed window, the ranking board's too: each window is drawn at
+    /// the size it is shown, so its pixels stay square and its rim as thick as the others'.
+    /// </summary>
+    public const float WindowPixel = 6f;
+    public const int WindowWidth = 240, WindowHeight = 150;
+    public const int QuitWindowWidth = 127, QuitWindowHeight = 70;
+    public const int VideoWindowWidth = 249, VideoWindowHeight = 147;
 
     /// <summary>The ranking window in art pixels: a title band, then one stripe per row of the board.</summary>
     public const int BoardWidth = 200, BoardHeight = 160, BoardRowTop = 30, BoardRowPitch = 10, BoardRows = 10;
@@ -109,7 +121,9 @@ public static class OnlineArt
 
     internal static void AddTo(ArtCatalog c)
     {
-        c.Add(Window, Frame(Window, 48, 32));
+        c.Add(Window, Frame(Window, WindowWidth, WindowHeight));
+        c.Add(QuitWindow, Frame(QuitWindow, QuitWindowWidth, QuitWindowHeight));
+        c.Add(VideoWindow, Frame(VideoWindow, VideoWindowWidth, VideoWindowHeight));
         c.Add(RankingWindow, BoardFrame());
         c.Add(Field, Box(Field, 40, 8, s_field));
         c.Add(FieldFocused, Box(FieldFocused, 40, 8, s_fieldFocused));
@@ -156,15 +170,19 @@ public static class OnlineArt
         return c.ToSprite("online/videoFilm#" + i, s_film);
     }
 
-    /// <summary>A dark window with a gold frame and a lighter top band.</summary>
+    /// <summary>A dark window with a gold frame, a lighter top band and a dark line every sixth of the rest.</summary>
     private static Sprite Frame(string name, int w, int h) =>
-        Framed(name, w, h, 1, (x, y) => y < 6 ? 'l' : y % 6 == 0 ? 'e' : 'f');
+        Framed(name, w, h, 2, (x, y) =>
+        {
+            // The bands keep their places at any height: laid out on 32 rows, as the account scenes expect.
+            int row = y * 32 / h;
+            return row < 6 ? 'l' : row % 6 == 0 ? 'e' : 'f';
+        });
 
     /// <summary>The window's gold frame around a title band and a stripe for each row, light and dark in turn.</summary>
     private static Sprite BoardFrame()
     {
         const int rowsEnd = BoardRowTop + BoardRows * BoardRowPitch;
-        // A rim two pixels deep, checkered in two-pixel squares: as heavy as the other windows' frames.
         return Framed(RankingWindow, BoardWidth, BoardHeight, 2, (x, y) =>
             y < BoardRowTop - 1 ? 'l'
             : y == BoardRowTop - 1 || y == rowsEnd ? 'e'
@@ -172,7 +190,10 @@ public static class OnlineArt
             : 'f');
     }
 
-    /// <summary>An outline with cut corners, a gold rim <paramref name="rim"/> pixels deep checkered in squares of that size, and the inside as given.</summary>
+    /// <summary>
+    /// An outline with cut corners, a gold rim <paramref name="rim"/> pixels deep (a bright line outside, darker
+    /// within, unbroken: a checker reads as a dashed tape at this size), and the inside as given.
+    /// </summary>
     private static Sprite Framed(string name, int w, int h, int rim, Func<int, int, char> inside)
     {
         var c = new PixelCanvas(w, h);
@@ -183,7 +204,7 @@ public static class OnlineArt
                 if (corner) continue;
                 bool edge = x == 0 || x == w - 1 || y == 0 || y == h - 1;
                 bool onRim = x <= rim || x >= w - 1 - rim || y <= rim || y >= h - 1 - rim;
-                char gold = ((x + rim - 1) / rim + (y + rim - 1) / rim) % 2 == 0 ? 'G' : 'g';
+                char gold = Math.Min(Math.Min(x, w - 1 - x), Math.Min(y, h - 1 - y)) == 1 ? 'G' : 'g';
                 c.Dot(x, y, edge ? 'k' : onRim ? gold : inside(x, y));
             }
         return c.ToSprite(name, s_window);

@@ -16,6 +16,8 @@ public sealed class FocusFrame : Component
 
     private readonly Image[] m_parts = new Image[8];
     private GameObject? m_target;
+    private RectTransform? m_targetRect;
+    private RectTransform? m_rect;
     private bool m_bright = true;
 
     /// <summary>The control the frame is round, or none while hidden.</summary>
@@ -28,6 +30,7 @@ public sealed class FocusFrame : Component
         var rt = go.AddComponent<RectTransform>().Stretch();
         rt.sizeDelta = new Vector2(2f * MARGIN, 2f * MARGIN);
         var f = go.AddComponent<FocusFrame>();
+        f.m_rect = rt;
         float c = FocusArt.CornerSize * FocusArt.Scale, edge = FocusArt.EdgeWidth * FocusArt.Scale;
         for (int i = 0; i < 4; i++)
         {
@@ -64,9 +67,26 @@ public sealed class FocusFrame : Component
         if (!ReferenceEquals(control, m_target) || transform.parent?.gameObject != control)
         {
             m_target = control;
+            m_targetRect = control.GetComponent<RectTransform>();
             transform.SetParent(control.transform, worldPositionStays: false);
         }
+        FitToScreen();
         if (!gameObject.activeSelf) gameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// A control near the screen's edge keeps its whole frame in sight: the gap on that side closes, down to
+    /// none at the edge itself.
+    /// </summary>
+    private void FitToScreen()
+    {
+        if (m_targetRect == null || m_rect == null) return;
+        var r = m_targetRect.rect;
+        float left = Math.Clamp(r.xMin, 0f, MARGIN), bottom = Math.Clamp(r.yMin, 0f, MARGIN);
+        float right = Math.Clamp(UIScale.ReferenceWidth - r.xMax, 0f, MARGIN);
+        float top = Math.Clamp(UIScale.ReferenceHeight - r.yMax, 0f, MARGIN);
+        m_rect.sizeDelta = new Vector2(left + right, bottom + top);
+        m_rect.anchoredPosition = new Vector2((right - left) * 0.5f, (top - bottom) * 0.5f);
     }
 
     public void Hide()
@@ -76,6 +96,7 @@ public sealed class FocusFrame : Component
 
     protected override void Update()
     {
+        FitToScreen();   // the control may slide
         bool bright = Time.unscaledTime % (2f * SHIMMER_SECONDS) < SHIMMER_SECONDS;
         if (bright == m_bright) return;
         m_bright = bright;

@@ -76,7 +76,7 @@ public static class AccountSceneData
         FullScreen(back.transform, "AccountBack", ArtLibrary.Sprite(MenuArt.TitleBack), new Color(0.45f, 0.45f, 0.55f, 1f));
         var canvas = Canvas(canvasName, "BackUI", 0);
         var t = canvas.transform;
-        Image(t, "AccountWindow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1440f, 900f), ArtLibrary.Sprite(OnlineArt.Window), Color.white);
+        Image(t, "AccountWindow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(OnlineArt.WindowWidth, OnlineArt.WindowHeight) * OnlineArt.WindowPixel, ArtLibrary.Sprite(OnlineArt.Window), Color.white);
         Label(t, "AccountTitle", new Vector2(0.5f, 0.83f), Vector2.Zero, new Vector2(900f, 100f), 72f, Gold, title);
         return t;
     }

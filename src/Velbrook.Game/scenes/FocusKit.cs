@@ -26,7 +26,7 @@ internal static class FocusKit
         var shade = FullScreen(canvas.transform, "QuitPanel", null, new Color(0f, 0f, 0f, 0.6f), raycast: true);
         quit.panel = shade.gameObject;
         var p = shade.transform;
-        Image(p, "QuitWindow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 420f), ArtLibrary.Sprite(OnlineArt.Window), Color.white, raycast: true);
+        Image(p, "QuitWindow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(OnlineArt.QuitWindowWidth, OnlineArt.QuitWindowHeight) * OnlineArt.WindowPixel, ArtLibrary.Sprite(OnlineArt.QuitWindow), Color.white, raycast: true);
         Label(p, "QuitText", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(700f, 110f), 80f, new Color(1f, 0.86f, 0.3f, 1f), "QUIT?");
         var plate = ArtLibrary.Sprite(GameOverArt.ResultButton);
         GameObject Button(string name, float x, string label, Action click)

@@ -19,7 +19,7 @@ public static class RankingBoardScene
         board.panel = panel.gameObject;
         var p = panel.transform;
         // Six reference pixels to an art pixel: the window's stripes and frame land where the rows and the mark are put.
-        const float px = 6f, width = OnlineArt.BoardWidth * px, height = OnlineArt.BoardHeight * px;
+        const float px = OnlineArt.WindowPixel, width = OnlineArt.BoardWidth * px, height = OnlineArt.BoardHeight * px;
         float top = (1080f + height) / 2f;
         float Y(float artRow) => (top - artRow * px) / 1080f;
         Image(p, "RankingWindow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), ArtLibrary.Sprite(OnlineArt.RankingWindow), Color.white, raycast: true);

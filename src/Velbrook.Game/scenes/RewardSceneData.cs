@@ -66,9 +66,10 @@ public static class RewardSceneData
         view.panel = panel.gameObject;
         var clip = view.filmClip = ArtLibrary.Clip(OnlineArt.VideoFilm);
         const float scale = 22f;
-        var frame = ArtLibrary.Sprite(OnlineArt.Window);
+        // The frame stands about 44 reference pixels clear of the film on every side.
+        var frame = ArtLibrary.Sprite(OnlineArt.VideoWindow);
         Image(panel.transform, "VideoFrame", new Vector2(0.5f, 0.52f), Vector2.Zero,
-            new Vector2(OnlineArt.FilmWidth * scale + 88f, OnlineArt.FilmHeight * scale + 88f), frame, Color.white);
+            new Vector2(OnlineArt.VideoWindowWidth, OnlineArt.VideoWindowHeight) * OnlineArt.WindowPixel, frame, Color.white);
         view.film = Image(panel.transform, "VideoFilm", new Vector2(0.5f, 0.52f), Vector2.Zero,
             new Vector2(OnlineArt.FilmWidth * scale, OnlineArt.FilmHeight * scale), clip.frames[0], Color.white);
         Label(panel.transform, "VideoCaption", new Vector2(0.5f, 0.94f), Vector2.Zero, new Vector2(1200f, 80f), 56f,

@@ -53,6 +53,32 @@ public class FocusNavigationTests : FocusScreens
         }
     }
 
+    [Theory]
+    [InlineData("title")]
+    [InlineData("guide")]
+    [InlineData("quit")]
+    [InlineData("result")]
+    [InlineData("growth")]
+    [InlineData("ranking")]
+    [InlineData("video")]
+    [InlineData("continue")]
+    [InlineData("thanks")]
+    [InlineData("login")]
+    [InlineData("logout")]
+    public void EveryFrameLiesWhollyOnTheScreen(string screen)
+    {
+        var h = Screen(screen);
+        if (screen != "video") h.RunFor(1f);   // panels that slide in have come to rest
+        var seen = new HashSet<string?>();
+        while (seen.Add(FocusDriver.Focused(h)))
+        {
+            var r = FocusDriver.FrameRect(h);
+            Assert.True(r.xMin >= 0f && r.yMin >= 0f && r.xMax <= UIScale.ReferenceWidth && r.yMax <= UIScale.ReferenceHeight,
+                $"the frame round {FocusDriver.Focused(h)} reaches off the screen: ({r.xMin}, {r.yMin})-({r.xMax}, {r.yMax})");
+            FocusDriver.Down(h, Via.Keys);
+        }
+    }
+
     [Fact]
     public void TheLeftStickStepsOncePerPushAndRepeatsWhileHeld()
     {

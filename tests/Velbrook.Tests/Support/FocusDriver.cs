@@ -48,6 +48,14 @@ internal static class FocusDriver
         return found;
     }
 
+    /// <summary>Where the one shown frame is drawn, in reference pixels.</summary>
+    public static Velbrook.Engine.UI.UIRect FrameRect(Harness h)
+    {
+        foreach (var o in h.rt.Objects)
+            if (o.GetComponent<FocusFrame>() != null && o.activeInHierarchy) return o.GetComponent<RectTransform>()!.rect;
+        throw new InvalidOperationException("no focus frame shows");
+    }
+
     /// <summary>Steps with <paramref name="step"/> and lists where the frame lands, <paramref name="count"/> times.</summary>
     public static List<string?> Walk(Harness h, int count, Action<Harness> step)
     {
