@@ -306,3 +306,24 @@ public class ContinuePanelSlideTests
         Assert.InRange(mid.heading, (500f + 47f) / 2f - 20f, (500f + 47f) / 2f + 20f);
     }
 }
+
+public class GameOverComboRecordTests
+{
+    [Theory]
+    // points (0: no continue offered; 500: a continue offered and let run out)
+    [InlineData(0)]
+    [InlineData(500)]
+    public void TheComboRunningAtTheFinalGameOverCountsAsTheRunsBest(int points)
+    {
+        var g = new GameOverFloor(points);
+        g.RunToControl();
+        ComboManager.m_maxConbo = 3;
+        PlayerParam.m_life = 1;
+        var zone = g.Zone(1f);
+        ComboManager.m_currentCombo = 37;
+        g.h.RunUntil(() => g.f.battle.currentState == BattleSceneState.GAME_OVER, 2f, "the game over");
+        GameObject.Destroy(zone);
+        if (points > 0) g.h.RunUntil(() => g.gameOver.state == GameOverBattleState.State.GameOver, 20f, "the countdown's end");
+        Assert.Equal(37u, ComboManager.m_maxConbo);
+    }
+}
