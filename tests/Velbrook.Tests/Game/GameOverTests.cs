@@ -307,6 +307,24 @@ public class ContinuePanelSlideTests
     }
 }
 
+public class ContinueVeilTests
+{
+    [Fact]
+    public void TheRedVeilDarkensToHalfOverTheTenSecondsAndOnlyItsFinalCoverBlocksThePointer()
+    {
+        var g = new GameOverFloor(500);
+        g.RunToCountdown();
+        var veil = g.panel.redFade;
+        Assert.False(veil.raycastTarget);
+        g.h.RunFor(5f, 0.02f);
+        Assert.InRange(veil.color.a, 0.23f, 0.27f);
+        Assert.False(veil.raycastTarget);
+        g.h.RunUntil(() => g.panel.countDownEnd, 6f, "the count's end");
+        Assert.InRange(veil.color.a, 0.45f, 0.55f);
+        Assert.True(veil.raycastTarget);
+    }
+}
+
 public class GameOverComboRecordTests
 {
     [Theory]
