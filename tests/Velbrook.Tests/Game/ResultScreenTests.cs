@@ -143,9 +143,15 @@ public class ResultScreenTests
         Assert.Equal(1, PowerUpPoint.point);
 
         // The pad's jump button is the retry.
+        int clicks = g.h.audio.CountEffects(RetryButton.BUTTON_SE);
         g.h.input.Hold(Key.Z);
         g.h.Frame();
         g.h.input.Hold(Key.Z, false);
+        Assert.Equal(clicks + 1, g.h.audio.CountEffects(RetryButton.BUTTON_SE));
+        // the result's music fades out over a second under the half-second closing cover
+        g.h.RunFor(0.25f);
+        Assert.Equal(ResultDirecting.RESULT_BGM, AudioManager.Instance.currentMusic);
+        Assert.InRange(AudioManager.Instance.musicVolume, 0.65f, 0.85f);
         g.h.RunUntil(() => GameObject.Find("GameManager") != null, 3f, "the next run");
         var battle = BattleFloor.One<BattleManager>();
         Assert.Equal(1u, FloorManager.m_currentFloor);
