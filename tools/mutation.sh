@@ -18,9 +18,9 @@ fi
 shift
 concurrency="${MUTATION_CONCURRENCY:-4}"
 
-# The tests that speak for each folder. Per-test coverage goes wrong over the whole suite (the capture loses
-# the coverage of many later tests, so their mutants pass as survivors); over these sets it holds, and the runs
-# are quicker. MUTATION_TESTS replaces a set (a dotnet test filter).
+# The tests that speak for each folder (MUTATION_TESTS replaces a set with a dotnet test filter). Coverage is
+# taken one test at a time (stryker-config.json): taken over one test run, the test runner's late reports give
+# one test's coverage to another, and mutants then pass untested as survivors.
 case "$folder" in
   rewards) tests="Game.Rewards Game.Presentation StageLookTests GameOverTests" ;;
   presentation) tests="Game.Presentation Game.Rewards StageLookTests ScreenShakeAndRumbleTests PlayerDamage EnemyHPGaugeTests GameOverTests" ;;

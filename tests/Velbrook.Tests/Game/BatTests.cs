@@ -284,3 +284,30 @@ public class BatTests
         Assert.Contains("Bikkuri_SE", ex.Message);
     }
 }
+
+public class BatHomeFlightTests
+{
+    [Theory]
+    [InlineData(-1.5f)]
+    [InlineData(1.5f)]
+    public void ABatFliesHomeStraightAtEightUnitsASecond(float playerX)
+    {
+        var f = new KindArena(playerX);
+        var bat = f.Spawn<Bat>(Velbrook.Scenes.BatTemplates.CreateBat, 0f, 1.5f);
+        f.player.m_hitBox.m_isInvincible = true;
+        StepCount.Until(f, () => bat.currentState == BatState.RETREAT, 600);
+        var perch = new Vector3(0f, 1.5f, 0f);
+        var last = bat.transform.position;
+        float distance = Vector3.Distance(last, perch);
+        int steps = StepCount.Until(f, () =>
+        {
+            var p = bat.transform.position;
+            // each step of the flight covers 8 x 0.02 toward the perch, the last one what is left
+            float moved = Vector3.Distance(p, last);
+            if (p != perch) Assert.Equal(0.16f, moved, 3);
+            last = p;
+            return bat.currentState == BatState.IDLE;
+        }, 600);
+        Assert.InRange(steps, (int)MathF.Ceiling(distance / 0.16f), (int)MathF.Ceiling(distance / 0.16f) + 1);
+    }
+}

@@ -197,3 +197,31 @@ public class FloorEntryTests
         Assert.False(f.player.m_autoActionState.xMoveFlag);
     }
 }
+
+public class FloorTipTimingTests
+{
+    [Theory]
+    // floor, seconds the tip stays after its one-second fade-in starts: floor 1's tip 5 s, the far floors' line 2 s
+    [InlineData(1u, 5f)]
+    [InlineData(101u, 2f)]
+    public void TheFloorsTipFadesInForASecondStaysThenFadesOutForASecond(uint floor, float stay)
+    {
+        var f = new BattleFloor(floor);
+        var before = BattleFloor.One<BeforeBattleState>();
+        var tip = before.GuidText;
+        var samples = new List<(float t, float a)>();
+        float t = 0f;
+        while (t < stay + 1.5f)
+        {
+            f.h.Frame(0.02f);
+            t += 0.02f;
+            samples.Add((t, tip.color.a));
+        }
+        float At(float when) => samples.MinBy(s => MathF.Abs(s.t - when)).a;
+        Assert.InRange(At(0.5f), 0.35f, 0.65f);
+        Assert.Equal(1f, At(1.1f), 3);
+        Assert.Equal(1f, At(stay - 0.1f), 3);
+        Assert.InRange(At(stay + 0.5f), 0.35f, 0.65f);
+        Assert.Equal(0f, At(stay + 1.1f), 3);
+    }
+}

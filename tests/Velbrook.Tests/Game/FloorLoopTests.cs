@@ -129,3 +129,29 @@ public class FloorLoopTests
         Assert.DoesNotContain(h.log.lines, l => l.level == LogLevel.Error);
     }
 }
+
+public class FloorEndMusicTests
+{
+    [Theory]
+    // floor, fever: the music stops once the barricades are open only at the end of a music stretch (89, 98)
+    // and not in a fever, whose music goes on
+    [InlineData(50u, false, true)]
+    [InlineData(88u, false, true)]
+    [InlineData(89u, false, false)]
+    [InlineData(90u, false, true)]
+    [InlineData(97u, false, true)]
+    [InlineData(98u, false, false)]
+    [InlineData(89u, true, true)]
+    public void TheMusicStopsAtTheEndOfAStretchOnceTheBarricadesAreOpen(uint floor, bool fever, bool playing)
+    {
+        var f = new BattleFloor(floor, fever: fever);
+        f.RunToBattle();
+        AudioManager.Instance.PlayBGM(fever ? FeverManager.BGM_FEVER : FeverManager.BGM_BATTLE);
+        f.h.audio.events.Clear();
+        f.battle.ChangeState(BattleSceneState.AFTER);
+        var after = f.battle.m_afterState;
+        f.h.RunUntil(() => after.state == AfterBattleState.State.TrackingTreasure, 5f, "the open barricades");
+        Assert.Equal(playing, f.h.audio.events.All(e => e.kind != AudioEventKind.MusicStop));
+        Assert.Equal(playing, AudioManager.Instance.currentMusic.Length > 0);
+    }
+}

@@ -378,3 +378,42 @@ public class ContinuePanelSlideTests
         Assert.InRange(mid.heading, (500f + 47f) / 2f - 20f, (500f + 47f) / 2f + 20f);
     }
 }
+
+public class ContinueVeilTests
+{
+    [Fact]
+    public void TheRedVeilDarkensToHalfOverTheTenSecondsAndOnlyItsFinalCoverBlocksThePointer()
+    {
+        var g = new GameOverFloor(500);
+        g.RunToCountdown();
+        var veil = g.panel.redFade;
+        Assert.False(veil.raycastTarget);
+        g.h.RunFor(5f, 0.02f);
+        Assert.InRange(veil.color.a, 0.23f, 0.27f);
+        Assert.False(veil.raycastTarget);
+        g.h.RunUntil(() => g.panel.countDownEnd, 6f, "the count's end");
+        Assert.InRange(veil.color.a, 0.45f, 0.55f);
+        Assert.True(veil.raycastTarget);
+    }
+}
+
+public class GameOverComboRecordTests
+{
+    [Theory]
+    // points (0: no continue offered; 500: a continue offered and let run out)
+    [InlineData(0)]
+    [InlineData(500)]
+    public void TheComboRunningAtTheFinalGameOverCountsAsTheRunsBest(int points)
+    {
+        var g = new GameOverFloor(points);
+        g.RunToControl();
+        ComboManager.m_maxConbo = 3;
+        PlayerParam.m_life = 1;
+        var zone = g.Zone(1f);
+        ComboManager.m_currentCombo = 37;
+        g.h.RunUntil(() => g.f.battle.currentState == BattleSceneState.GAME_OVER, 2f, "the game over");
+        GameObject.Destroy(zone);
+        if (points > 0) g.h.RunUntil(() => g.gameOver.state == GameOverBattleState.State.GameOver, 20f, "the countdown's end");
+        Assert.Equal(37u, ComboManager.m_maxConbo);
+    }
+}

@@ -143,9 +143,15 @@ public class ResultScreenTests
         Assert.Equal(1, PowerUpPoint.point);
 
         // The pad's jump button is the retry.
+        int clicks = g.h.audio.CountEffects(RetryButton.BUTTON_SE);
         g.h.input.Hold(Key.Z);
         g.h.Frame();
         g.h.input.Hold(Key.Z, false);
+        Assert.Equal(clicks + 1, g.h.audio.CountEffects(RetryButton.BUTTON_SE));
+        // the result's music fades out over a second under the half-second closing cover
+        g.h.RunFor(0.25f);
+        Assert.Equal(ResultDirecting.RESULT_BGM, AudioManager.Instance.currentMusic);
+        Assert.InRange(AudioManager.Instance.musicVolume, 0.65f, 0.85f);
         g.h.RunUntil(() => GameObject.Find("GameManager") != null, 3f, "the next run");
         var battle = BattleFloor.One<BattleManager>();
         Assert.Equal(1u, FloorManager.m_currentFloor);
@@ -208,5 +214,56 @@ public class ResultTimelineTests
             Assert.True(MathF.Abs(at[what] - seconds) <= 0.06f, $"{what} at {at[what]:F3} s, not {seconds} s");
         }
         Assert.All(h.audio.events.Where(e => e.kind == AudioEventKind.EffectPlay), e => Assert.False(e.loop, e.path));
+    }
+
+    [Fact]
+    public void EachFigureShowsWithItsLineRollsDigitsWhileItFillsAndTheSumShowsPartByPart()
+    {
+        var prefs = new MemoryPreferenceBackend();
+        prefs.saved.ints["PUPoint"] = 0;
+        var h = new Harness(savedPrefs: prefs);
+        FloorManager.m_currentFloor = 7;
+        VarForResult.treasureLevel1 = 1;
+        VarForResult.treasureLevel4 = 2;
+        h.Load(GameScenes.Result);
+        var d = BattleFloor.One<ResultDirecting>();
+        var rows = new (Func<bool> started, Text caption, Text figure, Image line, string rolling)[]
+        {
+            (() => d.line1flag, d.resultPlayTimeStr, d.resultPlayTimeNum, d.resultLine1, @"^\d\d:\d\d$"),
+            (() => d.line2flag, d.resultTotalGoldStr, d.resultTotalGoldNum, d.resultLine2, @"^\d{7}G$"),
+            (() => d.line3flag, d.resultLastFloorStr, d.resultLastFloorNum, d.resultLine3, @"^\d\dF$"),
+            (() => d.line4flag, d.resultMaxComboStr, d.resultMaxComboNum, d.resultLine4, @"^\d{3}$"),
+            (() => d.line5flag, d.resultTreasureStr, d.resultTreasureNum, d.resultLine5, @"^\d{4}$"),
+        };
+        var icons = new[] { d.resultTreasure1, d.resultTreasure2, d.resultTreasure3, d.resultTreasure4 };
+        int rolled = 0;
+        float lastFill = -1f;
+        for (int frame = 0; frame < 20 * 60 && !d.buttonOseruFlag; frame++)
+        {
+            h.Frame(1f / 60f);
+            foreach (var (started, caption, figure, line, rolling) in rows)
+            {
+                Assert.Equal(started(), caption.gameObject.activeSelf);
+                Assert.Equal(started(), figure.gameObject.activeSelf);
+                if (started() && line.fillAmount < 1f && !d.line6flag)
+                {
+                    Assert.Matches(rolling, figure.text);
+                    rolled++;
+                }
+            }
+            // the box icons come in as the last line passes each quarter (as the line stood when the frame began)
+            for (int k = 0; k < 4; k++) Assert.Equal(k == 0 ? lastFill > 0f : lastFill >= k * 0.25f, icons[k].activeSelf);
+            lastFill = d.line6flag ? d.resultLine6.fillAmount : -1f;
+            Assert.Equal(d.afterFlag, d.afterCanvas.activeSelf);
+            Assert.Equal(d.after5flag, d.keisanLastStr.gameObject.activeSelf);
+            Assert.Equal(d.after2flag, d.keisanLastNum.gameObject.activeSelf && d.keisanRankStr.gameObject.activeSelf && d.keisanKakeruStr.gameObject.activeSelf);
+            Assert.Equal(d.after3flag, d.keisanRankNum.gameObject.activeSelf && d.keisanEqualeStr.gameObject.activeSelf && d.keisanBairituNum.gameObject.activeSelf);
+            Assert.Equal(d.after4flag, d.keisanCoinNum.gameObject.activeSelf);
+            Assert.Equal(d.buttonOseruFlag, d.retryButton.activeSelf);
+        }
+        Assert.True(d.buttonOseruFlag);
+        Assert.True(rolled > 100);
+        Assert.Equal(new[] { "x1", "x0", "x0", "x2" }, new[] { d.treasure1Num.text, d.treasure2Num.text, d.treasure3Num.text, d.treasure4Num.text });
+        Assert.Equal("x 3", d.resultTreasureNum.text);
     }
 }

@@ -35,6 +35,7 @@ public class WitchTests
 
         Assert.Equal(StepCount.ToReach(WitchAttackState.STANDBY_TIME), StepCount.Until(f, () => fire.isValid));
         Assert.Equal(side, fire.direction);
+        Assert.Equal(side, MathF.Sign(fire.transform.localScale.X)); // the picture faces its flight
         Assert.Equal("Shot", witch.spriteAnimation.currentClip);
         Assert.Equal(1, f.Effects("SE/Battle/Shot_SE"));
         float x0 = fire.transform.position.X;
@@ -43,6 +44,8 @@ public class WitchTests
         Assert.Equal(1, witch.witchAttackState.FireNum); // the next charge takes the other fireball
         StepCount.Until(f, () => !fire.isValid);
         Assert.True(MathF.Abs(fire.transform.position.X) > fire.sideLimit);
+        Assert.Equal("End", fire.spriteAnimation.currentClip);
+        Assert.False(fire.boxCollider.enabled);
     }
 
     [Fact]

@@ -41,6 +41,12 @@ public class ControlsGuideTests
         Assert.Equal(posx, guide.sousaImage!.anchoredPosition.X);
         Assert.Equal(open, guide.open);
         Assert.Equal(open ? SousaImage.OPEN_Y : SousaImage.CLOSED_Y, guide.sousaImage.anchoredPosition.Y);
+        // the arrows show only on an open guide; every press clicks once
+        Assert.Equal(open, guide.leftButton!.activeSelf);
+        Assert.Equal(open, guide.rightButton!.activeSelf);
+        var clicks = h.audio.events.Where(e => e.kind == AudioEventKind.EffectPlay && e.path == SousaImage.BUTTON_SE).ToList();
+        Assert.Equal(1 + presses.Length, clicks.Count);
+        Assert.All(clicks, e => Assert.False(e.loop));
     }
 
     [Fact]

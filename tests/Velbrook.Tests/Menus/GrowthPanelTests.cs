@@ -327,6 +327,31 @@ public class GrowthGaugeStepTests
         Steps(h, released);
         Assert.Equal(gauge, g.nowGaugeNum);
         Assert.Equal(20000, PowerUpPoint.point + g.nowGaugeNum);
+        // the gauge shows its amount as a fill and as "amount/size"
+        Assert.Equal((float)gauge / g.maxGaugeNum, g.orrangeGauge!.fillAmount, 4);
+        Assert.Equal(gauge + "/" + g.maxGaugeNum, g.gaugeText!.text);
+        Assert.Equal("Lv " + level, g.levelStr!.text);
+    }
+
+    [Fact]
+    public void PouringTicksEveryTwentiethOfASecondWhileThePointsLast()
+    {
+        var (h, cancel) = Result(20000, 1);
+        var g = h.Find("Gauge" + Kind.Life).GetComponent<PowerUpEnergy>()!;
+        cancel.PowerUpUIActive();
+        h.Frame();
+        int Ticks() => h.audio.CountEffects("SE/Battle/" + PowerUpEnergy.PPP_SE_NAME);
+        g.PushDown();
+        // the first tick comes with the press; then one on the frame that makes 0.05 s (frames of 1/64 s)
+        h.Frame(1f / 64f);
+        Assert.Equal(1, Ticks());
+        h.Frames(3, 1f / 64f);
+        Assert.Equal(1, Ticks());
+        h.Frame(1f / 64f);
+        Assert.Equal(2, Ticks());
+        g.PushUp();
+        h.Frames(20, 1f / 64f);
+        Assert.Equal(2, Ticks());
     }
 
     [Fact]
@@ -342,6 +367,9 @@ public class GrowthGaugeStepTests
         // 500 in pours of 8: the 63rd step fills it
         Assert.Equal(63, fill);
         Assert.Equal(2, PowerUpPoint.lifeLevel);
+        Assert.Equal(1, h.audio.CountEffects(PowerUpEnergy.LEVEL_UP_SE));
+        Assert.True(g.completeStr!.activeSelf);
+        Assert.False(g.lifeImage!.enabled);
         // the rest counts the level-up's own step: 99 more
         Steps(h, 98);
         Assert.True(g.animeFlag);
@@ -349,6 +377,11 @@ public class GrowthGaugeStepTests
         Steps(h, 1);
         Assert.False(g.animeFlag);
         Assert.Equal(2500, g.maxGaugeNum);
+        Assert.False(g.completeStr!.activeSelf);
+        Assert.Equal("Lv 2", g.levelStr!.text);
+        // the level's pip lights
+        Assert.True(g.lifeImage!.enabled);
+        Assert.False(g.lifeImage2!.enabled);
         Steps(h, 1);
         Assert.Equal(40, g.nowGaugeNum);
     }

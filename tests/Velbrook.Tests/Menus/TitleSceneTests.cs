@@ -39,6 +39,23 @@ public class TitleSceneTests
         Assert.InRange(waited, 1.9f, 2.2f);
         Assert.True(PlaySceneButton.startGame);
         Assert.False(cover.IsAlive());
+        // the title's music loops and fades out with the cover; the start sound plays once
+        Assert.True(h.audio.events.First(e => e.kind == AudioEventKind.MusicPlay && e.path == PlaySceneButton.TITLE_BGM).loop);
+        Assert.All(h.audio.events.Where(e => e.kind == AudioEventKind.EffectPlay), e => Assert.False(e.loop, e.path));
+    }
+
+    [Fact]
+    public void TheTitleMusicFadesOutOverTheTwoSecondsOfTheStart()
+    {
+        var h = new Harness();
+        AdServices.current = new NullAdService();
+        h.Load(GameScenes.Boot);
+        MenuDriver.UntilScene(h, GameScenes.Title, 1f);
+        h.Frames(3);
+        MenuDriver.Click(h, "PlaySceneButton");
+        h.RunFor(1f);
+        Assert.Equal(PlaySceneButton.TITLE_BGM, h.rt.audio.currentMusic);
+        Assert.InRange(h.rt.audio.musicVolume, 0.4f, 0.6f);
     }
 
     [Fact]

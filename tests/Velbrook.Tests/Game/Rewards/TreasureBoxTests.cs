@@ -161,6 +161,7 @@ public class TreasureBoxTests
     {
         var f = new RewardsFixture(seed: 3);
         PlayerParam.m_HitNum = 12;
+        int heals = 0;
         for (int t = 0; t < 200; t++)
         {
             PlayerParam.m_life = PlayerParam.m_maxLife - 2;
@@ -169,7 +170,9 @@ public class TreasureBoxTests
             box.openFlag = false;
             box.Drop();
             Assert.True(PlayerParam.m_life == PlayerParam.m_maxLife || PlayerParam.m_life == PlayerParam.m_maxLife - 2);
+            if (PlayerParam.m_life == PlayerParam.m_maxLife) heals++;
         }
+        Assert.True(heals > 0);
     }
 
     [Theory]

@@ -350,3 +350,21 @@ public class TreasureCoinFlightTests
         Assert.Equal("1234G", f.score.m_scoreTMP!.text);
     }
 }
+
+public class CollectedGoldTextTests
+{
+    [Fact]
+    public void CoinsCollectedInABattleShowTheirGoldOverThePlayer()
+    {
+        var f = new BattleFloor(3);
+        f.h.Frame();
+        var tm = BattleFloor.One<TreasureManager>();
+        tm.Create100GoldTreasure(Vector2.Zero, 1);
+        tm.Create10GoldTreasure(Vector2.Zero, 1);
+        tm.m_100Gtreasures[0].Collect();
+        tm.m_10Gtreasures[0].Collect();
+        var text = TreasureTextManager.instance;
+        Assert.True(text.m_textObject.activeSelf);
+        Assert.Equal("+110G", text.m_textController.m_textMesh.text);
+    }
+}
