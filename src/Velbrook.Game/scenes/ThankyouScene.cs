@@ -32,8 +32,9 @@ public static class ThankyouScene
 
         // A plate for the one press, shown (and focused) once the scene takes it.
         var plate = ArtLibrary.Sprite(GameOverArt.ResultButton);
-        var ok = Image(t, "ThanksOk", new Vector2(0.5f, 0.5f), new Vector2(0f, 55f), new Vector2(plate.width * 8f, plate.height * 8f), plate, Color.white, raycast: true);
-        Label(ok.transform, "ThanksOkLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plate.width * 8f, 80f), 46f, Color.white, "OK");
+        // Sized and placed so its focus frame fits between the words and the hero's head.
+        var ok = Image(t, "ThanksOk", new Vector2(0.5f, 0.5f), new Vector2(0f, 62f), new Vector2(plate.width * 6f, plate.height * 6f), plate, Color.white, raycast: true);
+        Label(ok.transform, "ThanksOkLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plate.width * 6f, 70f), 42f, Color.white, "OK");
         ok.gameObject.SetActive(false);
         var ring = FocusKit.Ring(director.gameObject, "ThanksFocus", live: () => director.keyFlag && !director.endFlag);
         ring.Add(ok.gameObject, director.Press);

@@ -68,7 +68,7 @@ public class RankingBoardLayoutTests
         float px = w.width / s.width;
         // The frame: the edge and both shades of the rim, read off the picture's left side.
         var frame = new HashSet<uint>();
-        for (int col = 0; col < 2; col++)
+        for (int col = 0; col < 3; col++)
             for (int dy = 0; dy < 2; dy++)
                 frame.Add(b.At(w.xMin + (col + 0.5f) * px, w.center.Y + dy * px));
         for (int i = 0; i < RankingBoardScene.Rows; i++)

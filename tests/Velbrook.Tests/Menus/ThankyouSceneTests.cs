@@ -34,6 +34,27 @@ public class ThankyouSceneTests
         Assert.InRange(frames * h.frameTime, 0.9f, 1.2f);   // 0.5 s cover, then 500 ms
     }
 
+    [Fact]
+    public void TheFramedOkPlateStandsClearOfTheWordsAboveAndTheHeroBelow()
+    {
+        var h = new Harness();
+        h.Load(GameScenes.Thankyou);
+        var director = BattleFloor.One<ThankyouDirection>();
+        h.RunUntil(() => director.keyFlag, 5f, "the press");
+        h.Frame();
+        var frame = FocusDriver.FrameRect(h);
+        var words = h.Find("ThanksText").GetComponent<Text>()!.rectTransform.rect;
+        Assert.True(frame.yMax <= words.yMin, $"the frame's top {frame.yMax} reaches into the words from {words.yMin}");
+
+        // The hero's head: the highest row of the picture with a pixel drawn.
+        var hero = h.Find("Hero").GetComponent<Image>()!;
+        var s = hero.sprite!;
+        int top = Enumerable.Range(0, s.height).First(y => Enumerable.Range(0, s.width).Any(x => (s.pixels[y * s.width + x] & 0xFFu) != 0));
+        var r = hero.rectTransform.rect;
+        float head = r.yMax - top * r.height / s.height;
+        Assert.True(frame.yMin >= head, $"the frame's bottom {frame.yMin} lies on the hero's head at {head}");
+    }
+
     private static void Press(Harness h, bool mouse)
     {
         if (mouse) h.input.next.mouseLeft = true; else h.input.Hold(Key.X);
