@@ -9,60 +9,6 @@ namespace Velbrook.Tests.Game;
 /// </summary>
 public class FloorLoopTests
 {
-    /// <summary>A simple player on the keyboard: approach, face, swing, hop at enemies above; leave once won.</summary>
-    internal sealed class PadBot
-    {
-        private const float Reach = 1.3f;
-        private const int SwingEvery = 8;
-
-        public void Drive(int frame, InputState pad)
-        {
-            Release(pad);
-            var gm = GameObject.Find("GameManager");
-            var manager = gm?.GetComponent<BattleManager>();
-            var playerObject = GameObject.Find("Player");
-            if (manager == null || playerObject == null) return;
-
-            var p = playerObject.transform.position;
-            if (manager.currentState == BattleSceneState.AFTER)
-            {
-                Hold(pad, Key.RightArrow);
-                return;
-            }
-            if (manager.currentState != BattleSceneState.BATTLE) return;
-
-            EnemyBase? nearest = null;
-            float best = float.MaxValue;
-            var enemies = manager.m_enemyManager.m_enemies;
-            for (int i = 0; i < enemies.Count; i++)
-            {
-                var e = enemies[i];
-                if (!e.gameObject.activeInHierarchy || e.m_isBlown || e.m_param.m_currentHp <= 0) continue;
-                float d = MathF.Abs(e.trans.position.X - p.X);
-                if (d < best) { best = d; nearest = e; }
-            }
-            if (nearest == null) return;
-
-            var ep = nearest.trans.position;
-            float dx = ep.X - p.X;
-            int facing = playerObject.GetComponent<Player>()!.direction;
-            bool facingIt = dx * facing >= 0f;
-            if (MathF.Abs(dx) > Reach || !facingIt) Hold(pad, dx > 0f ? Key.RightArrow : Key.LeftArrow);
-            if (MathF.Abs(dx) <= Reach + 0.6f && facingIt && frame % SwingEvery == 0) Hold(pad, Key.X);
-            if (ep.Y > p.Y + 1.5f && MathF.Abs(dx) < 2.5f && frame % 40 == 0) Hold(pad, Key.Z);
-        }
-
-        private static void Hold(InputState pad, Key k) => pad.keys[(int)k] = true;
-
-        private static void Release(InputState pad)
-        {
-            pad.keys[(int)Key.RightArrow] = false;
-            pad.keys[(int)Key.LeftArrow] = false;
-            pad.keys[(int)Key.X] = false;
-            pad.keys[(int)Key.Z] = false;
-        }
-    }
-
     [Fact]
     public void FloorsOneToThreeArePlayedFromEntryToTheNextFloor()
     {

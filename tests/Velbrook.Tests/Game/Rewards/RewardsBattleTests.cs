@@ -10,7 +10,7 @@ public class RewardsBattleTests
     public void AFightReachesAFeverAndItsCoinsEndUpAsGold()
     {
         var h = new Harness();
-        h.input.script = new FloorLoopTests.PadBot().Drive;
+        h.input.script = new PadBot().Drive;
         h.Load(GameScenes.Battle);
         var manager = h.Find("GameManager").GetComponent<BattleManager>()!;
         h.RunUntil(() => manager.currentState == BattleSceneState.BATTLE, 30f, "the battle");
