@@ -2,7 +2,7 @@
 # The game's host against the bare raylib loop replaying the game's own draw list, side by side under one virtual
 # screen. Per scenario (floor1: a plain fight on floor 1; fever: floor 50 in a standing fever with coins, combo and
 # damage numbers; result: the result screen) the game first records its draw list once (--record-draws), then
-# three interleaved repetitions of a short and a long run of each program over the same frames:
+# three repetitions, interleaved across programs and scenarios, of a short and a long run over the same frames:
 #   CPU per frame = (CPU of the long run - CPU of the short run) / (frame difference)  (start-up cancels out;
 #                   the short run ends after the scenario's warm-up, so the difference is its steady window)
 #   peak RSS of the long run; first frame as each program logs it (seconds after process start);
@@ -44,14 +44,19 @@ measure() {
   echo "$(python3 -c "print($u + $s)") $m ${first:-nan} ${window:-nan}"
 }
 
+# sets cmd to the game's command line for a scenario
+gamecmd() { cmd=(dotnet "$game" --windowed --fixed-step --scenario "$1" "${extra[@]}" --data-dir "$tmp/data-$1" --seed 1); }
 for sc in "${scenarios[@]}"; do
-  gamecmd=(dotnet "$game" --windowed --fixed-step --scenario "$sc" "${extra[@]}" --data-dir "$tmp/data-$sc" --seed 1)
-  "${gamecmd[@]}" --frames "$long" --record-draws "$tmp/$sc.draws" >"$tmp/record.log" 2>&1 || { cat "$tmp/record.log"; exit 1; }
-  # Interleaved, so a busy moment on a shared machine falls on both programs alike.
-  for rep in 1 2 3; do
+  gamecmd "$sc"
+  "${cmd[@]}" --frames "$long" --record-draws "$tmp/$sc.draws" >"$tmp/record.log" 2>&1 || { cat "$tmp/record.log"; exit 1; }
+done
+# Interleaved, programs and scenarios alike, so a busy moment on a shared machine falls on all of them alike
+# (the fever against floor 1 is a ratio across scenarios too).
+for rep in 1 2 3; do
+  for sc in "${scenarios[@]}"; do
     for who in bare game; do
       if [ "$who" = bare ]; then cmd=(dotnet "$bare" --replay "$tmp/$sc.draws"); export MLOG=/dev/null
-      else cmd=("${gamecmd[@]}"); export MLOG="$tmp/data-$sc/velbrook.log"; fi
+      else gamecmd "$sc"; export MLOG="$tmp/data-$sc/velbrook.log"; fi
       read -r c1 _ f1 _ < <(measure "$short" "${cmd[@]}")
       read -r c2 m2 f2 w2 < <(measure "$long" "${cmd[@]}")
       python3 -c "print('$sc $who $rep cpu_ms_per_frame %.3f peak_mib %.1f first_frame_s %s window_b %s' % (($c2 - $c1) * 1000 / ($long - $short), $m2 / 1024, ($f1 + $f2) / 2 if 'nan' not in '$f1$f2' else 'nan', '$w2'))"
