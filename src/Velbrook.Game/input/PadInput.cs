@@ -83,7 +83,8 @@ public sealed class PadInput
     public readonly MenuKeys menu = new();
 
     // The button words again, fed only by keys and pad buttons that are no menu key (m_offMenu), and by the
-    // back keys alone (m_backOnly): a binding asked for while a focus holds the menu keys reads these.
+    // back keys alone (m_backOnly): a binding asked for while a focus holds the menu keys reads these. The two
+    // "Pre" words are this sample's levels once it is taken, and the next sample's previous ones.
     private ulong m_offMenu, m_backOnly, m_offMenuPre, m_offMenuBackPre;
     private ulong m_offMenuDown, m_offMenuBackDown;
 
@@ -297,6 +298,18 @@ public sealed class PadInput
     }
 
     public bool GetBoundKeyDown(ePad button) => (uint)button < BUTTON_COUNT && GetBoundKeyDown(1UL << (int)button);
+
+    /// <summary>A screen's own binding held down, read as <see cref="GetBoundKeyDown(ulong)"/> reads its press.</summary>
+    public bool GetBoundKey(ulong buttonBits)
+    {
+        var claim = MenuFocusClaims.Current();
+        if (claim == MenuFocusClaim.None) return GetKey(buttonBits);
+        const ulong pointer = B_MouseLeft | B_MouseMiddle | B_MouseRight | B_Click | B_Touch1;
+        ulong word = claim == MenuFocusClaim.WithBack ? m_offMenuPre : m_offMenuBackPre;
+        return ((word | (pad.Button & pointer)) & buttonBits) != 0;
+    }
+
+    public bool GetBoundKey(ePad button) => (uint)button < BUTTON_COUNT && GetBoundKey(1UL << (int)button);
 
     private static ulong StickMenu(PadVector v)
     {
