@@ -288,28 +288,25 @@ public sealed class PadInput
     /// is, only keys that are no menu key count (the back keys too when the focus has no back of its own).
     /// The mouse bits pass as they are.
     /// </summary>
-    public bool GetBoundKeyDown(ulong buttonBits)
-    {
-        var claim = MenuFocusClaims.Current();
-        if (claim == MenuFocusClaim.None) return GetKeyDown(buttonBits);
-        const ulong pointer = B_MouseLeft | B_MouseMiddle | B_MouseRight | B_Click | B_Touch1;
-        ulong word = claim == MenuFocusClaim.WithBack ? m_offMenuDown : m_offMenuBackDown;
-        return ((word | (pad.ButtonDown & pointer)) & buttonBits) != 0;
-    }
+    public bool GetBoundKeyDown(ulong buttonBits) => Bound(buttonBits, pressed: true);
 
     public bool GetBoundKeyDown(ePad button) => (uint)button < BUTTON_COUNT && GetBoundKeyDown(1UL << (int)button);
 
     /// <summary>A screen's own binding held down, read as <see cref="GetBoundKeyDown(ulong)"/> reads its press.</summary>
-    public bool GetBoundKey(ulong buttonBits)
-    {
-        var claim = MenuFocusClaims.Current();
-        if (claim == MenuFocusClaim.None) return GetKey(buttonBits);
-        const ulong pointer = B_MouseLeft | B_MouseMiddle | B_MouseRight | B_Click | B_Touch1;
-        ulong word = claim == MenuFocusClaim.WithBack ? m_offMenuPre : m_offMenuBackPre;
-        return ((word | (pad.Button & pointer)) & buttonBits) != 0;
-    }
+    public bool GetBoundKey(ulong buttonBits) => Bound(buttonBits, pressed: false);
 
     public bool GetBoundKey(ePad button) => (uint)button < BUTTON_COUNT && GetBoundKey(1UL << (int)button);
+
+    private bool Bound(ulong buttonBits, bool pressed)
+    {
+        var claim = MenuFocusClaims.Current();
+        if (claim == MenuFocusClaim.None) return pressed ? GetKeyDown(buttonBits) : GetKey(buttonBits);
+        const ulong pointer = B_MouseLeft | B_MouseMiddle | B_MouseRight | B_Click | B_Touch1;
+        ulong word = claim == MenuFocusClaim.WithBack
+            ? (pressed ? m_offMenuDown : m_offMenuPre)
+            : (pressed ? m_offMenuBackDown : m_offMenuBackPre);
+        return ((word | ((pressed ? pad.ButtonDown : pad.Button) & pointer)) & buttonBits) != 0;
+    }
 
     private static ulong StickMenu(PadVector v)
     {
