@@ -8,6 +8,7 @@ public class PauseController : Component
 {
     public const string PAUSE_SE = "SE/Battle/Pause_SE";
     public const string QUIT_HINT = "ESC / SELECT: QUIT";
+    public const string RESUME_HINT = "2 / START: RESUME";
 
     public Player player;
     public PauseButton pauseButton;

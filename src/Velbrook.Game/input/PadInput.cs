@@ -83,7 +83,8 @@ public sealed class PadInput
     public readonly MenuKeys menu = new();
 
     // The button words again, fed only by keys and pad buttons that are no menu key (m_offMenu), and by the
-    // back keys alone (m_backOnly): a binding asked for while a focus holds the menu keys reads these.
+    // back keys alone (m_backOnly): a binding asked for while a focus holds the menu keys reads these. The two
+    // "Pre" words are this sample's levels once it is taken, and the next sample's previous ones.
     private ulong m_offMenu, m_backOnly, m_offMenuPre, m_offMenuBackPre;
     private ulong m_offMenuDown, m_offMenuBackDown;
 
@@ -287,16 +288,25 @@ public sealed class PadInput
     /// is, only keys that are no menu key count (the back keys too when the focus has no back of its own).
     /// The mouse bits pass as they are.
     /// </summary>
-    public bool GetBoundKeyDown(ulong buttonBits)
-    {
-        var claim = MenuFocusClaims.Current();
-        if (claim == MenuFocusClaim.None) return GetKeyDown(buttonBits);
-        const ulong pointer = B_MouseLeft | B_MouseMiddle | B_MouseRight | B_Click | B_Touch1;
-        ulong word = claim == MenuFocusClaim.WithBack ? m_offMenuDown : m_offMenuBackDown;
-        return ((word | (pad.ButtonDown & pointer)) & buttonBits) != 0;
-    }
+    public bool GetBoundKeyDown(ulong buttonBits) => Bound(buttonBits, pressed: true);
 
     public bool GetBoundKeyDown(ePad button) => (uint)button < BUTTON_COUNT && GetBoundKeyDown(1UL << (int)button);
+
+    /// <summary>A screen's own binding held down, read as <see cref="GetBoundKeyDown(ulong)"/> reads its press.</summary>
+    public bool GetBoundKey(ulong buttonBits) => Bound(buttonBits, pressed: false);
+
+    public bool GetBoundKey(ePad button) => (uint)button < BUTTON_COUNT && GetBoundKey(1UL << (int)button);
+
+    private bool Bound(ulong buttonBits, bool pressed)
+    {
+        var claim = MenuFocusClaims.Current();
+        if (claim == MenuFocusClaim.None) return pressed ? GetKeyDown(buttonBits) : GetKey(buttonBits);
+        const ulong pointer = B_MouseLeft | B_MouseMiddle | B_MouseRight | B_Click | B_Touch1;
+        ulong word = claim == MenuFocusClaim.WithBack
+            ? (pressed ? m_offMenuDown : m_offMenuPre)
+            : (pressed ? m_offMenuBackDown : m_offMenuBackPre);
+        return ((word | ((pressed ? pad.ButtonDown : pad.Button) & pointer)) & buttonBits) != 0;
+    }
 
     private static ulong StickMenu(PadVector v)
     {

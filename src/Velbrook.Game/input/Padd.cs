@@ -61,6 +61,7 @@ public sealed class Padd : Component
     public static bool GetKeyUp(ulong buttonBit) => padd.GetKeyUp(buttonBit);
     public static bool GetBoundKeyDown(ePad button) => padd.GetBoundKeyDown(button);
     public static bool GetBoundKeyDown(ulong buttonBit) => padd.GetBoundKeyDown(buttonBit);
+    public static bool GetBoundKey(ePad button) => padd.GetBoundKey(button);
     public static MenuKeys menu => padd.menu;
     public static bool GetKeyDelay(ePad button) => padd.GetKeyDelay(button);
     public static bool GetKeyDelay(ulong buttonBit) => padd.GetKeyDelay(buttonBit);

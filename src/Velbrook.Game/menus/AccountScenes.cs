@@ -170,12 +170,25 @@ public sealed class AccountEntry : Component
     public const string BUTTON_SE = "SE/Battle/ButtonSE";
     public PlaySceneButton? play;
     public SousaImage? guide;
+    // Outlives the account scenes, so the title built on the way back can put its focus here again.
+    private static bool s_left;
 
     public void OnClick()
     {
         if (play.IsAlive() && play!.eieieieieieieieieieieieiei) return;
         if (guide.IsAlive() && (guide!.open || guide.openMove)) return;
         AudioManager.Instance.PlaySE(BUTTON_SE, 1f, 0f, 1f, false);
+        s_left = true;
         SceneManager.LoadScene(OnlineServices.backend.currentUser != null ? LOGOUT_SCENE : LOGIN_SCENE);
     }
+
+    /// <summary>Whether the title was last left by this entry; asking forgets it.</summary>
+    public static bool TakeLeftBy()
+    {
+        bool left = s_left;
+        s_left = false;
+        return left;
+    }
+
+    internal static void ResetStatics() => s_left = false;
 }

@@ -117,7 +117,8 @@ public class PowerUpButtonManager : Component
     private static void Hold(PowerUpEnergy? gauge, ePad button)
     {
         if (gauge == null) return;
-        if (Padd.GetBoundKeyDown(button)) gauge.PushDown();
-        if (Padd.GetKeyUp(button)) gauge.PushUp();
+        // Let go by the binding's own keys: a confirm held on the same button word does not keep this hold.
+        if (Padd.GetBoundKeyDown(button)) gauge.PushDown(PowerUpEnergy.Holder.Keys);
+        else if (!Padd.GetBoundKey(button)) gauge.PushUp(PowerUpEnergy.Holder.Keys);
     }
 }

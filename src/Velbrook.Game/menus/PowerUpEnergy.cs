@@ -19,8 +19,13 @@ public class PowerUpEnergy : Component
     public const float TICK_SECONDS = 0.05f;
     public const int DEFAULT_GAUGE = 500;
 
+    /// <summary>What can hold a gauge down; it pours while any of them holds it.</summary>
+    [Flags]
+    public enum Holder { Pointer = 1, Keys = 2, Focus = 4 }
+
     public Image? orrangeGauge;
-    public bool push;
+    private Holder m_holders;
+    public bool push => m_holders != 0;
     public int nowGaugeNum;
     public int maxGaugeNum = DEFAULT_GAUGE;
     public bool powerUpFlag;
@@ -95,13 +100,14 @@ public class PowerUpEnergy : Component
         return (int)Math.Min(int.MaxValue, sum);
     }
 
-    public void PushDown()
+    public void PushDown(Holder by = Holder.Pointer)
     {
         if (!push) ppSEcount = TICK_SECONDS;
-        push = true;
+        m_holders |= by;
     }
 
-    public void PushUp() => push = false;
+    /// <summary>Lets go of <paramref name="by"/>'s hold only: another holder still down keeps it pouring.</summary>
+    public void PushUp(Holder by = Holder.Pointer) => m_holders &= ~by;
 
     public void BackUI() => myCanvas?.SetActive(false);
 
@@ -121,7 +127,7 @@ public class PowerUpEnergy : Component
         {
             PUButtonGuard?.SetActive(false);
             PowerUpPoint.point += nowGaugeNum;
-            push = false;
+            m_holders = 0;
             nowGaugeNum = 0;
         }
         if (animeCount > 0) PUButtonGuard?.SetActive(true);

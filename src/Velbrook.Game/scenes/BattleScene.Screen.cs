@@ -35,9 +35,14 @@ public static partial class BattleScene
         MakeImage("PauseShade", pauseScreen.transform, new Color(0f, 0f, 0f, 0.55f));
         MakeText("PauseText", pauseScreen.transform, new Vector2(0.5f, 0.5f), new Vector2(1200f, 200f), 120f).text = "PAUSE";
         pauseScreen.GetComponentInChildren<Text>()!.color = Color.white;
-        var quitHint = MakeText("PauseQuitHint", pauseScreen.transform, new Vector2(0.5f, 0.36f), new Vector2(1400f, 90f), 52f);
+        // How to go on first, then how to leave, one line each in the same look.
+        var hintColor = new Color(0.85f, 0.88f, 1f, 1f);
+        var resumeHint = MakeText("PauseResumeHint", pauseScreen.transform, new Vector2(0.5f, 0.37f), new Vector2(1400f, 80f), 52f);
+        resumeHint.text = PauseController.RESUME_HINT;
+        resumeHint.color = hintColor;
+        var quitHint = MakeText("PauseQuitHint", pauseScreen.transform, new Vector2(0.5f, 0.29f), new Vector2(1400f, 80f), 52f);
         quitHint.text = PauseController.QUIT_HINT;
-        quitHint.color = new Color(0.85f, 0.88f, 1f, 1f);
+        quitHint.color = hintColor;
         pauseScreen.enabled = false;
         s.pauseController.pauseCanvas = pauseScreen;
         // While paused, the title's quit keys ask to quit here too.

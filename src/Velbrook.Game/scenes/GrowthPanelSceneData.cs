@@ -118,7 +118,7 @@ public static class GrowthPanelSceneData
         hold = holdImage.gameObject.AddComponent<Button>();
         var holdButton = hold;
         Label(holdImage.transform, "HoldLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f), 44f, Color.white, "UP " + KeyHints[i]);
-        Pointer(holdImage.gameObject, down: () => { if (holdButton.interactable) g.PushDown(); }, up: g.PushUp);
+        Pointer(holdImage.gameObject, down: () => { if (holdButton.interactable) g.PushDown(PowerUpEnergy.Holder.Pointer); }, up: () => g.PushUp(PowerUpEnergy.Holder.Pointer));
         return g;
     }
 }

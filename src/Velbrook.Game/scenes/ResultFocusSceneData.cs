@@ -50,8 +50,8 @@ public static class ResultFocusSceneData
             // As a press on the plate: nothing while the level-up guard covers it or at the cap.
             ring.Add(hold, () =>
             {
-                if (button.interactable && !(gauge.PUButtonGuard.IsAlive() && gauge.PUButtonGuard!.activeSelf)) gauge.PushDown();
-            }, gauge.PushUp);
+                if (button.interactable && !(gauge.PUButtonGuard.IsAlive() && gauge.PUButtonGuard!.activeSelf)) gauge.PushDown(PowerUpEnergy.Holder.Focus);
+            }, () => gauge.PushUp(PowerUpEnergy.Holder.Focus));
         }
         ring.Add(p.Find("PowerUpClose")!.gameObject, growth.OnClick);
     }

@@ -67,6 +67,8 @@ public static class TitleScene
         words.AddComponent<RectTransform>().sizeDelta = new Vector2(740f, 130f);
         ring.Add(words, play.OnClick);
         var entry = account.GetComponentInParent<AccountEntry>()!;
+        // Back from the account scenes, the focus is where the player left.
+        if (AccountEntry.TakeLeftBy()) ring.startIndex = ring.items.Count;
         ring.Add(account, entry.OnClick);
         ring.Add(guideButton, guide.PushDown, guide.PushUp);
 

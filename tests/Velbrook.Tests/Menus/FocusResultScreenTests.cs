@@ -155,6 +155,39 @@ public class FocusResultScreenTests : FocusScreens
         Assert.True(BattleFloor.One<PowerUpButton>().PowerUpPriority());   // X held the life gauge, it did not close
     }
 
+    // X (the pad's west button) holds the life gauge as the framed confirm does: each holder lets go of its own hold.
+    [Theory]
+    [InlineData(Via.Keys, true)]
+    [InlineData(Via.Keys, false)]
+    [InlineData(Via.Pad, true)]
+    [InlineData(Via.Pad, false)]
+    public void AGaugePoursWhileAnyOfItsHoldersIsStillDown(Via via, bool keyFirst)
+    {
+        var h = Screen("growth", via);
+        FocusDriver.Down(h, via);
+        Assert.Equal("GaugeLife/HoldButton", FocusDriver.Focused(h));
+        var life = h.Find("GaugeLife").GetComponent<PowerUpEnergy>()!;
+        void GaugeKey(bool down) { if (via == Via.Keys) h.input.Hold(Key.X, down); else h.input.Hold(PadButton.West, down); h.Frame(); }
+        void Confirm(bool down) { if (via == Via.Keys) h.input.Hold(Key.Enter, down); else h.input.Hold(PadButton.South, down); h.Frame(); }
+        bool Pours()
+        {
+            int before = life.nowGaugeNum;
+            h.RunFor(0.1f);
+            return life.nowGaugeNum > before;
+        }
+        Action<bool> first = keyFirst ? GaugeKey : Confirm, second = keyFirst ? Confirm : GaugeKey;
+
+        first(true);
+        second(true);
+        second(false);
+        Assert.True(life.push);
+        Assert.True(Pours());
+        first(false);
+        Assert.False(life.push);
+        Assert.False(Pours());
+        Assert.True(BattleFloor.One<PowerUpButton>().PowerUpPriority());
+    }
+
     [Theory]
     [InlineData(Via.Keys)]
     [InlineData(Via.Pad)]

@@ -43,6 +43,69 @@ public class FocusTitleAndAccountTests : FocusScreens
         MenuDriver.UntilScene(h, GameScenes.Battle, 3f);
     }
 
+    // Coming back to the title, the frame is on the control the player left it by.
+    [Theory]
+    [InlineData("login, back", "AccountEntry")]
+    [InlineData("login, タイトルへ", "AccountEntry")]
+    [InlineData("logout, back", "AccountEntry")]
+    [InlineData("guide, its button", "SousaButton")]
+    [InlineData("guide, past the last page", "SousaButton")]
+    [InlineData("guide, before the first page", "SousaButton")]
+    [InlineData("guide, clicked shut", "SousaButton")]
+    public void BackOnTheTitleTheFocusIsOnTheControlItWasLeftBy(string route, string expected)
+    {
+        if (route.StartsWith("logout", StringComparison.Ordinal)) OnlineServices.backend = new AccountSceneTests.ScriptedBackend { user = new BackendUser("mio") };
+        var h = Screen("title");
+        if (route.StartsWith("guide", StringComparison.Ordinal))
+        {
+            FocusDriver.Prev(h, Via.Keys);
+            FocusDriver.Confirm(h, Via.Keys);
+            h.RunFor(0.3f);
+            Assert.True(BattleFloor.One<SousaImage>().open);
+            switch (route)
+            {
+                case "guide, its button": FocusDriver.Next(h, Via.Keys); FocusDriver.Confirm(h, Via.Keys); break;
+                case "guide, past the last page": for (int i = 0; i < 3; i++) { FocusDriver.Confirm(h, Via.Keys); h.RunFor(0.6f); } break;
+                case "guide, before the first page": FocusDriver.Prev(h, Via.Keys); FocusDriver.Confirm(h, Via.Keys); break;
+                default: MenuDriver.Click(h, "SousaButton"); break;
+            }
+            h.RunFor(0.3f);
+            Assert.False(BattleFloor.One<SousaImage>().open);
+        }
+        else
+        {
+            FocusDriver.Next(h, Via.Keys);
+            FocusDriver.Confirm(h, Via.Keys);
+            h.Frames(2);
+            Assert.NotEqual(GameScenes.Title, SceneManager.activeScene.name);
+            if (route.EndsWith("back", StringComparison.Ordinal)) FocusDriver.Back(h, Via.Keys);
+            else MenuDriver.Click(h, "BackToTitle");
+            h.Frames(2);
+            Assert.Equal(GameScenes.Title, SceneManager.activeScene.name);
+        }
+        Assert.Equal(expected, FocusDriver.Focused(h));
+    }
+
+    [Fact]
+    public void TheWayBackFromTheAccountIsReadOnceAndATitleReachedOtherwiseStartsOnTheStart()
+    {
+        var h = Screen("title");
+        FocusDriver.Next(h, Via.Keys);
+        FocusDriver.Confirm(h, Via.Keys);
+        h.Frames(2);
+        FocusDriver.Back(h, Via.Keys);
+        h.Frames(2);
+        Assert.Equal("AccountEntry", FocusDriver.Focused(h));
+        h.Load(GameScenes.Title);                        // the title again, not from the account
+        h.Frames(2);
+        Assert.Equal("StartFocusArea", FocusDriver.Focused(h));
+
+        h = Screen("login");                             // an account scene not opened from the title
+        FocusDriver.Back(h, Via.Keys);
+        h.Frames(2);
+        Assert.Equal("StartFocusArea", FocusDriver.Focused(h));
+    }
+
     [Fact]
     public void TheTitlesOwnStartKeysStayAndAnArrowOnlyMovesTheFocus()
     {

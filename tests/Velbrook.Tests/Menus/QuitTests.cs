@@ -101,6 +101,35 @@ public class QuitTests
         Assert.Equal(saves, h.prefs.saveCount);
     }
 
+    // The hint names what the pause key is bound to, and pressing what it names resumes.
+    [Theory]
+    [InlineData(Via.Keys)]
+    [InlineData(Via.Pad)]
+    public void ThePauseScreenNamesTheResumeKeyOnItsOwnLineBetweenThePauseAndTheQuitHint(Via via)
+    {
+        var f = new BattleFloor(1);
+        var h = f.h;
+        f.RunToBattle();
+        Assert.Equal(new[] { Key.Digit2 }, Padd.GetKeyConfig().Start);
+        Assert.StartsWith("2 / START:", PauseController.RESUME_HINT);
+        Assert.EndsWith("RESUME", PauseController.RESUME_HINT);
+
+        void PauseKey() { if (via == Via.Keys) FocusDriver.Tap(h, Key.Digit2); else FocusDriver.Tap(h, PadButton.Start); }
+        PauseKey();
+        var resume = h.Find("PauseResumeHint");
+        Assert.Equal(PauseController.RESUME_HINT, resume.GetComponent<Text>()!.text);
+        var pause = h.Find("PauseText").GetComponent<RectTransform>()!.rect;
+        var hint = resume.GetComponent<RectTransform>()!.rect;
+        var quit = h.Find("PauseQuitHint").GetComponent<RectTransform>()!.rect;
+        Assert.True(hint.yMax <= pause.yMin || hint.yMin >= pause.yMax, "the resume hint lies on the pause word");
+        Assert.True(hint.yMax <= quit.yMin || hint.yMin >= quit.yMax, "the resume hint lies on the quit hint");
+        Assert.True((pause.center.Y - hint.center.Y) * (hint.center.Y - quit.center.Y) > 0f, "the resume hint is not between the two");
+
+        PauseKey();
+        Assert.False(PauseController.isDuringPause);
+        Assert.False(resume.activeInHierarchy && resume.GetComponentInParent<Canvas>()!.enabled);
+    }
+
     /// <summary>Writes a value and saves it in one frame, once.</summary>
     private sealed class SaveOnce : Component
     {
