@@ -334,7 +334,7 @@ public class TreasureCoinFlightTests
     public void ACoinNearTheCeilingIsTurnedDownThere()
     {
         var f = new RewardsFixture(5);
-        f.treasure.Create100GoldTreasure(new Vector2(0f, 2.5f), 1);
+        f.treasure.Create100GoldTreasure(new Vector2(0f, 3.2f), 1);
         var coin = f.treasure.m_100Gtreasures[0];
         coin.ySpeed = 25f;
         coin.m_flightCount = 0f;
