@@ -18,16 +18,17 @@ fi
 shift
 concurrency="${MUTATION_CONCURRENCY:-4}"
 
-# The tests that speak for each folder (MUTATION_TESTS replaces a set with a dotnet test filter). Coverage is
+# The tests that speak for each folder, by parts of their class names: a new test class for a folder needs a
+# name this list matches (MUTATION_TESTS replaces a set with a dotnet test filter). Coverage is
 # taken one test at a time (stryker-config.json): taken over one test run, the test runner's late reports give
 # one test's coverage to another, and mutants then pass untested as survivors.
 case "$folder" in
-  rewards) tests="Game.Rewards Game.Presentation StageLookTests GameOverTests" ;;
-  presentation) tests="Game.Presentation Game.Rewards StageLookTests ScreenShakeAndRumbleTests PlayerDamage EnemyHPGaugeTests GameOverTests" ;;
-  flow) tests="FlowTests BattleStatesTests GameOverTests FloorEntryTests FloorLoopTests RecordsTests RunLogTests BarricadeTests WaveTests WaveSheetTests StartUpProgressTests ResultScreenTests ResultTimelineTests GameStaticsTests StageLookTests Game.Rewards" ;;
-  enemy) tests="EnemyCoreTests BatTests SlimeTests GolemTests WitchTests WildBoar BlownEnemyTests EliteMarkTests EnemyHPGaugeTests FacingTests WaveTests" ;;
-  player) tests="PlayerTests PlayerDamage PlayerParamTests SwingPictureTests FacingTests TouchControlsTests ScreenShakeAndRumbleTests" ;;
-  menus) tests="Velbrook.Tests.Menus ResultScreenTests ResultTimelineTests GameOverTests" ;;
+  rewards) tests="Game.Rewards Game.Presentation StageLookTests GameOver" ;;
+  presentation) tests="Game.Presentation Game.Rewards StageLookTests ScreenShakeAndRumbleTests PlayerDamage EnemyHPGaugeTests GameOver" ;;
+  flow) tests="FlowTests BattleStatesTests GameOver Continue FloorEntryTests FloorTip FloorLoopTests FloorEnd RecordsTests RunLogTests BarricadeTests WaveTests WaveSheetTests StartUpProgressTests ResultScreenTests ResultTimelineTests GameStaticsTests StageLookTests HitStop Game.Rewards" ;;
+  enemy) tests="EnemyCoreTests BatTests BatHome SlimeTests GolemTests WitchTests WildBoar BlownEnemyTests EliteMarkTests EnemyHPGaugeTests FacingTests WaveTests" ;;
+  player) tests="PlayerTests PlayerDamage PlayerParamTests SwingPictureTests FacingTests TouchControlsTests ScreenShakeAndRumbleTests HitStop" ;;
+  menus) tests="Velbrook.Tests.Menus ResultScreenTests ResultTimelineTests GameOver Continue" ;;
   input) tests="PadTests TouchControlsTests PointerLeavesWindowTests PressMergeTests Velbrook.Tests.Menus" ;;
 esac
 filter=""

@@ -249,6 +249,9 @@ public class ComboAnimationStepTests
         var f = Fixture();
         for (int i = 0; i < 10; i++) f.combo.AddCombo();
         f.combo.ManagedUpdate();
+        // the tenth hit's own pop has shrunk the label to its floor
+        for (int s = 0; s < 20; s++) f.combo.ManagedFixedUpdate();
+        Assert.Equal(36f, f.combo.m_dropRaitoString.fontSize);
         f.h.RunFor(1f);
         Assert.Equal(0f, f.combo.m_dropRaitoWhite.fillAmount);
         f.combo.AddCombo();
@@ -256,13 +259,18 @@ public class ComboAnimationStepTests
         Assert.Equal(size, f.combo.m_dropRaitoString.fontSize);
     }
 
-    [Fact]
-    public void TheRingFollowsTheComboOnceFilledAndHidesWithTheNextComboToStartAfresh()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRingFollowsTheComboOnceFilledAndHidesWithTheNextComboToStartAfresh(bool silentEnd)
     {
         var f = Fixture();
         for (int i = 0; i < 12; i++) f.combo.AddCombo();
         f.combo.ManagedUpdate();
-        f.h.RunFor(1.5f);
+        // the ring fills to combo / threshold in 0.5 s after 0.6 s: halfway at 0.85 s
+        f.h.RunFor(0.85f);
+        Assert.InRange(f.combo.feverSircle.fillAmount, 0.09f, 0.15f);
+        f.h.RunFor(0.65f);
         f.combo.ManagedUpdate();
         Assert.Equal(12f / 50f, f.combo.feverSircle.fillAmount, 3);
         for (int i = 0; i < 13; i++) f.combo.AddCombo();
@@ -273,7 +281,8 @@ public class ComboAnimationStepTests
         Assert.Equal(new Vector2(8f, -140f), word.anchoredPosition);
 
         for (int s = 0; s < 40; s++) f.combo.ManagedFixedUpdate();
-        f.combo.ComboEnd(false);
+        if (silentEnd) f.combo.SilentConboEnd();
+        else f.combo.ComboEnd(false);
         f.combo.ManagedUpdate();
         Assert.Equal(0f, f.combo.feverSircle.color.a);
         Assert.Equal(-(20f + 165f * ComboCounter.END_SCALE / 2f), word.anchoredPosition.Y, 2);

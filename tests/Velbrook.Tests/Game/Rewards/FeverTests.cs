@@ -70,7 +70,10 @@ public class FeverTests
     {
         var f = InFever();
         f.combo.AddCombo();
+        PauseController.SetPauseFlag();
         f.fever.ResetFever();
+        // no pausing in the slow motion of a fever's end
+        Assert.False(PauseController.isPause);
         Assert.False(FeverManager.isFever);
         Assert.Equal(0f, FeverManager.ElapsedFeverCount);
         Assert.Equal(2, PlayerParam.m_HitNum);

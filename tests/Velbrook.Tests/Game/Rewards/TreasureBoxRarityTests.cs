@@ -33,6 +33,8 @@ public class TreasureBoxRarityTests
         Assert.True(box.transform.position.Y > -3f);
         f.Steps(60);
         Assert.Equal(TreasureBox.State.OPEN, box.m_currentState);
+        // full life and the hit cap: every rarity opens to coins
+        Assert.Equal(TreasureBox.OPEN_CLIP, box.spriteAnimation.currentClip);
 
         box.openFlag = false;
         drop(new Vector2(-2f, 0f));
@@ -40,5 +42,10 @@ public class TreasureBoxRarityTests
         Assert.Equal(-2f, second.transform.position.X);
         f.boxes.OpenAllBox();
         Assert.True(second.openFlag);
+        // the coins spill from half a unit above the box
+        var spill = new Vector3(-2f, second.transform.position.Y + 0.5f, 0f);
+        bool any = false;
+        for (int e = 0; e < 6; e++) foreach (var c in f.treasure.Pool(e)) any |= c.gameObject.activeSelf && c.transform.position == spill;
+        Assert.True(any);
     }
 }

@@ -331,6 +331,32 @@ public class TreasureCoinFlightTests
     }
 
     [Fact]
+    public void ACoinNearTheCeilingIsTurnedDownThere()
+    {
+        var f = new RewardsFixture(5);
+        f.treasure.Create100GoldTreasure(new Vector2(0f, 3.2f), 1);
+        var coin = f.treasure.m_100Gtreasures[0];
+        coin.ySpeed = 25f;
+        coin.m_flightCount = 0f;
+        coin.TRACKING_START_TIME = 1000f;
+        int turns = 0;
+        var c = f.h.rt.clock;
+        for (int s = 0; s < 40; s++)
+        {
+            float y = coin.transform.position.Y;
+            var was = coin.m_currentState;
+            int steps = c.fixedStepCount;
+            f.Steps(1);
+            if (c.fixedStepCount == steps) continue;
+            // a rising coin that starts a step within 0.1 of the ceiling falls from there on
+            bool turn = was == Treasure.State.RISE && y > coin.topLimit - 0.1f;
+            if (turn) turns++;
+            if (was == Treasure.State.RISE) Assert.Equal(turn, coin.m_currentState == Treasure.State.FALL);
+        }
+        Assert.Equal(1, turns);
+    }
+
+    [Fact]
     public void ACoinStartsHomingOnTheStepItsDelayIsReached()
     {
         var f = new RewardsFixture(5);
