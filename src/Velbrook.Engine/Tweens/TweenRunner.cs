@@ -10,6 +10,8 @@ public sealed class TweenRunner
     private readonly List<TweenCore> m_tweens = new();
     private readonly List<TweenCore> m_added = new();
     [ThreadStatic] private static Stack<TweenCore>? s_pool;
+    // Room for more tweens ending together than a fight or a menu has, so the pool does not grow mid-play.
+    private const int PoolRoom = 256;
     private bool m_advancing;
     internal TweenRunner(Runtime rt) { _ = rt; }
 
@@ -38,7 +40,7 @@ public sealed class TweenRunner
         t.inRunner = false;
         if (!t.autoKill) return;
         t.Retire();
-        (s_pool ??= new Stack<TweenCore>()).Push(t);
+        (s_pool ??= new Stack<TweenCore>(PoolRoom)).Push(t);
     }
 
     internal void Advance(float scaled, float unscaled)

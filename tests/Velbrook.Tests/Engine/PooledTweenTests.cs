@@ -115,4 +115,29 @@ public sealed class PooledTweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(texts, t => Assert.False(t.gameObject.activeSelf));
     }
+
+    [Fact]
+    public void ABurstOfTweensEndingTogetherForTheFirstTimeDoesNotGrowThePool()
+    {
+        // The pool is the thread's: a fresh thread starts it empty, as a fresh game does.
+        long grown = -1;
+        int pooled = 0;
+        var thread = new Thread(() =>
+        {
+            var rig = new EngineRig();
+            float v = 0;
+            rig.Load("S", () => { });
+            Tweens.To(() => v, x => v = x, 1f, 0.1f);
+            rig.Frames(10); // the pool is made
+            for (int i = 0; i < 200; i++) Tweens.To(() => v, x => v = x, 1f, 0.1f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Frames(10);
+            grown = GC.GetAllocatedBytesForCurrentThread() - before;
+            pooled = rig.rt.tweens.PooledCount;
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Equal(0, grown);
+        Assert.Equal(200, pooled);
+    }
 }
