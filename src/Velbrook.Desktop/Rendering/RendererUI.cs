@@ -159,7 +159,14 @@ public sealed partial class Renderer
             }
         }
         corners = corners[..cn];
-        corners.Sort();
+        // A few angles: sorted in place by hand, as the library sort builds its helper on first use.
+        for (int i = 1; i < cn; i++)
+        {
+            float c = corners[i];
+            int j = i - 1;
+            while (j >= 0 && corners[j] > c) { corners[j + 1] = corners[j]; j--; }
+            corners[j + 1] = c;
+        }
         if (clockwise) corners.Reverse();
         for (int i = 0; i < cn; i++) m_pie[n++] = EdgePoint(corners[i], hw, hh);
         m_pie[n++] = EdgePoint(start + sweep, hw, hh);

@@ -23,10 +23,13 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) { gameObject = owner; }
 
-    private static readonly Dictionary<Type, (bool triggers, bool update, bool fixedUpdate)> s_callbacks = new();
+    private static readonly Dictionary<Type, (byte triggers, bool update, bool fixedUpdate)> s_callbacks = new();
 
     /// <summary>Whether this component's type handles any trigger notification (the step skips the rest).</summary>
-    internal bool listensToTriggers { get; private set; }
+    internal bool listensToTriggers => triggerKinds != 0;
+    /// <summary>Which trigger notifications the type handles: Enter (bit 0), Stay (bit 1), Exit (bit 2). Read
+    /// when the component is added, so an object first touching something mid-fight looks nothing up.</summary>
+    internal byte triggerKinds { get; private set; }
     /// <summary>Whether the type has its own Update / FixedUpdate; the loop skips empty ones.</summary>
     internal bool hasUpdate { get; private set; }
     internal bool hasFixedUpdate { get; private set; }
@@ -34,14 +37,21 @@ public abstract class Component : EngineObject
     internal void ResolveListens()
     {
         var t = GetType();
-        if (!s_callbacks.TryGetValue(t, out var cb))
+        (byte triggers, bool update, bool fixedUpdate) cb;
+        lock (s_callbacks)
         {
-            var one = new[] { typeof(Collider2D) };
-            cb = (Overrides(t, nameof(OnTriggerEnter2D), one) || Overrides(t, nameof(OnTriggerStay2D), one) || Overrides(t, nameof(OnTriggerExit2D), one),
-                  Overrides(t, nameof(Update), Type.EmptyTypes), Overrides(t, nameof(FixedUpdate), Type.EmptyTypes));
-            s_callbacks[t] = cb;
+            if (!s_callbacks.TryGetValue(t, out cb))
+            {
+                var one = new[] { typeof(Collider2D) };
+                byte kinds = 0;
+                if (Overrides(t, nameof(OnTriggerEnter2D), one)) kinds |= 1;
+                if (Overrides(t, nameof(OnTriggerStay2D), one)) kinds |= 2;
+                if (Overrides(t, nameof(OnTriggerExit2D), one)) kinds |= 4;
+                cb = (kinds, Overrides(t, nameof(Update), Type.EmptyTypes), Overrides(t, nameof(FixedUpdate), Type.EmptyTypes));
+                s_callbacks[t] = cb;
+            }
         }
-        (listensToTriggers, hasUpdate, hasFixedUpdate) = cb;
+        (triggerKinds, hasUpdate, hasFixedUpdate) = cb;
     }
 
     private static bool Overrides(Type t, string method, Type[] args)

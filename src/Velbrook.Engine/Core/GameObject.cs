@@ -31,6 +31,8 @@ public sealed class GameObject : EngineObject
             if (m_layer == value) return;
             m_layer = value;
             MarkColliders();
+            var cs = colliders;
+            if (cs != null && cs.Count > 0 && cs[0].registered) cs[0].physics!.LayerTaken(value);
         }
     }
 

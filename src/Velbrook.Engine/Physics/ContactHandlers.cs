@@ -22,9 +22,6 @@ internal sealed class ContactHandlers
 
     internal static void NoteAdded() => Interlocked.Increment(ref added);
 
-    private static readonly Dictionary<Type, byte> s_kinds = new();
-    private static readonly Type[] s_one = { typeof(Collider2D) };
-
     public static ContactHandlers Of(Collider2D c)
     {
         var h = c.handlers;
@@ -39,7 +36,7 @@ internal sealed class ContactHandlers
         kindsHandled = 0;
         for (int i = 0; i < comps.Count; i++)
         {
-            byte k = KindsOf(comps[i].GetType());
+            byte k = comps[i].triggerKinds;
             if (k == 0) continue;
             if (count == components.Length)
             {
@@ -52,25 +49,5 @@ internal sealed class ContactHandlers
             count++;
         }
         m_builtFrom = comps.Count;
-    }
-
-    private static byte KindsOf(Type t)
-    {
-        lock (s_kinds)
-        {
-            if (s_kinds.TryGetValue(t, out var k)) return k;
-            k = 0;
-            if (Overrides(t, "OnTriggerEnter2D")) k |= 1;
-            if (Overrides(t, "OnTriggerStay2D")) k |= 2;
-            if (Overrides(t, "OnTriggerExit2D")) k |= 4;
-            s_kinds[t] = k;
-            return k;
-        }
-    }
-
-    private static bool Overrides(Type t, string method)
-    {
-        const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
-        return t.GetMethod(method, F, null, s_one, null)?.DeclaringType != typeof(Component);
     }
 }

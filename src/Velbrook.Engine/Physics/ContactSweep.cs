@@ -266,6 +266,14 @@ internal sealed class ContactSweep
         list[counts[layer]++] = entry;
     }
 
+    /// <summary>Open lists of <paramref name="layer"/> with room for every registered collider, made while objects
+    /// are created: a layer whose colliders first come live mid-fight (a pooled drop) then grows nothing.</summary>
+    internal void ReserveLayer(int layer, int registered)
+    {
+        if ((openTriggers[layer]?.Length ?? 0) < registered) openTriggers[layer] = GrownOpenList(openTriggers[layer], registered);
+        if ((openSolids[layer]?.Length ?? 0) < registered) openSolids[layer] = GrownOpenList(openSolids[layer], registered);
+    }
+
     private static int[] GrownOpenList(int[]? old, int room)
     {
         var grown = new int[Math.Max(room, Math.Max(16, (old?.Length ?? 0) * 2))];

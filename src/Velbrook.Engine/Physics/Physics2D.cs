@@ -52,7 +52,12 @@ public sealed class Physics2D
         m_gather.Reserve(registered);
         // Made while objects are created, so the step does not grow its tables.
         m_book.Reserve(2 * registered);
+        m_sweep.ReserveLayer(c.gameObject.layer, registered);
     }
+
+    /// <summary>An object with colliders moved to <paramref name="layer"/>: the sweep gets room there now, not
+    /// in the step that first finds one of them live.</summary>
+    internal void LayerTaken(int layer) => m_sweep.ReserveLayer(layer, m_registry.all.Count);
 
     /// <summary>The collider was enabled on an active object, or stopped being. Never called inside the step
     /// before its contacts are computed (no game code runs there), so the step's indices hold.</summary>

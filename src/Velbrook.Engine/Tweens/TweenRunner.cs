@@ -7,11 +7,24 @@ namespace Velbrook.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<TweenCore> m_tweens = new();
-    private readonly List<TweenCore> m_added = new();
+    private readonly List<TweenCore> m_tweens = new(PoolRoom);
+    private readonly List<TweenCore> m_added = new(PoolFill);
     [ThreadStatic] private static Stack<TweenCore>? s_pool;
+    // Room for more tweens ending together than a fight or a menu has, so the pool does not grow mid-play.
+    private const int PoolRoom = 256;
     private bool m_advancing;
+    // Bodies made on the ticking thread's first frame: a game's first tweens (a combo ring filling mid-fight)
+    // then come from the pool too, though the runtime itself may have been built on another thread.
+    private const int PoolFill = 32;
+
     internal TweenRunner(Runtime rt) { _ = rt; }
+
+    private static Stack<TweenCore> MakePool()
+    {
+        var pool = new Stack<TweenCore>(PoolRoom);
+        for (int i = 0; i < PoolFill; i++) pool.Push(new TweenCore());
+        return pool;
+    }
 
     public int Count => m_tweens.Count + m_added.Count;
 
@@ -38,11 +51,12 @@ public sealed class TweenRunner
         t.inRunner = false;
         if (!t.autoKill) return;
         t.Retire();
-        (s_pool ??= new Stack<TweenCore>()).Push(t);
+        (s_pool ??= MakePool()).Push(t);
     }
 
     internal void Advance(float scaled, float unscaled)
     {
+        s_pool ??= MakePool();
         m_advancing = true;
         int w = 0;
         for (int i = 0; i < m_tweens.Count; i++)

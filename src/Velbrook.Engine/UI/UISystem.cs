@@ -11,10 +11,11 @@ namespace Velbrook.Engine.UI;
 public sealed class UISystem
 {
     private readonly Runtime m_rt;
-    private readonly List<Canvas> m_canvases = new();
+    // Room for every canvas and graphic a scene shows, so a screen filling up mid-play grows nothing.
+    private readonly List<Canvas> m_canvases = new(64);
     // Every canvas of the scene in creation order, so a frame need not scan all components for them.
     private readonly List<Canvas> m_allCanvases = new();
-    private readonly List<Graphic> m_ordered = new();
+    private readonly List<Graphic> m_ordered = new(512);
     private readonly List<GameObject> m_hits = new();
     private readonly PointerEventData m_event = new();
     private GameObject? m_hoverMouse;

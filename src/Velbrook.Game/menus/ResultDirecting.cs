@@ -70,7 +70,7 @@ public class ResultDirecting : Component
         foreach (var o in new[] { resultTreasure1, resultTreasure2, resultTreasure3, resultTreasure4 }) o.SetActive(false);
         foreach (var t in new[] { keisanLastStr, keisanRankStr, keisanKakeruStr, keisanEqualeStr, keisanLastNum, keisanRankNum, keisanBairituNum, keisanCoinNum })
             Show(t, false);
-        foreach (var o in Buttons) o.SetActive(false);
+        ShowButtons(false);
         resultCanvas.enabled = true;
         afterCanvas.SetActive(false);
 
@@ -90,7 +90,15 @@ public class ResultDirecting : Component
         AudioManager.Instance.FadeInBGM(BGM_FADE_IN);
     }
 
-    private GameObject[] Buttons => new[] { koukokuButton, retryButton, updateButton, runkingButton, resultBackButton };
+    // One by one rather than through an array made per call: the buttons show while the screen stands still.
+    private void ShowButtons(bool shown)
+    {
+        koukokuButton.SetActive(shown);
+        retryButton.SetActive(shown);
+        updateButton.SetActive(shown);
+        runkingButton.SetActive(shown);
+        resultBackButton.SetActive(shown);
+    }
 
     protected override void Update()
     {
@@ -259,7 +267,7 @@ public class ResultDirecting : Component
                 {
                     after2flag = true;
                     AudioManager.Instance.PlaySE(STEP_SE, 1f, 0f, 1f, false);
-                    keisanLastNum.text = FloorManager.m_currentFloor.ToString(CultureInfo.InvariantCulture);
+                    keisanLastNum.SetNumber(FloorManager.m_currentFloor);
                 }
                 Show(keisanLastNum, true);
                 Show(keisanRankStr, true);
@@ -271,7 +279,13 @@ public class ResultDirecting : Component
                     after3flag = true;
                     AudioManager.Instance.PlaySE(STEP_SE, 1f, 0f, 1f, false);
                     keisanRankNum.text = rankCalculator.GetRunk();
-                    keisanBairituNum.text = "x" + keisanbairitu.ToString(CultureInfo.InvariantCulture);
+                    // Written in place, as the steps come while the screen otherwise stands still.
+                    Span<char> factor = stackalloc char[16];
+                    keisanbairitu.TryFormat(factor, out int digits, default, CultureInfo.InvariantCulture);
+                    var w = new CharWriter(stackalloc char[24]);
+                    w.Append('x');
+                    w.Append(factor[..digits]);
+                    keisanBairituNum.SetText(w.Written);
                 }
                 Show(keisanRankNum, true);
                 Show(keisanEqualeStr, true);
@@ -282,7 +296,10 @@ public class ResultDirecting : Component
                 {
                     after4flag = true;
                     AudioManager.Instance.PlaySE(POINTS_SE, 1f, 0f, 1f, false);
-                    keisanCoinNum.text = "<sprite=0>" + rankCalculator.GetPointNum().ToString(CultureInfo.InvariantCulture);
+                    var w = new CharWriter(stackalloc char[32]);
+                    w.Append("<sprite=0>");
+                    w.Append(rankCalculator.GetPointNum());
+                    keisanCoinNum.SetText(w.Written);
                 }
                 Show(keisanCoinNum, true);
                 break;
@@ -291,7 +308,7 @@ public class ResultDirecting : Component
                 {
                     after6flag = true;
                     buttonOseruFlag = true;
-                    foreach (var o in Buttons) o.SetActive(true);
+                    ShowButtons(true);
                 }
                 break;
         }

@@ -115,4 +115,34 @@ public sealed class PooledTweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(texts, t => Assert.False(t.gameObject.activeSelf));
     }
+
+    [Fact]
+    public void AFreshThreadsFirstTweensAndAFirstBurstEndingTogetherAllocateNothing()
+    {
+        // The pool is the thread's: a fresh thread starts without one, as the game's frame loop does.
+        long first = -1, grown = -1;
+        int pooled = 0;
+        var thread = new Thread(() =>
+        {
+            var rig = new EngineRig();
+            float v = 0;
+            GameObject go = null!;
+            rig.Load("S", () => go = new GameObject("g"));
+            rig.Frames(1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) go.transform.DOMove(new Vector3(i, 1, 0), 0.1f);
+            first = GC.GetAllocatedBytesForCurrentThread() - before;
+            rig.Frames(10);
+            for (int i = 0; i < 200; i++) Tweens.To(() => v, x => v = x, 1f, 0.1f);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Frames(10);
+            grown = GC.GetAllocatedBytesForCurrentThread() - before;
+            pooled = rig.rt.tweens.PooledCount;
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Equal(0, first);
+        Assert.Equal(0, grown);
+        Assert.Equal(200, pooled);
+    }
 }

@@ -51,4 +51,45 @@ public sealed class SteadyStateTests
         // Only the scene load's own line.
         Assert.Equal(new[] { (LogLevel.Info, "Scene 'S' loaded.") }, rig.log.lines);
     }
+
+    private sealed class Pickup : Component
+    {
+        public int enters;
+        protected internal override void OnTriggerEnter2D(Collider2D o) => enters++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APooledDropOnALayerNoColliderUsedYetComesLiveWithoutAllocating(bool layerSetAfterTheCollider)
+    {
+        const int DropLayer = 9;
+        var rig = new EngineRig();
+        Rigidbody2D walker = null!;
+        Pickup pickup = null!;
+        rig.Load("S", () =>
+        {
+            EngineRig.Box("ground", 0, -1, 40, 2);
+            for (int i = 0; i < 40; i++) EngineRig.Box("coin" + i, -10 + i * 0.5f, 3, 0.2f, 0.2f, trigger: true, layer: 3);
+            var (hero, _) = EngineRig.Box("hero", 0, 0.5f);
+            walker = hero.AddComponent<Rigidbody2D>();
+            var (drop, _) = EngineRig.Box("drop", 0, 0.5f, trigger: true, layer: layerSetAfterTheCollider ? 0 : DropLayer);
+            if (layerSetAfterTheCollider) drop.layer = DropLayer;
+            pickup = drop.AddComponent<Pickup>();
+            drop.SetActive(false);
+        });
+        int frame = 0;
+        void Frame()
+        {
+            var p = walker.position;
+            walker.MovePosition(new Vector2(p.X + (frame++ % 120 < 60 ? 0.05f : -0.05f), p.Y));
+            rig.rt.Tick(1f / 60f);
+        }
+        for (int i = 0; i < 300; i++) Frame();
+        pickup.gameObject.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(pickup.enters > 0);
+    }
 }
