@@ -101,3 +101,21 @@ public class FloorEndMusicTests
         Assert.Equal(playing, AudioManager.Instance.currentMusic.Length > 0);
     }
 }
+
+public class FloorEndBoxTests
+{
+    [Fact]
+    public void BoxesStillInTheAirOpenOnceTheBarricadesAreOpen()
+    {
+        var f = new BattleFloor(5);
+        f.RunToBattle();
+        var boxes = BattleFloor.One<TreasureBoxManager>();
+        f.battle.ChangeState(BattleSceneState.AFTER);
+        var after = f.battle.m_afterState;
+        boxes.DropR2Box(new System.Numerics.Vector2(0f, 2f));
+        var box = boxes.m_r2Boxs[0];
+        Assert.False(box.openFlag);
+        f.h.RunUntil(() => after.state == AfterBattleState.State.TrackingTreasure, 5f, "the open barricades");
+        Assert.True(box.openFlag);
+    }
+}
