@@ -26,10 +26,10 @@ case "$folder" in
   rewards) tests="Game.Rewards Game.Presentation StageLookTests GameOver" ;;
   presentation) tests="Game.Presentation Game.Rewards StageLookTests ScreenShakeAndRumbleTests PlayerDamage EnemyHPGaugeTests GameOver" ;;
   flow) tests="FlowTests BattleStatesTests GameOver Continue FloorEntryTests FloorTip FloorLoopTests FloorEnd RecordsTests RunLogTests BarricadeTests WaveTests WaveSheetTests StartUpProgressTests ResultScreenTests ResultTimelineTests GameStaticsTests StageLookTests HitStop Game.Rewards" ;;
-  enemy) tests="EnemyCoreTests BatTests BatHome SlimeTests GolemTests WitchTests WildBoar BlownEnemyTests EliteMarkTests EnemyHPGaugeTests FacingTests WaveTests" ;;
-  player) tests="PlayerTests PlayerDamage PlayerParamTests SwingPictureTests FacingTests TouchControlsTests ScreenShakeAndRumbleTests HitStop" ;;
+  enemy) tests="EnemyCoreTests EnemyDropTests BatTests BatHome SlimeTests UltraTreasureTests GolemTests WitchTests WildBoar BlownEnemy EliteMarkTests EnemyHPGaugeTests FacingTests WaveTests" ;;
+  player) tests="PlayerTests PlayerAttackTests PlayerDamage PlayerParamTests SwingPictureTests FacingTests TouchControlsTests ScreenShakeAndRumbleTests HitStop" ;;
   menus) tests="Velbrook.Tests.Menus ResultScreenTests ResultTimelineTests GameOver Continue" ;;
-  input) tests="PadTests TouchControlsTests PointerLeavesWindowTests PressMergeTests Velbrook.Tests.Menus" ;;
+  input) tests="PadTests PadGamepadTests PadPointerTests PadConfigTests PadDeviceTests TouchControlsTests PointerLeavesWindowTests PressMergeTests Velbrook.Tests.Menus" ;;
 esac
 filter=""
 for t in $tests; do filter="${filter:+$filter|}FullyQualifiedName~$t"; done
