@@ -302,22 +302,32 @@ public class EnemyCoreTests
     }
 
     [Theory]
-    // boar facing, hammer from the left: facing left meets it head-on
-    [InlineData(-1, true)]
-    [InlineData(1, false)]
-    public void TheBigBoarTurnsFrontBlowsAwayButStillPushesThePlayerBack(int facing, bool rejected)
+    // boar facing, blow's offset from its centre, aura or hammer; head-on blows are turned away
+    [InlineData(-1, -0.6f, false, true)]
+    [InlineData(1, -0.6f, false, false)]
+    [InlineData(1, 0.6f, false, true)]
+    [InlineData(-1, 0.6f, false, false)]
+    // a blow squarely on the centre is not from the front, whichever way the boar faces
+    [InlineData(-1, 0f, false, false)]
+    [InlineData(1, 0f, false, false)]
+    [InlineData(-1, -0.6f, true, true)]
+    [InlineData(1, -0.6f, true, false)]
+    [InlineData(1, 0.6f, true, true)]
+    [InlineData(-1, 0.6f, true, false)]
+    [InlineData(1, 0f, true, false)]
+    public void TheBigBoarTurnsFrontBlowsAwayButStillPushesThePlayerBack(int facing, float dx, bool aura, bool rejected)
     {
         var f = new EnemyFixture(maxHp: 1000, power: 30, boar: true, tune: p => p.m_enemyHitBox.isKnockBackPlayer = true);
         var e = f.enemies[0];
         e.direction = facing;
         f.Step();
         f.player.m_attackID = 1;
-        f.hammer.transform.position = e.transform.position - new Vector3(0.6f, 0f, 0f);
+        (aura ? f.aura : f.hammer).transform.position = e.transform.position + new Vector3(dx, 0f, 0f);
         f.Step();
-        Assert.Equal(rejected ? 1000 : 1000 - 30, e.m_param.m_currentHp);
+        Assert.Equal(rejected ? 1000 : 1000 - (aura ? 30 / 5 : 30), e.m_param.m_currentHp);
         Assert.Equal(rejected ? 0 : 1, e.requests.Count);
         Assert.Equal(rejected ? 1 : 0, f.h.audio.CountEffects("SE/Battle/Reject_SE"));
         Assert.True(f.player.m_moveState.isKnockBack);
-        Assert.Equal(1, e.m_enemyHitBox.m_hitAttackID);
+        if (!aura) Assert.Equal(1, e.m_enemyHitBox.m_hitAttackID);
     }
 }
