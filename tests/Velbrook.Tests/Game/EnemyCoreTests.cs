@@ -330,4 +330,52 @@ public class EnemyCoreTests
         Assert.True(f.player.m_moveState.isKnockBack);
         if (!aura) Assert.Equal(1, e.m_enemyHitBox.m_hitAttackID);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABlownEnemyInAFeverSpraysCoinsBackwardsItsCapFallingHalfSecondlyUntilItStops(bool fever)
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 100_001);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        FeverManager.isFever = fever;
+        var b = e.m_blownEnemy;
+        b.m_trackingState.Preparation(b); // the flight starts the spray; the pong then carries it side to side
+        var caps = new List<int>();
+        var against = new List<int>(); // the side opposite the flight at each coin, as the pong bounces it
+        for (int i = 0; i < 150; i++)
+        {
+            int before = e.coins.Count;
+            f.Step();
+            caps.Add(e.coins.Count - before);
+            against.AddRange(Enumerable.Repeat(-b.TravelingDirection, e.coins.Count - before));
+        }
+        // One spray every third step, its cap falling by one at each half second, none once it reaches 0.
+        var expected = new int[caps.Count];
+        if (fever) for (int step = 3; step <= 99; step += 3) expected[step - 1] = step < 25 ? 4 : step < 50 ? 3 : step < 75 ? 2 : 1;
+        Assert.Equal(expected, caps);
+        Assert.Equal(against, e.coinDirections);
+        if (fever) Assert.Contains(1, against); // the bounce was seen: both sides are covered
+        if (fever) Assert.Contains(-1, against);
+    }
+
+    [Fact]
+    public void EachFlightInAFeverRestartsTheSprayElevenTimesAndNoMore()
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 100_001);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        FeverManager.isFever = true;
+        var b = e.m_blownEnemy;
+        var sprayed = new List<bool>();
+        for (int flight = 0; flight < 12; flight++)
+        {
+            int before = e.coins.Count;
+            b.m_trackingState.Preparation(b);
+            f.Steps(110);
+            sprayed.Add(e.coins.Count > before);
+        }
+        Assert.Equal(Enumerable.Repeat(true, 11).Append(false), sprayed);
+    }
 }
