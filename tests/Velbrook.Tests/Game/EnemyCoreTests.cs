@@ -378,4 +378,46 @@ public class EnemyCoreTests
         }
         Assert.Equal(Enumerable.Repeat(true, 11).Append(false), sprayed);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStrikeInAFeverShakesThreeCoinsFromTheVictimAtItsOwnDropRatio(bool fever)
+    {
+        var f = new EnemyFixture(enemyCount: 2, maxHp: 1000, power: 5001);
+        var striker = f.enemies[0];
+        var victim = f.enemies[1];
+        Fixtures.Blown(striker);
+        striker.m_dropRatio = 4f; // the striker's own ratio plays no part
+        victim.m_dropRatio = 0.5f;
+        FeverManager.isFever = fever;
+        striker.m_blownEnemy.m_hitEnemy = victim;
+        striker.m_blownEnemy.m_attackState.Attack(striker.m_blownEnemy);
+        // 5000 × 0.5 / 50 = 50 gold held to three coins.
+        Assert.Equal(fever ? new[] { 10, 10, 1 } : Array.Empty<int>(), victim.coins);
+        Assert.Empty(striker.coins);
+    }
+
+    [Theory]
+    [InlineData(BlownEnemyState.ATTACK)]
+    [InlineData(BlownEnemyState.TOSS)]
+    public void AStrikeOrATossStopsTheFeverSprayAndAStrikeLetsFlightsRestartItAgain(BlownEnemyState next)
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 100_001);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        FeverManager.isFever = true;
+        var b = e.m_blownEnemy;
+        for (int flight = 0; flight < 11; flight++) b.m_trackingState.Preparation(b); // the flights' cap used up
+        f.Steps(10);
+        Assert.NotEmpty(e.coins);
+        b.stateList[(int)next].Preparation(b);
+        int before = e.coins.Count;
+        f.Steps(100);
+        Assert.Equal(before, e.coins.Count);
+
+        b.m_trackingState.Preparation(b);
+        f.Steps(10);
+        Assert.Equal(next == BlownEnemyState.ATTACK, e.coins.Count > before);
+    }
 }
