@@ -302,22 +302,122 @@ public class EnemyCoreTests
     }
 
     [Theory]
-    // boar facing, hammer from the left: facing left meets it head-on
-    [InlineData(-1, true)]
-    [InlineData(1, false)]
-    public void TheBigBoarTurnsFrontBlowsAwayButStillPushesThePlayerBack(int facing, bool rejected)
+    // boar facing, blow's offset from its centre, aura or hammer; head-on blows are turned away
+    [InlineData(-1, -0.6f, false, true)]
+    [InlineData(1, -0.6f, false, false)]
+    [InlineData(1, 0.6f, false, true)]
+    [InlineData(-1, 0.6f, false, false)]
+    // a blow squarely on the centre is not from the front, whichever way the boar faces
+    [InlineData(-1, 0f, false, false)]
+    [InlineData(1, 0f, false, false)]
+    [InlineData(-1, -0.6f, true, true)]
+    [InlineData(1, -0.6f, true, false)]
+    [InlineData(1, 0.6f, true, true)]
+    [InlineData(-1, 0.6f, true, false)]
+    [InlineData(1, 0f, true, false)]
+    public void TheBigBoarTurnsFrontBlowsAwayButStillPushesThePlayerBack(int facing, float dx, bool aura, bool rejected)
     {
         var f = new EnemyFixture(maxHp: 1000, power: 30, boar: true, tune: p => p.m_enemyHitBox.isKnockBackPlayer = true);
         var e = f.enemies[0];
         e.direction = facing;
         f.Step();
         f.player.m_attackID = 1;
-        f.hammer.transform.position = e.transform.position - new Vector3(0.6f, 0f, 0f);
+        (aura ? f.aura : f.hammer).transform.position = e.transform.position + new Vector3(dx, 0f, 0f);
         f.Step();
-        Assert.Equal(rejected ? 1000 : 1000 - 30, e.m_param.m_currentHp);
+        Assert.Equal(rejected ? 1000 : 1000 - (aura ? 30 / 5 : 30), e.m_param.m_currentHp);
         Assert.Equal(rejected ? 0 : 1, e.requests.Count);
         Assert.Equal(rejected ? 1 : 0, f.h.audio.CountEffects("SE/Battle/Reject_SE"));
         Assert.True(f.player.m_moveState.isKnockBack);
-        Assert.Equal(1, e.m_enemyHitBox.m_hitAttackID);
+        if (!aura) Assert.Equal(1, e.m_enemyHitBox.m_hitAttackID);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABlownEnemyInAFeverSpraysCoinsBackwardsItsCapFallingHalfSecondlyUntilItStops(bool fever)
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 100_001);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        FeverManager.isFever = fever;
+        var b = e.m_blownEnemy;
+        b.m_trackingState.Preparation(b); // the flight starts the spray; the pong then carries it side to side
+        var caps = new List<int>();
+        var against = new List<int>(); // the side opposite the flight at each coin, as the pong bounces it
+        for (int i = 0; i < 150; i++)
+        {
+            int before = e.coins.Count;
+            f.Step();
+            caps.Add(e.coins.Count - before);
+            against.AddRange(Enumerable.Repeat(-b.TravelingDirection, e.coins.Count - before));
+        }
+        // One spray every third step, its cap falling by one at each half second, none once it reaches 0.
+        var expected = new int[caps.Count];
+        if (fever) for (int step = 3; step <= 99; step += 3) expected[step - 1] = step < 25 ? 4 : step < 50 ? 3 : step < 75 ? 2 : 1;
+        Assert.Equal(expected, caps);
+        Assert.Equal(against, e.coinDirections);
+        if (fever) Assert.Contains(1, against); // the bounce was seen: both sides are covered
+        if (fever) Assert.Contains(-1, against);
+    }
+
+    [Fact]
+    public void EachFlightInAFeverRestartsTheSprayElevenTimesAndNoMore()
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 100_001);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        FeverManager.isFever = true;
+        var b = e.m_blownEnemy;
+        var sprayed = new List<bool>();
+        for (int flight = 0; flight < 12; flight++)
+        {
+            int before = e.coins.Count;
+            b.m_trackingState.Preparation(b);
+            f.Steps(110);
+            sprayed.Add(e.coins.Count > before);
+        }
+        Assert.Equal(Enumerable.Repeat(true, 11).Append(false), sprayed);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStrikeInAFeverShakesThreeCoinsFromTheVictimAtItsOwnDropRatio(bool fever)
+    {
+        var f = new EnemyFixture(enemyCount: 2, maxHp: 1000, power: 5001);
+        var striker = f.enemies[0];
+        var victim = f.enemies[1];
+        Fixtures.Blown(striker);
+        striker.m_dropRatio = 4f; // the striker's own ratio plays no part
+        victim.m_dropRatio = 0.5f;
+        FeverManager.isFever = fever;
+        striker.m_blownEnemy.m_hitEnemy = victim;
+        striker.m_blownEnemy.m_attackState.Attack(striker.m_blownEnemy);
+        // 5000 × 0.5 / 50 = 50 gold held to three coins.
+        Assert.Equal(fever ? new[] { 10, 10, 1 } : Array.Empty<int>(), victim.coins);
+        Assert.Empty(striker.coins);
+    }
+
+    [Theory]
+    [InlineData(BlownEnemyState.ATTACK)]
+    [InlineData(BlownEnemyState.TOSS)]
+    public void AStrikeOrATossStopsTheFeverSprayAndAStrikeLetsFlightsRestartItAgain(BlownEnemyState next)
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 100_001);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        FeverManager.isFever = true;
+        var b = e.m_blownEnemy;
+        for (int flight = 0; flight < 11; flight++) b.m_trackingState.Preparation(b); // the flights' cap used up
+        f.Steps(10);
+        Assert.NotEmpty(e.coins);
+        b.stateList[(int)next].Preparation(b);
+        int before = e.coins.Count;
+        f.Steps(100);
+        Assert.Equal(before, e.coins.Count);
+
+        b.m_trackingState.Preparation(b);
+        f.Steps(10);
+        Assert.Equal(next == BlownEnemyState.ATTACK, e.coins.Count > before);
     }
 }
