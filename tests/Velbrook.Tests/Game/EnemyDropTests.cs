@@ -86,4 +86,29 @@ public class EnemyDropTests
         foreach (var e in f.enemies) boxes += e.boxes;
         Assert.InRange(boxes, 20, 60);
     }
+
+    // kind, elite, the first draw of the higher rarity, lower rarity, higher rarity
+    [Theory]
+    [InlineData("WildBoar", false, 50, 2, 3)]
+    [InlineData("WildBoar", true, 70, 3, 4)]
+    [InlineData("Slime", true, 70, 3, 4)]
+    [InlineData("KingSlime", false, 70, 3, 4)]
+    public void EachKindsBoxTableSplitsAtItsOwnDraw(string kind, bool elite, int cut, int low, int high)
+    {
+        Func<GameObject> template = kind switch
+        {
+            "WildBoar" => Velbrook.Scenes.WildBoarTemplates.CreateWildBoar,
+            "Slime" => Velbrook.Scenes.EnemyTemplates.CreateSlime,
+            _ => Velbrook.Scenes.EnemyTemplates.CreateKingSlime,
+        };
+        var f = new KindArena(-8f);
+        var enemy = f.SpawnOnFloor<EnemyBase>(template, 0f);
+        enemy.eliteFlag = elite;
+        BoxStock.Fill(f.boxes);
+        var rolls = BoxStock.Roll(enemy, f.boxes);
+        Assert.All(rolls, r => Assert.Equal(r.draw >= cut ? high : low, r.rarity));
+        // The seeds reach both sides of the split.
+        Assert.Contains(rolls, r => r.draw == cut - 1);
+        Assert.Contains(rolls, r => r.draw == cut);
+    }
 }

@@ -200,8 +200,11 @@ public class SlimeTests : SlimeArena
 
     // ---------- pong damage ----------
 
-    [Fact]
-    public void SlimeHangsInTheAirWhileStruckThenFlinchesAwayFromTheStriker()
+    [Theory]
+    [InlineData(0.7f, 1)]  // the striker came from its left
+    [InlineData(-0.7f, -1)]
+    [InlineData(0f, -1)]   // squarely level counts as from its right
+    public void SlimeHangsInTheAirWhileStruckThenFlinchesAwayFromTheStriker(float hitDirection, int flung)
     {
         var f = new Fixture(playerX: 5f);
         var slime = f.Spawn<Slime>(EnemyTemplates.CreateSlime, 0f);
@@ -210,7 +213,7 @@ public class SlimeTests : SlimeArena
         f.h.RunUntil(() => Y(slime) > FloorTop + 1f, 2f);
 
         BlownStrikeBegins(slime);
-        slime.m_hitDirection = 0.7f; // the striker came from its left
+        slime.m_hitDirection = hitDirection;
         Assert.Equal(SlimeState.PONG_DAMAGE, slime.currentState);
         Assert.Equal(Layers.HARMLESS, slime.m_DamageZone.layer);
         var hung = slime.transform.position;
@@ -230,7 +233,7 @@ public class SlimeTests : SlimeArena
         f.driver.stepping = true;
         Assert.False(slime.m_isHitPong);
         f.h.Frames(10, 0.02f);
-        Assert.True(X(slime) > hung.X, "flung right, away from the striker");
+        Assert.True((X(slime) - hung.X) * flung > 0f, "flung away from the striker");
     }
 
     [Fact]

@@ -126,6 +126,9 @@ public class WildBoarTests
     [Theory]
     [InlineData(1.0f, 0.4f)]
     [InlineData(0.2f, 0f)]
+    // both sides of the point where the dash is resumed part-way instead of from its start
+    [InlineData(0.44f, 0.4f)]
+    [InlineData(0.36f, 0f)]
     public void AFrontHitResumesTheDashAtTheCurveTimeThePartsGive(float dashedFor, float resumesAt)
     {
         var a = new TemplateArena(power: 5);
