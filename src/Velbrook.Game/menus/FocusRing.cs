@@ -89,8 +89,8 @@ public sealed class FocusRing : Component, IMenuFocusClaimant
         // A click on a field focuses it: the ring follows.
         if (ui.focused != null && (current == null || current.field != ui.focused))
         {
-            for (int i = 0; i < items.Count; i++)
-                if (items[i].field == ui.focused) { SetIndex(i); break; }
+            int i = IndexOfField(ui.focused);
+            if (i >= 0) SetIndex(i);
         }
         if (current == null || !current.isAvailable) Step(1);
 
@@ -140,8 +140,7 @@ public sealed class FocusRing : Component, IMenuFocusClaimant
         Release();
         if (frame.IsAlive()) frame!.Hide();
         var ui = Runtime.Current.ui;
-        for (int i = 0; i < items.Count; i++)
-            if (items[i].field != null && ui.focused == items[i].field) ui.Focus(null);
+        if (ui.focused != null && IndexOfField(ui.focused) >= 0) ui.Focus(null);
     }
 
     private void SetIndex(int i)
@@ -184,14 +183,14 @@ public sealed class FocusRing : Component, IMenuFocusClaimant
             return;
         }
         if (item.field != null) { if (ui.focused != item.field) ui.Focus(item.field); }
-        else if (ui.focused != null && IsOurField(ui.focused)) ui.Focus(null);
+        else if (ui.focused != null && IndexOfField(ui.focused) >= 0) ui.Focus(null);
         if (frame.IsAlive()) frame!.Show(item.target);
     }
 
-    private bool IsOurField(InputField f)
+    private int IndexOfField(InputField f)
     {
-        for (int i = 0; i < items.Count; i++) if (items[i].field == f) return true;
-        return false;
+        for (int i = 0; i < items.Count; i++) if (items[i].field == f) return i;
+        return -1;
     }
 
     internal static void ResetStatics() => s_actedFrame = -1;

@@ -41,10 +41,8 @@ public static class ResultFocusSceneData
         var p = panel.transform;
         var ring = FocusKit.Ring(panel.gameObject, "GrowthFocus", live: () => growth.PowerUpPriority() && !system.padBlocked, back: growth.OnClick);
         var manager = panel.GetComponent<PowerUpButtonManager>()!;
-        var gauges = new[] { manager.ue!, manager.naka!, manager.sita! };
-        foreach (var g in gauges)
+        foreach (var gauge in new[] { manager.ue!, manager.naka!, manager.sita! })
         {
-            var gauge = g;
             var hold = gauge.transform.Find("HoldButton")!.gameObject;
             var button = hold.GetComponent<Button>()!;
             // As a press on the plate: nothing while the level-up guard covers it or at the cap.
