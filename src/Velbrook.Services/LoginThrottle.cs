@@ -80,11 +80,8 @@ public sealed class LoginThrottle
             t.client.inFlight--;
             if (succeeded == false)
             {
-                foreach (var e in new[] { t.pair, t.client })
-                {
-                    e.failures++;
-                    e.lastFailure = now;
-                }
+                Fail(t.pair, now);
+                Fail(t.client, now);
             }
             else if (succeeded == true) t.pair.failures = 0;
             Drop(m_pairs, t.pairKey, t.pair);
@@ -145,4 +142,10 @@ public sealed class LoginThrottle
     }
 
     private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
+
+    private static void Fail(Entry e, DateTimeOffset now)
+    {
+        e.failures++;
+        e.lastFailure = now;
+    }
 }

@@ -7,7 +7,8 @@ public sealed class ServiceDatabase : IDisposable
 {
     public const int SchemaVersion = 2;
     private readonly string m_connectionString;
-    private readonly int m_busyMs;
+    // Set on every connection as it opens; made once, it never changes.
+    private readonly string m_openPragmas;
     public string path { get; }
 
     /// <summary>The shipped wait for another connection's lock; the game asks for a short one.</summary>
@@ -17,7 +18,8 @@ public sealed class ServiceDatabase : IDisposable
     public ServiceDatabase(string path, TimeSpan? busyTimeout = null)
     {
         var busy = busyTimeout ?? DefaultBusyTimeout;
-        m_busyMs = (int)Math.Clamp(busy.TotalMilliseconds, 1, int.MaxValue);
+        int busyMs = (int)Math.Clamp(busy.TotalMilliseconds, 1, int.MaxValue);
+        m_openPragmas = "PRAGMA foreign_keys=ON; PRAGMA busy_timeout=" + busyMs.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";";
         this.path = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(this.path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -41,7 +43,7 @@ public sealed class ServiceDatabase : IDisposable
         try
         {
             c.Open();
-            Exec(c, "PRAGMA foreign_keys=ON; PRAGMA busy_timeout=" + m_busyMs.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
+            Exec(c, m_openPragmas);
         }
         catch
         {
