@@ -63,12 +63,7 @@ public static class ProgressKeys
     }
 
     /// <summary>A growth level-up: the points and all three levels, then a save.</summary>
-    public static void SaveLevels()
-    {
-        WritePoints();
-        WriteLevels(PreferenceStore.Current);
-        PreferenceStore.Current.Save();
-    }
+    public static void SaveLevels() => SavePoint();
 
     /// <summary>The deepest floor, then a save (the caller raises it with <see cref="FloorManager.CheckFloorMax"/> first).</summary>
     public static void SaveMaxFloor()
