@@ -25,21 +25,17 @@ internal static class AbuseBench
             Console.WriteLine($"attack: {attackers} addresses (127.0.0.2..) guess wrong on \"Owner\" for {seconds} s; the owner logs in once a second from 127.0.0.200..");
             var stop = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
             long guesses = 0, refused = 0;
-            var attack = Enumerable.Range(0, attackers).Select(i => Task.Run(async () =>
+            var attack = Loopback.Crowd(attackers, url, stop, async (http, i, n) =>
             {
-                using var http = Loopback.From(2 + i, url);
-                for (int n = 0; DateTime.UtcNow < stop; n++)
+                try
                 {
-                    try
-                    {
-                        using var r = await http.PostAsync("sessions", Loopback.Json("{\"name\":\"Owner\",\"password\":\"guess-" + i + "-" + n + "\"}"));
-                        if (r.StatusCode == HttpStatusCode.TooManyRequests) Interlocked.Increment(ref refused);
-                    }
-                    catch (TaskCanceledException) { }
-                    Interlocked.Increment(ref guesses);
-                    await Task.Delay(20); // an attacker that ignores Retry-After, at about 50 tries a second each
+                    using var r = await http.PostAsync("sessions", Loopback.Json("{\"name\":\"Owner\",\"password\":\"guess-" + i + "-" + n + "\"}"));
+                    if (r.StatusCode == HttpStatusCode.TooManyRequests) Interlocked.Increment(ref refused);
                 }
-            })).ToArray();
+                catch (TaskCanceledException) { }
+                Interlocked.Increment(ref guesses);
+                await Task.Delay(20); // an attacker that ignores Retry-After, at about 50 tries a second each
+            });
             var times = new List<double>();
             int failed = 0;
             await Task.Delay(1000); // the guessers get going first
@@ -57,7 +53,7 @@ internal static class AbuseBench
                 times.Add(sw.Elapsed.TotalMilliseconds);
                 await Task.Delay(1000);
             }
-            await Task.WhenAll(attack);
+            await attack;
             Console.WriteLine($"  guesses sent: {guesses} ({refused} refused with 429)");
             Console.WriteLine($"  owner's log-ins: {Loopback.Percentiles(times)}, not logged in (refused or no answer in {HttpServiceApi.DefaultTimeout.TotalSeconds:F0} s): {failed}");
             return failed == 0 ? 0 : 1;
@@ -82,17 +78,13 @@ internal static class AbuseBench
             Console.WriteLine($"junk: {clients} addresses (127.0.0.2..) send junk log-ins for {seconds} s, about {clients / 0.57:F0} a second, {password.Length}-character passwords; /health timed from 127.0.0.1");
             var stop = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
             long sent = 0, refused = 0;
-            var junk = Enumerable.Range(0, clients).Select(i => Task.Run(async () =>
+            var junk = Loopback.Crowd(clients, url, stop, async (http, i, n) =>
             {
-                using var http = Loopback.From(2 + i, url);
-                for (int n = 0; DateTime.UtcNow < stop; n++)
-                {
-                    using var r = await http.PostAsync("sessions", Loopback.Json("{\"name\":\"junk" + i + "x" + n + "\",\"password\":\"" + password + "\"}"));
-                    Interlocked.Increment(ref sent);
-                    if (r.StatusCode == HttpStatusCode.TooManyRequests) Interlocked.Increment(ref refused);
-                    await Task.Delay(570);
-                }
-            })).ToArray();
+                using var r = await http.PostAsync("sessions", Loopback.Json("{\"name\":\"junk" + i + "x" + n + "\",\"password\":\"" + password + "\"}"));
+                Interlocked.Increment(ref sent);
+                if (r.StatusCode == HttpStatusCode.TooManyRequests) Interlocked.Increment(ref refused);
+                await Task.Delay(570);
+            });
             var health = new List<double>();
             var logins = new List<double>();
             await Task.Delay(500);
@@ -112,7 +104,7 @@ internal static class AbuseBench
                 }
                 await Task.Delay(10);
             }
-            await Task.WhenAll(junk);
+            await junk;
             Console.WriteLine($"  junk log-ins sent: {sent} ({refused} refused with 429)");
             Console.WriteLine($"  /health: {Loopback.Percentiles(health)}");
             Console.WriteLine($"  a real log-in meanwhile: {Loopback.Percentiles(logins)}");

@@ -42,6 +42,17 @@ internal static class Loopback
     })
     { BaseAddress = url, Timeout = TimeSpan.FromSeconds(60) };
 
+    /// <summary>
+    /// <paramref name="count"/> clients from 127.0.0.2.., each calling <paramref name="send"/> (client, its index,
+    /// the try's number) over and over until <paramref name="stop"/>.
+    /// </summary>
+    public static Task Crowd(int count, Uri url, DateTime stop, Func<HttpClient, int, int, Task> send) =>
+        Task.WhenAll(Enumerable.Range(0, count).Select(i => Task.Run(async () =>
+        {
+            using var http = From(2 + i, url);
+            for (int n = 0; DateTime.UtcNow < stop; n++) await send(http, i, n);
+        })));
+
     public static StringContent Json(string body) => new(body, System.Text.Encoding.UTF8, "application/json");
 
     public static string Percentiles(List<double> ms)
