@@ -4,6 +4,7 @@
 #   tools/mutation.sh FOLDER [extra stryker options]
 #   FOLDER: flow, player, enemy, rewards, presentation, menus, input (subfolders included)
 #   MUTATION_CONCURRENCY: parallel test runners (default 4; the machine is often shared)
+#   MUTATION_FILES: a glob that narrows the run to some of the folder's files, e.g. "**/enemy/kinds/Bat/*.cs"
 # Reports land in StrykerOutput/FOLDER/ (html and json); the score is printed at the end.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -17,6 +18,7 @@ if [ -z "$folder" ] || ! [[ " $folders " == *" $folder "* ]]; then
 fi
 shift
 concurrency="${MUTATION_CONCURRENCY:-4}"
+mutate="${MUTATION_FILES:-**/Velbrook.Game/$folder/**/*.cs}"
 
 # The tests that speak for each folder, by parts of their class names: a new test class for a folder needs a
 # name this list matches (MUTATION_TESTS replaces a set with a dotnet test filter). Coverage is
@@ -46,7 +48,7 @@ set +e
 # Run from the tests project: from the root Stryker would take the whole solution.
 (cd tests/Velbrook.Tests && dotnet stryker \
   --config-file ../../stryker-config.json \
-  --mutate "**/Velbrook.Game/$folder/**/*.cs" \
+  --mutate "$mutate" \
   --concurrency "$concurrency" \
   --output "$out" \
   --skip-version-check \
