@@ -24,6 +24,9 @@ public sealed class RankingService : IDisposable
     private readonly ScoreWriter m_writer;
     private readonly ClientWindow m_newGuests;
 
+    /// <summary>Runs when a submit has got past its owner's gap, before it is written; tests hold a submit here.</summary>
+    internal Action? passedGap;
+
     public RankingService(ServiceDatabase db, ServiceOptions? options = null)
     {
         m_db = db;
@@ -52,18 +55,33 @@ public sealed class RankingService : IDisposable
         if (!IsValidBoard(board) || !IsValidScore(score)) return ServiceCode.BadScore;
         var now = m_options.time.GetUtcNow();
         string throttleKey = board.ToString(System.Globalization.CultureInfo.InvariantCulture) + "|" + owner;
+        // Checked and taken in one step: a second submit of the owner racing this one is refused here.
         lock (m_lastSubmit)
         {
             if (m_lastSubmit.TryGetValue(throttleKey, out var last) && now - last < m_options.submitInterval) return ServiceCode.TooFast;
-        }
-        if (userId == null && !IsKnownOwner(owner) && !m_newGuests.TryTake(client, now)) return ServiceCode.TooFast;
-        lock (m_lastSubmit)
-        {
             if (m_lastSubmit.Count > 100_000) m_lastSubmit.Clear();
             m_lastSubmit[throttleKey] = now;
         }
+        bool allowed = false;
+        try { allowed = userId != null || IsKnownOwner(owner) || m_newGuests.TryTake(client, now); }
+        finally
+        {
+            if (!allowed) GiveBackGap(throttleKey, now);
+        }
+        if (!allowed) return ServiceCode.TooFast;
+        passedGap?.Invoke();
         bool written = await m_writer.Write(board, owner, userId, (long)score, now.ToUnixTimeMilliseconds()).ConfigureAwait(false);
         return written ? ServiceCode.Ok : ServiceCode.Failed;
+    }
+
+    // A submit refused for its client, not for its owner's gap, leaves no gap behind. Any earlier mark it
+    // replaced was already older than the gap, so dropping the mark is the same as putting that one back.
+    private void GiveBackGap(string throttleKey, DateTimeOffset taken)
+    {
+        lock (m_lastSubmit)
+        {
+            if (m_lastSubmit.TryGetValue(throttleKey, out var held) && held == taken) m_lastSubmit.Remove(throttleKey);
+        }
     }
 
     // Every board by number, so each is one look-up of the (board, owner) key; a range of boards would scan them.

@@ -97,6 +97,58 @@ public sealed class RankingServiceTests
         Assert.Equal(ServiceCode.Ok, ranking.Submit(0, 3, "g:A", null));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TwoSubmitsRacedFromOneOwnerLetOnlyOneThrough(bool loggedIn)
+    {
+        using var rig = new ServiceRig();
+        using var db = new ServiceDatabase(rig.dbPath);
+        var options = new ServiceOptions { hasher = PasswordHasher.ForTests(1000), time = rig.clock, submitInterval = TimeSpan.FromSeconds(1) };
+        using var ranking = new RankingService(db, options);
+        string owner = "g:A";
+        long? user = null;
+        if (loggedIn)
+        {
+            var accounts = new AccountService(db, options);
+            accounts.SignUp("Hana", "password1");
+            user = accounts.UserOf((await accounts.LogInAsync("Hana", "password1")).token)!.Value.id;
+            owner = RankingService.UserOwner(user.Value);
+        }
+
+        // The first submit is held just past the gap check while the second one runs through.
+        using var held = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int passed = 0;
+        ranking.passedGap = () =>
+        {
+            if (Interlocked.Increment(ref passed) > 1) return;
+            held.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+        };
+        var first = Task.Run(() => ranking.SubmitAsync(0, 10, owner, user));
+        Assert.True(held.Wait(TimeSpan.FromSeconds(10)));
+        var second = await ranking.SubmitAsync(0, 20, owner, user);
+        release.Set();
+
+        Assert.Equal((ServiceCode.Ok, ServiceCode.TooFast), (await first, second));
+        Assert.Equal(1, passed);
+        Assert.Equal(10, ranking.Board(0, owner).mine!.Value.score);
+    }
+
+    [Fact]
+    public async Task ANewGuestRefusedForItsClientLeavesNoGapBehind()
+    {
+        using var rig = new ServiceRig();
+        using var db = new ServiceDatabase(rig.dbPath);
+        using var ranking = new RankingService(db, new ServiceOptions { time = rig.clock, submitInterval = TimeSpan.FromSeconds(1), newGuestsPerClient = 1 });
+        Assert.Equal(ServiceCode.Ok, await ranking.SubmitAsync(0, 1, "g:A", null, "minter"));
+        Assert.Equal(ServiceCode.TooFast, await ranking.SubmitAsync(0, 1, "g:B", null, "minter"));
+        // Refused by its client's window, not by its own gap: from another client it goes through at once.
+        Assert.Equal(ServiceCode.Ok, await ranking.SubmitAsync(0, 2, "g:B", null, "another"));
+        Assert.Equal(ServiceCode.TooFast, await ranking.SubmitAsync(0, 3, "g:B", null, "another"));
+    }
+
     [Fact]
     public async Task NamesOnTheBoardAreDataEvenWhenTheyLookLikeMarkup()
     {
