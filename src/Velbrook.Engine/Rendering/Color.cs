@@ -22,7 +22,6 @@ public struct Color : IEquatable<Color>
     /// <summary>From 0..255 bytes.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>From "#rrggbb" or "#rrggbbaa".</summary>
     /// <summary>#rrggbb or #rrggbbaa (the # optional) without throwing or allocating.</summary>
     public static bool TryFromHex(ReadOnlySpan<char> hex, out Color color)
     {
@@ -37,6 +36,7 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
+    /// <summary>From "#rrggbb" or "#rrggbbaa".</summary>
     public static Color FromHex(string hex)
     {
         var s = hex.StartsWith('#') ? hex[1..] : hex;
