@@ -36,14 +36,9 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
-    /// <summary>From "#rrggbb" or "#rrggbbaa".</summary>
-    public static Color FromHex(string hex)
-    {
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
-        if (s.Length != 6 && s.Length != 8) throw new FormatException($"Colour '{hex}' is not #rrggbb or #rrggbbaa.");
-        byte P(int i) => Convert.ToByte(s.Substring(i, 2), 16);
-        return FromBytes(P(0), P(2), P(4), s.Length == 8 ? P(6) : (byte)255);
-    }
+    /// <summary>From "#rrggbb" or "#rrggbbaa", as <see cref="TryFromHex"/> reads them; anything else throws.</summary>
+    public static Color FromHex(string hex) =>
+        TryFromHex(hex, out var c) ? c : throw new FormatException($"Colour '{hex}' is not #rrggbb or #rrggbbaa.");
 
     public static Color Lerp(Color a, Color b, float t)
     {
