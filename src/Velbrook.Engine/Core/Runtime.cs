@@ -78,7 +78,7 @@ public sealed class Runtime
         log = new Logger(options.logSink ?? new StderrLogSink());
         random = new GameRandom(options.seed);
         physics = new Physics2D(this);
-        tweens = new TweenRunner(this);
+        tweens = new TweenRunner();
         tasks = new TaskRunner(this);
         routines = new RoutineRunner(this);
         audio = new AudioManager(options.audio ?? new NullAudioBackend());

@@ -20,13 +20,9 @@ public sealed class OnlineReplies : IEarlyFrameHook
     private readonly List<Pending> m_done = new();
     private readonly List<Pending> m_waiting = new();
     private int m_outstanding;
-    private TaskCompletionSource m_idle = NewIdle(true);
 
     /// <summary>Requests whose answer has not been handed over (or dropped) yet.</summary>
     public int outstanding => Volatile.Read(ref m_outstanding);
-
-    /// <summary>Completes when no request is outstanding (tests and shutdown; never awaited in a frame).</summary>
-    public Task WhenIdle() { lock (m_done) return m_idle.Task; }
 
     /// <summary>
     /// Runs <paramref name="work"/> on a worker; a fault becomes <paramref name="faultAnswer"/>. An answer whose
@@ -59,10 +55,7 @@ public sealed class OnlineReplies : IEarlyFrameHook
     {
         var rt = Runtime.Current;
         rt.AddEarlyFrameHook(this);
-        lock (m_done)
-        {
-            if (m_outstanding++ == 0) m_idle = NewIdle(false);
-        }
+        Interlocked.Increment(ref m_outstanding);
         return new Pending { runtime = rt, scene = rt.activeScene, frame = rt.clock.frameCount };
     }
 
@@ -87,24 +80,7 @@ public sealed class OnlineReplies : IEarlyFrameHook
                 else p.drop?.Invoke();
             }
             catch (Exception e) { rt.log.Exception(e, "online answer"); }
-            Finish();
+            Interlocked.Decrement(ref m_outstanding);
         }
-    }
-
-    private void Finish()
-    {
-        TaskCompletionSource? idle = null;
-        lock (m_done)
-        {
-            if (--m_outstanding == 0) idle = m_idle;
-        }
-        idle?.TrySetResult();
-    }
-
-    private static TaskCompletionSource NewIdle(bool done)
-    {
-        var t = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (done) t.TrySetResult();
-        return t;
     }
 }

@@ -53,7 +53,7 @@ internal sealed class BodyMover
             if (b.ownSolidsVersion != m_rt.hierarchyVersion)
             {
                 b.ownSolidCandidates.Clear();
-                b.carriesBodies = CollectOwnSolids(b.gameObject, b, b.ownSolidCandidates);
+                b.carriesBodies = CollectOwnSolids(b.gameObject, b.ownSolidCandidates);
                 b.ownOnRoot = true;
                 for (int k = 0; k < b.ownSolidCandidates.Count; k++)
                     if (b.ownSolidCandidates[k].gameObject != b.gameObject) b.ownOnRoot = false;
@@ -267,7 +267,7 @@ internal sealed class BodyMover
 
     /// <summary>Every collider of the body's tree that no other body moves; the step filters solid and live.
     /// True when the tree holds other bodies (whose colliders this body's move carries along).</summary>
-    private static bool CollectOwnSolids(GameObject o, Rigidbody2D body, List<Collider2D> into)
+    private static bool CollectOwnSolids(GameObject o, List<Collider2D> into)
     {
         bool carries = false;
         for (int i = 0; i < o.components.Count; i++)
@@ -277,7 +277,7 @@ internal sealed class BodyMover
         {
             var co = ch[i].gameObject;
             if (co.GetComponent<Rigidbody2D>() != null) { carries = true; continue; } // a child body moves itself
-            carries |= CollectOwnSolids(co, body, into);
+            carries |= CollectOwnSolids(co, into);
         }
         return carries;
     }

@@ -20,7 +20,6 @@ public abstract class Collider2D : Component
         set { m_isTrigger = value; MarkDirty(); }
     }
 
-    internal int physicsId;
     internal bool registered;
     // The step that re-reads this collider when something it depends on changed; null until registered.
     internal Physics2D? physics;

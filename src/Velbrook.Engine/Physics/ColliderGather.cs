@@ -10,7 +10,7 @@ internal struct ColliderEntry
     public int body;      // body creation order, 0 = none
     public int bodyIndex; // index among the bodies, -1 = none or unknown
     public int obj;
-    public int id;        // physics id
+    public int id;        // creation order
     public bool live, trigger, circle;
     public bool fresh;    // bounds read after its body's move, so the sweep need not read them again
     public byte kinds;    // contact kinds its object handles (see ListenKinds)
@@ -172,7 +172,7 @@ internal sealed class ColliderGather
             body = body?.order ?? 0,
             bodyIndex = body?.bodyIndex ?? -1,
             obj = go.creationIndex,
-            id = c.physicsId,
+            id = c.order,
             live = true,
             trigger = trigger,
             circle = c is CircleCollider2D,

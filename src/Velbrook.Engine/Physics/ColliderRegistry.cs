@@ -3,9 +3,10 @@ using System.Runtime.CompilerServices;
 namespace Velbrook.Engine.Physics;
 
 /// <summary>
-/// Every registered collider and body, and the live list: the enabled colliders on active objects, by
-/// physics id. The step and the queries read only the live ones, so parked pools (hidden coins and boxes)
-/// cost nothing. Keeps its lists; what the step derives from them is the gather's and the sweep's.
+/// Every registered collider and body, and the live list: the enabled colliders on active objects, by their
+/// component creation order (so dispatch follows the order the colliders were made in, not woken in). The step
+/// and the queries read only the live ones, so parked pools (hidden coins and boxes) cost nothing. Keeps its
+/// lists; what the step derives from them is the gather's and the sweep's.
 /// </summary>
 internal sealed class ColliderRegistry
 {
@@ -25,8 +26,6 @@ internal sealed class ColliderRegistry
         if (c.registered) return false;
         c.registered = true;
         m_rt.hierarchyVersion++;
-        // Component creation order, so dispatch follows the order the colliders were made in, not woken in.
-        c.physicsId = c.order;
         c.physics = physics;
         all.Add(c);
         return true;
@@ -35,7 +34,7 @@ internal sealed class ColliderRegistry
     /// <summary>Puts the collider into the live list; its index there, or -1 when it was in already.</summary>
     internal int AddLive(Collider2D c)
     {
-        int i = IndexOfLive(c.physicsId);
+        int i = IndexOfLive(c.order);
         if (i >= 0) return -1;
         i = ~i;
         live.Insert(i, c);
@@ -45,22 +44,22 @@ internal sealed class ColliderRegistry
     /// <summary>Takes the collider out of the live list; the index it had, or -1 when it was not in.</summary>
     internal int RemoveLive(Collider2D c)
     {
-        int i = IndexOfLive(c.physicsId);
+        int i = IndexOfLive(c.order);
         if (i < 0) return -1;
         liveDrops++;
         live.RemoveAt(i);
         return i;
     }
 
-    private int IndexOfLive(int id)
+    private int IndexOfLive(int order)
     {
         int lo = 0, hi = live.Count - 1;
         while (lo <= hi)
         {
             int mid = (lo + hi) >>> 1;
-            int o = live[mid].physicsId;
-            if (o == id) return mid;
-            if (o < id) lo = mid + 1; else hi = mid - 1;
+            int o = live[mid].order;
+            if (o == order) return mid;
+            if (o < order) lo = mid + 1; else hi = mid - 1;
         }
         return ~lo;
     }

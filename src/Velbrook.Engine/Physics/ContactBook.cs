@@ -123,7 +123,6 @@ internal sealed class ContactBook
         m_exits.EnsureCapacity(n);
     }
 
-
     /// <summary>Stamps the touching pair, adding it as a new contact when it was not touching last step.</summary>
     internal void Meet(ref SweepEntry a, ref SweepEntry b, int stamp)
     {
@@ -167,8 +166,6 @@ internal sealed class ContactBook
         m_met[m_metCount++] = new KeySlot(key, slot);
     }
 
-    /// <summary>Circle tests on the step's cached bounds (a circle's bounds are its centre and radius).</summary>
-
     private int TakeSlot()
     {
         if (m_freeSlots.Count > 0)
@@ -184,7 +181,6 @@ internal sealed class ContactBook
         }
         return m_poolUsed++;
     }
-
 
     /// <summary>Sends Enter, Stay and Exit for the difference between this step's pairs and last step's.</summary>
     internal void Dispatch()

@@ -176,39 +176,51 @@ internal sealed class ContactSweep
         int openTriggerLayers = 0, openSolidLayers = 0;
         // Lists made for a layer hold every registered collider, so they do not grow in a fight.
         int room = Math.Max(n, m_registry.all.Count);
-        var book = m_book;
         var recordTo = record ? split : null;
         for (int i = 0; i < n; i++)
         {
             ref var b = ref e[i];
-            int meet = meets[b.layer];
-            int layers = meet & openTriggerLayers;
+            SweepOne(recordTo, e, ref b, i, meets[b.layer], triggerLayers, ref openTriggerLayers, ref openSolidLayers, room, stamp);
+        }
+        if (record) split.Prepare(n);
+    }
+
+    /// <summary>
+    /// Entry <paramref name="i"/>'s turn in a sweep over <paramref name="e"/> (left edge order), its layer meeting
+    /// <paramref name="meet"/>: it meets the open entries of those layers (a solid only the triggers), then opens
+    /// itself, a trigger always and a solid only when its layer meets one of <paramref name="triggerLayers"/>.
+    /// The full sweep and the bodies' own sweep in <see cref="SplitSweep"/> both take their turns here.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void SweepOne(SplitSweep? recordTo, SweepEntry[] e, ref SweepEntry b, int i, int meet, int triggerLayers,
+        ref int openTriggerLayers, ref int openSolidLayers, int room, int stamp)
+    {
+        var book = m_book;
+        int layers = meet & openTriggerLayers;
+        while (layers != 0)
+        {
+            int l = BitOperations.TrailingZeroCount(layers);
+            layers &= layers - 1;
+            MeetOpen(book, recordTo, e, openTriggers[l], ref openTriggerCount[l], ref b, i, stamp);
+        }
+        if (b.trigger)
+        {
+            layers = meet & openSolidLayers;
             while (layers != 0)
             {
                 int l = BitOperations.TrailingZeroCount(layers);
                 layers &= layers - 1;
-                MeetOpen(book, recordTo, e, openTriggers[l], ref openTriggerCount[l], ref b, i, stamp);
+                MeetOpen(book, recordTo, e, openSolids[l], ref openSolidCount[l], ref b, i, stamp);
             }
-            if (b.trigger)
-            {
-                layers = meet & openSolidLayers;
-                while (layers != 0)
-                {
-                    int l = BitOperations.TrailingZeroCount(layers);
-                    layers &= layers - 1;
-                    MeetOpen(book, recordTo, e, openSolids[l], ref openSolidCount[l], ref b, i, stamp);
-                }
-                Open(openTriggers, openTriggerCount, b.layer, i, room);
-                openTriggerLayers |= 1 << b.layer;
-            }
-            else if ((meet & triggerLayers) != 0)
-            {
-                // A solid meets only triggers; one whose layer meets no trigger's is never a pair.
-                Open(openSolids, openSolidCount, b.layer, i, room);
-                openSolidLayers |= 1 << b.layer;
-            }
+            Open(openTriggers, openTriggerCount, b.layer, i, room);
+            openTriggerLayers |= 1 << b.layer;
         }
-        if (record) split.Prepare(n);
+        else if ((meet & triggerLayers) != 0)
+        {
+            // A solid meets only triggers; one whose layer meets no trigger's is never a pair.
+            Open(openSolids, openSolidCount, b.layer, i, room);
+            openSolidLayers |= 1 << b.layer;
+        }
     }
 
     /// <summary>Brings last step's sorted entries up to date: a body's colliders and those read again by the
@@ -259,7 +271,7 @@ internal sealed class ContactSweep
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static void Open(int[][] lists, int[] counts, int layer, int entry, int room)
+    private static void Open(int[][] lists, int[] counts, int layer, int entry, int room)
     {
         var list = lists[layer];
         if (list == null || list.Length <= counts[layer]) lists[layer] = list = GrownOpenList(list, room);
@@ -287,7 +299,7 @@ internal sealed class ContactSweep
     /// standing entries are recorded for the split sweep when <paramref name="recordTo"/> is given.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static void MeetOpen(ContactBook book, SplitSweep? recordTo, SweepEntry[] e, int[] open, ref int openCount, ref SweepEntry b, int ib, int stamp)
+    private static void MeetOpen(ContactBook book, SplitSweep? recordTo, SweepEntry[] e, int[] open, ref int openCount, ref SweepEntry b, int ib, int stamp)
     {
         // Closed entries drop out in place, keeping the rest in sweep order: next step meets them in the same order.
         int w = 0, n = openCount;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Velbrook.Engine.Physics;
@@ -16,9 +15,6 @@ internal sealed class SplitSweep
     private readonly ColliderGather m_gather;
     private readonly LayerMatrix m_matrix;
     private readonly ContactBook m_book;
-    // The sweep's open lists, which the bodies' own sweep uses as the full one does.
-    private readonly int[][] m_openTriggers, m_openSolids;
-    private readonly int[] m_openTriggerCount, m_openSolidCount;
 
     /// <summary>Off, every step runs the whole sweep (tests compare the two).</summary>
     internal bool enabled = true;
@@ -55,10 +51,6 @@ internal sealed class SplitSweep
         m_gather = gather;
         m_matrix = matrix;
         m_book = book;
-        m_openTriggers = sweep.openTriggers;
-        m_openSolids = sweep.openSolids;
-        m_openTriggerCount = sweep.openTriggerCount;
-        m_openSolidCount = sweep.openSolidCount;
     }
 
     /// <summary>The standing entries stand as the split copies hold them: this step may sweep the bodies alone.</summary>
@@ -229,10 +221,11 @@ internal sealed class SplitSweep
         for (int k = 0, pc = m_standingPairCount; k < pc; k += 2) book.Meet(ref st[sp[k]], ref st[sp[k + 1]], stamp);
 
         var meets = m_matrix.meets;
-        Array.Clear(m_openTriggerCount);
-        Array.Clear(m_openSolidCount);
+        var sweep = m_sweep;
+        Array.Clear(sweep.openTriggerCount);
+        Array.Clear(sweep.openSolidCount);
         int openTriggerLayers = 0, openSolidLayers = 0;
-        int room = Math.Max(m_sweep.count, m_registry.all.Count);
+        int room = Math.Max(sweep.count, m_registry.all.Count);
         int nn = m_narrowCount, ns = m_standingCount;
         int wideLayers = m_wideLayers, wideTriggerLayers = m_wideTriggerLayers;
         int lo = 0;
@@ -240,32 +233,8 @@ internal sealed class SplitSweep
         {
             ref var b = ref mv[i];
             int meet = meets[b.layer];
-            // Among the bodies, the full sweep's open lists.
-            int layers = meet & openTriggerLayers;
-            while (layers != 0)
-            {
-                int l = BitOperations.TrailingZeroCount(layers);
-                layers &= layers - 1;
-                ContactSweep.MeetOpen(book, null, mv, m_openTriggers[l], ref m_openTriggerCount[l], ref b, i, stamp);
-            }
-            if (b.trigger)
-            {
-                layers = meet & openSolidLayers;
-                while (layers != 0)
-                {
-                    int l = BitOperations.TrailingZeroCount(layers);
-                    layers &= layers - 1;
-                    ContactSweep.MeetOpen(book, null, mv, m_openSolids[l], ref m_openSolidCount[l], ref b, i, stamp);
-                }
-                ContactSweep.Open(m_openTriggers, m_openTriggerCount, b.layer, i, room);
-                openTriggerLayers |= 1 << b.layer;
-            }
-            else if ((meet & movingTriggerLayers) != 0)
-            {
-                ContactSweep.Open(m_openSolids, m_openSolidCount, b.layer, i, room);
-                openSolidLayers |= 1 << b.layer;
-            }
-
+            // Among the bodies, the full sweep's turn with its open lists.
+            sweep.SweepOne(null, mv, ref b, i, meet, movingTriggerLayers, ref openTriggerLayers, ref openSolidLayers, room, stamp);
             MeetNeighbours(book, st, ref b, meet, ref lo, nn, ns, (meet & (b.trigger ? wideLayers : wideTriggerLayers)) != 0, stamp);
         }
         return true;

@@ -13,7 +13,7 @@ internal struct SweepEntry
     public bool trigger;
     public bool circle;
     public byte kinds;
-    public int id;   // physics id, for ties
+    public int id;   // creation order, for ties
     public int slot; // index into the live list; no reference here, so moving entries needs no write barrier
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

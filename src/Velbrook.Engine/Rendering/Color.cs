@@ -22,7 +22,6 @@ public struct Color : IEquatable<Color>
     /// <summary>From 0..255 bytes.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>From "#rrggbb" or "#rrggbbaa".</summary>
     /// <summary>#rrggbb or #rrggbbaa (the # optional) without throwing or allocating.</summary>
     public static bool TryFromHex(ReadOnlySpan<char> hex, out Color color)
     {
@@ -37,13 +36,9 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
-    public static Color FromHex(string hex)
-    {
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
-        if (s.Length != 6 && s.Length != 8) throw new FormatException($"Colour '{hex}' is not #rrggbb or #rrggbbaa.");
-        byte P(int i) => Convert.ToByte(s.Substring(i, 2), 16);
-        return FromBytes(P(0), P(2), P(4), s.Length == 8 ? P(6) : (byte)255);
-    }
+    /// <summary>From "#rrggbb" or "#rrggbbaa", as <see cref="TryFromHex"/> reads them; anything else throws.</summary>
+    public static Color FromHex(string hex) =>
+        TryFromHex(hex, out var c) ? c : throw new FormatException($"Colour '{hex}' is not #rrggbb or #rrggbbaa.");
 
     public static Color Lerp(Color a, Color b, float t)
     {

@@ -163,14 +163,4 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             throw;
         }
     }
-
-    /// <summary>The user's data folder: $XDG_DATA_HOME/velbrook or ~/.local/share/velbrook (per-OS equivalents elsewhere).</summary>
-    public static string DefaultDataDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "velbrook");
-        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(local)) local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(local, "velbrook");
-    }
 }

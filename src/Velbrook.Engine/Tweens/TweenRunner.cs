@@ -17,7 +17,7 @@ public sealed class TweenRunner
     // then come from the pool too, though the runtime itself may have been built on another thread.
     private const int PoolFill = 32;
 
-    internal TweenRunner(Runtime rt) { _ = rt; }
+    internal TweenRunner() { }
 
     private static Stack<TweenCore> MakePool()
     {

@@ -71,9 +71,15 @@ public sealed class RichTextSpanTests
     [InlineData("#FF80001", false, 0, 0, 0, 0)]
     [InlineData("#FF80G0", false, 0, 0, 0, 0)]
     [InlineData("#+F8000", false, 0, 0, 0, 0)]
+    [InlineData("# F8000", false, 0, 0, 0, 0)]
+    [InlineData("#0x8000", false, 0, 0, 0, 0)]
+    [InlineData("#-18000", false, 0, 0, 0, 0)]
     public void HexColoursParseWithoutThrowing(string hex, bool ok, int r, int g, int b, int a)
     {
         Assert.Equal(ok, Color.TryFromHex(hex, out var c));
         if (ok) Assert.Equal(Color.FromBytes((byte)r, (byte)g, (byte)b, (byte)a), c);
+        // The throwing form takes exactly what the quiet one does.
+        if (ok) Assert.Equal(c, Color.FromHex(hex));
+        else Assert.Throws<FormatException>(() => Color.FromHex(hex));
     }
 }
