@@ -32,43 +32,59 @@ public class PlayerTests
         f.move.m_jumpLimitTime = limit;
         int riseSteps = PlayerFixture.StepsUntil(PlayerFixture.DT, s => s > f.move.m_jumpLimitTime);
         int holdSteps = PlayerFixture.StepsUntil(PlayerFixture.DT / 2.5f, s => s >= PlayerActionState.MAX_FLIGHT_TIME);
+        float startY = f.y;
 
-        if (hold) f.h.input.Hold(Key.Z);
-        else f.Tap(Key.Z);
-        int rise = 0, held = 0, frames = 0, apexFrame = 0;
-        float startY = f.y, apex = f.y;
-        while (f.move.m_currentJumpState != JumpState.FALL || rise == 0)
+        // The second jump from the same floor is the first one again.
+        for (int jump = 0; jump < 2; jump++)
         {
-            f.Step();
-            frames++;
-            if (f.move.m_currentJumpState == JumpState.JUMP)
+            int sounds = f.h.audio.CountEffects(PlayerSceneData.JUMP_SE);
+            if (hold) f.h.input.Hold(Key.Z);
+            else f.Tap(Key.Z);
+            int rise = 0, held = 0, frames = 0, apexFrame = 0;
+            float apex = f.y;
+            while (f.move.m_currentJumpState != JumpState.FALL || rise == 0)
             {
-                if (f.move.m_isFlight) held++;
-                else rise++;
+                f.Step();
+                frames++;
+                if (f.move.m_currentJumpState == JumpState.JUMP)
+                {
+                    if (f.move.m_isFlight) held++;
+                    else rise++;
+                    Assert.Equal("Jump", f.player.animator.currentStateName);
+                }
+                if (f.y > apex) { apex = f.y; apexFrame = frames; }
+                Assert.True(frames < 200);
             }
-            if (f.y > apex) { apex = f.y; apexFrame = frames; }
-            Assert.True(frames < 200);
-        }
-        Assert.Equal(riseSteps, rise);
-        if (limit == 0.04f) Assert.Equal(3, rise);
-        Assert.Equal(hold ? holdSteps : 1, held);
+            Assert.Equal(riseSteps, rise);
+            if (limit == 0.04f) Assert.Equal(3, rise);
+            Assert.Equal(hold ? holdSteps : 1, held);
+            Assert.Equal(sounds + 1, f.h.audio.CountEffects(PlayerSceneData.JUMP_SE));
+            f.h.input.Hold(Key.Z, false);
 
-        f.StepUntil(() => f.move.m_currentJumpState == JumpState.GROUND, 5f, "landing");
-        Assert.Equal(startY, f.y, 3);
-        Assert.False(f.Bool("isFall"));
-        Assert.Equal("Idle", f.player.animator.currentStateName);
+            // Falling shows the fall all the way down.
+            while (f.move.m_currentJumpState != JumpState.GROUND)
+            {
+                Assert.Equal("Fall", f.player.animator.currentStateName);
+                f.Step();
+                Assert.True(++frames < 300);
+            }
+            Assert.Equal(startY, f.y, 3);
+            Assert.False(f.Bool("isFall"));
+            f.Step();
+            Assert.Equal("Idle", f.player.animator.currentStateName);
 
-        float height = apex - startY;
-        if (hold)
-        {
-            // The authored curves: a full jump about 3 to 4 units high, rising for about 0.35 to 0.45 s.
-            Assert.InRange(height, 3f, 4f);
-            Assert.InRange(apexFrame * PlayerFixture.DT, 0.35f, 0.47f);
-        }
-        else
-        {
-            // Full power through the rise (and the step that ends it), then the fall at once.
-            Assert.Equal(f.move.m_jumpPower * (riseSteps + 1) * PlayerFixture.DT, height, 2);
+            float height = apex - startY;
+            if (hold)
+            {
+                // The authored curves: a full jump about 3 to 4 units high, rising for about 0.35 to 0.45 s.
+                Assert.InRange(height, 3f, 4f);
+                Assert.InRange(apexFrame * PlayerFixture.DT, 0.35f, 0.47f);
+            }
+            else
+            {
+                // Full power through the rise (and the step that ends it), then the fall at once.
+                Assert.Equal(f.move.m_jumpPower * (riseSteps + 1) * PlayerFixture.DT, height, 2);
+            }
         }
     }
 
@@ -162,6 +178,47 @@ public class PlayerTests
         Assert.Equal(Floors.PLAYER_START_Y, f.y, 3);
     }
 
+    [Theory]
+    [InlineData("release")]
+    [InlineData("jump")]
+    [InlineData("swing")]
+    [InlineData("hit")]
+    public void RunDustShowsOnlyWhileRunningOnTheGroundAndComesBackWithTheRun(string interruption)
+    {
+        var f = new PlayerFixture();
+        PlayerParam.m_life = 3;
+        var dust = f.move.particle!;
+        f.h.input.Hold(Key.RightArrow);
+        f.Step(5);
+        Assert.True(dust.isPlaying);
+
+        switch (interruption)
+        {
+            case "release": f.h.input.Hold(Key.RightArrow, false); break;
+            case "jump": f.Tap(Key.Z); break;
+            case "swing": f.Tap(Key.X); break;
+            case "hit":
+                var zone = new GameObject("EnemyZone") { tag = "EnemyDamageZone", layer = Layers.ENEMY_DAMAGE_ZONE };
+                zone.transform.position = new Vector3(f.x + 0.4f, f.y, 0f);
+                var col = zone.AddComponent<BoxCollider2D>();
+                col.isTrigger = true;
+                col.size = new Vector2(0.4f, 0.4f);
+                f.Step();
+                GameObject.Destroy(zone);
+                Assert.Equal(PlayerState.DAMAGE, Player.currentState);
+                break;
+        }
+        f.Step(2);
+        Assert.False(dust.isPlaying);
+
+        // Running on the floor again raises the dust again.
+        f.h.input.Hold(Key.RightArrow);
+        f.StepUntil(() => Player.currentState == PlayerState.MOVE && f.move.m_currentJumpState == JumpState.GROUND
+            && f.attack.m_currentAttackState == AttackState.IDLING, 5f, "the run on the floor");
+        f.Step(2);
+        Assert.True(dust.isPlaying);
+    }
+
     [Fact]
     public void InputIsLatchedInTheFrameAndUsedInTheNextStepAlsoAcrossAHitStop()
     {
@@ -200,10 +257,15 @@ public class PlayerTests
         int id = f.player.m_attackID;
         float x0 = f.x;
 
+        float y0 = f.y;
         f.Tap(Key.Z);
         f.Tap(Key.X);
         f.h.input.Hold(Key.LeftArrow);
-        f.Step(20);
+        for (int i = 0; i < 20; i++)
+        {
+            f.Step();
+            Assert.Equal(y0, f.y, 4);
+        }
 
         Assert.Equal(JumpState.GROUND, f.move.m_currentJumpState);
         Assert.Equal(AttackState.IDLING, f.attack.m_currentAttackState);
