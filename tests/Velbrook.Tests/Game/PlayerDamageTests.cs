@@ -296,6 +296,37 @@ public class PlayerDamageTests
     }
 
     [Fact]
+    public void EveryBlinkTogglesTheSpriteThirtyTimesATenthApartAndEndsShown()
+    {
+        var f = new PlayerFixture();
+        PlayerParam.m_life = 3;
+        for (int hit = 0; hit < 2; hit++)
+        {
+            var zone = Zone(f, 1f);
+            f.Step();
+            GameObject.Destroy(zone);
+            f.StepUntil(() => Player.currentState == PlayerState.MOVE, 1f, "the end of the throw");
+            // From the frame the throw ends in: the first toggle hides the sprite at once.
+            // Each toggle comes on the first frame at or past 0.1 s of game time after the one before.
+            var changes = new List<float>();
+            bool shown = true;
+            for (int frame = 0; frame < 200; frame++)
+            {
+                if (f.player.spriteRenderer.enabled != shown)
+                {
+                    shown = !shown;
+                    changes.Add(f.h.rt.clock.time);
+                }
+                f.Step();
+            }
+            Assert.True(shown);
+            Assert.Equal(30, changes.Count);
+            for (int i = 1; i < changes.Count; i++) Assert.InRange(changes[i] - changes[i - 1], 0.1f - 1e-4f, 0.1f + PlayerFixture.DT + 1e-4f);
+            f.StepUntil(() => !f.player.m_hitBox.m_isInvincible, 4f, "the end of the invincibility");
+        }
+    }
+
+    [Fact]
     public void InvincibilityEndingAfterTheBattleEndedBringsTheHitBoxBack()
     {
         var f = new PlayerFixture();

@@ -315,7 +315,8 @@ public class PlayerTests
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, -1f)]
-    public void PushBackLastsLongerInTheAir(bool inAir, float hitDirection)
+    [InlineData(false, 0f)]   // struck from straight above: pushed to the right
+    public void PushBackLastsLongerInTheAirEasesOffAndEachOneIsWhole(bool inAir, float hitDirection)
     {
         var f = new PlayerFixture();
         if (inAir)
@@ -323,13 +324,29 @@ public class PlayerTests
             f.h.input.Hold(Key.Z);
             f.Step(4);
         }
-        float x0 = f.x;
-        f.player.SetKnockBack(hitDirection);
-        int steps = 0;
-        while (f.move.isKnockBack) { f.Step(); steps++; Assert.True(steps < 50); }
         float limit = inAir ? PlayerKnockBackState.AIR_KNOCKBACK_COUNT : PlayerKnockBackState.GROUND_KNOCKBACK_COUNT;
-        Assert.Equal(PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= limit), steps);
-        Assert.Equal(MathF.Sign(hitDirection), MathF.Sign(f.x - x0));
+        int expectedSteps = PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= limit);
+        int away = hitDirection >= 0f ? 1 : -1;
+        // A second push straight after the first lasts as long (in the air the jump's hold still runs).
+        for (int push = 0; push < 2; push++)
+        {
+            float x0 = f.x;
+            f.player.SetKnockBack(hitDirection);
+            int steps = 0;
+            float lastDx = float.MaxValue;
+            while (f.move.isKnockBack)
+            {
+                float px = f.x;
+                f.Step();
+                steps++;
+                Assert.True(steps < 50);
+                float dx = away * (f.x - px);
+                Assert.True(dx > 0f && dx <= lastDx + 1e-4f, $"push {push} step {steps}: {dx}");
+                lastDx = dx;
+            }
+            Assert.Equal(expectedSteps, steps);
+            Assert.Equal(away, MathF.Sign(f.x - x0));
+        }
     }
 
     [Fact]
@@ -402,15 +419,29 @@ public class PlayerTests
     }
 
     [Fact]
-    public void AuraIsSwitchedByTheFever()
+    public void AuraIsSwitchedByTheFeverAndTheSpotlightFollowsIt()
     {
         var f = new PlayerFixture();
+        var auraSprite = f.player.auraAnimation!.target!;
+        var light = f.player.m_spotlight!.spriteRenderer;
+        Assert.False(auraSprite.enabled);
+        Assert.False(light.enabled);
+
         f.player.EnableAura();
+        FeverManager.isFever = true;
+        f.Step();
         Assert.True(f.player.m_feverDamageZone!.enabled);
         Assert.Equal("FeverDamageZone", f.player.m_feverDamageZone.gameObject.tag);
-        Assert.True(f.player.auraAnimation!.isPlaying);
+        Assert.True(f.player.auraAnimation.isPlaying);
+        Assert.True(auraSprite.enabled);
+        Assert.True(light.enabled);
+
         f.player.DisableAura();
+        FeverManager.isFever = false;
+        f.Step();
         Assert.False(f.player.m_feverDamageZone.enabled);
         Assert.False(f.player.auraAnimation.isPlaying);
+        Assert.False(auraSprite.enabled);
+        Assert.False(light.enabled);
     }
 }
