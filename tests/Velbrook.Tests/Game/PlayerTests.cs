@@ -61,13 +61,19 @@ public class PlayerTests
             Assert.Equal(sounds + 1, f.h.audio.CountEffects(PlayerSceneData.JUMP_SE));
             f.h.input.Hold(Key.Z, false);
 
-            // Falling shows the fall all the way down.
+            // Falling shows the fall all the way down, and the fall speeds up.
+            var drops = new List<float>();
             while (f.move.m_currentJumpState != JumpState.GROUND)
             {
                 Assert.Equal("Fall", f.player.animator.currentStateName);
+                float py = f.y;
                 f.Step();
+                drops.Add(py - f.y);
                 Assert.True(++frames < 300);
             }
+            // (the last two steps meet the floor)
+            for (int i = 1; i < drops.Count - 2; i++) Assert.True(drops[i] >= drops[i - 1] - 1e-4f, $"fall step {i}");
+            Assert.True(drops.Count >= 4 && drops[^3] > drops[0] + 0.01f, "the fall never sped up");
             Assert.Equal(startY, f.y, 3);
             Assert.False(f.Bool("isFall"));
             f.Step();
