@@ -277,14 +277,29 @@ public class PlayerDamageTests
         Assert.True(f.player.spriteRenderer.enabled);
     }
 
-    [Fact]
-    public void AKnockDownWithNoBlinkRunningLeavesTheNextBlinkShort()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // an earlier hit's blink has run out: it is no longer there to take the request
+    public void AKnockDownWithNoBlinkRunningLeavesTheNextBlinkShort(bool earlierBlink)
     {
         var f = new PlayerFixture();
+        if (earlierBlink)
+        {
+            PlayerParam.m_life = 3;
+            var first = Zone(f, 1f);
+            f.Step();
+            GameObject.Destroy(first);
+            f.StepUntil(() => !f.player.m_hitBox.m_isInvincible, 4f, "the end of the invincibility");
+            // (the blink began with the throw's end and waits whole frames, so it ends a little later)
+            f.Step(60);
+            Assert.True(f.player.spriteRenderer.enabled);
+        }
         PlayerParam.m_life = 1;
         var zone = Zone(f, 1f);
         f.Step();
         GameObject.Destroy(zone);
+        // The knock-down plays out before the continue; the request waits all along.
+        f.Step(30);
         Assert.True(f.player.endBlink);
         // A continue: back to MOVE, and the next blink stops at its first check, shown.
         f.player.ChangeState(PlayerState.MOVE);
