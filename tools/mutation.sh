@@ -29,7 +29,7 @@ case "$folder" in
   presentation) tests="Game.Presentation Game.Rewards StageLookTests ScreenShakeAndRumbleTests PlayerDamage EnemyHPGaugeTests GameOver" ;;
   flow) tests="FlowTests BattleStatesTests GameOver Continue FloorEntryTests FloorTip FloorLoopTests FloorEnd RecordsTests RunLogTests BarricadeTests WaveTests WaveSheetTests StartUpProgressTests ResultScreenTests ResultTimelineTests GameStaticsTests StageLookTests HitStop Game.Rewards" ;;
   enemy) tests="EnemyCoreTests EnemyDropTests BatTests BatHome SlimeTests UltraTreasureTests GolemTests WitchTests WildBoar BlownEnemy EliteMarkTests EnemyHPGaugeTests FacingTests WaveTests" ;;
-  player) tests="PlayerTests PlayerAttackTests PlayerDamage PlayerParamTests SwingPictureTests FacingTests TouchControlsTests ScreenShakeAndRumbleTests HitStop" ;;
+  player) tests="PlayerTests PlayerAttackTests PlayerDamage PlayerParamTests SwingPictureTests FacingTests TouchControlsTests ScreenShakeAndRumbleTests HitStop BatTests GolemTests" ;;
   menus) tests="Velbrook.Tests.Menus ResultScreenTests ResultTimelineTests GameOver Continue" ;;
   input) tests="PadTests PadGamepadTests PadPointerTests PadConfigTests PadDeviceTests TouchControlsTests PointerLeavesWindowTests PressMergeTests Velbrook.Tests.Menus" ;;
 esac

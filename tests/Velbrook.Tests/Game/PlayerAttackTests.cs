@@ -99,33 +99,65 @@ public class PlayerAttackTests
         Assert.Equal(lunge * PlayerAttackState.PROGRESS_SPEED * PlayerFixture.DT * lungeSteps, f.x - x0, 2);
     }
 
-    [Fact]
-    public void GroundAttackTurningRoundAfterTheReceptionTimeCancelsIt()
+    /// <summary>Turns the hero to <paramref name="facing"/> and lets it stand again.</summary>
+    private static void Face(PlayerFixture f, int facing)
     {
-        var f = new PlayerFixture();
-        Record(f, 3, i => i == 0);
-        Assert.Equal(AttackState.GROUND, f.attack.m_currentAttackState);
+        if (facing > 0) return;
         f.h.input.Hold(Key.LeftArrow);
-        int steps = 0;
-        while (f.attack.m_currentAttackState == AttackState.GROUND) { f.Step(); steps++; }
-        Assert.Equal(PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= PlayerAttackState.INPUT_RECEPTION_START_TIME), steps);
-        float x = f.x;
-        f.Step(5);
+        f.Step(3);
+        f.h.input.Hold(Key.LeftArrow, false);
+        f.Step(10);
         Assert.Equal(-1, f.player.direction);
-        Assert.True(f.x < x);
     }
 
-    [Fact]
-    public void JumpCancelsAGroundSwing()
+    [Theory]
+    [InlineData(1, -1)]
+    [InlineData(-1, 1)]
+    [InlineData(1, 1)]    // holding the way the hero faces is no turn: the recovery runs its course
+    [InlineData(-1, -1)]
+    [InlineData(-1, 0)]
+    public void GroundAttackTurningRoundAfterTheReceptionTimeCancelsIt(int facing, int held)
     {
         var f = new PlayerFixture();
+        Face(f, facing);
         Record(f, 3, i => i == 0);
+        Assert.Equal(AttackState.GROUND, f.attack.m_currentAttackState);
+        if (held != 0) f.h.input.Hold(held > 0 ? Key.RightArrow : Key.LeftArrow);
+        int steps = 0;
+        while (f.attack.m_currentAttackState == AttackState.GROUND) { f.Step(); steps++; Assert.True(steps < 50); }
+        bool turn = held == -facing;
+        float end = turn ? PlayerAttackState.INPUT_RECEPTION_START_TIME : PlayerAttackState.GROUND_BACK_GAP_TIME;
+        Assert.Equal(PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= end), steps);
+        float x = f.x;
+        f.Step(5);
+        Assert.Equal(held == 0 ? facing : held, f.player.direction);
+        Assert.Equal(held, MathF.Sign(f.x - x));
+        Assert.Equal(held == 0 ? "Idle" : "Run", f.player.animator.currentStateName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void JumpCancelsAGroundSwing(bool secondSwing)
+    {
+        var f = new PlayerFixture();
+        var strikes = Record(f, secondSwing ? 20 : 3, i => i == 0 || (secondSwing && i == 9));
+        Assert.Equal(secondSwing ? 2 : 1, strikes.Count);
+        Assert.Equal(secondSwing ? "Attack2" : "Attack", f.player.animator.currentStateName);
         Assert.True(f.attack.m_boxCollider.enabled);
+        int id = f.player.m_attackID;
         f.Tap(Key.Z);
         f.Step();
         Assert.Equal(JumpState.JUMP, f.move.m_currentJumpState);
         Assert.Equal(AttackState.IDLING, f.attack.m_currentAttackState);
         Assert.False(f.attack.m_boxCollider.enabled);
+        Assert.Equal("Jump", f.player.animator.currentStateName);
+
+        // Back on the floor the hero stands: the cancelled swing does not come back.
+        f.StepUntil(() => f.move.m_currentJumpState == JumpState.GROUND, 3f, "the landing");
+        f.Step(3);
+        Assert.Equal("Idle", f.player.animator.currentStateName);
+        Assert.Equal(id, f.player.m_attackID);
     }
 
     [Fact]
@@ -176,21 +208,137 @@ public class PlayerAttackTests
         Assert.False(f.Bool("isAirAttack"));
     }
 
-    [Fact]
-    public void AirSwingZoneStaysOnFor032s()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EachSwingsZoneStaysOnForItsTimeThenThePoseLetsGo(bool air)
     {
         var f = new PlayerFixture();
-        f.h.input.Hold(Key.Z);
-        f.Step(4);
+        if (air)
+        {
+            f.h.input.Hold(Key.Z);
+            f.Step(4);
+        }
+        var zone = air ? f.attack.m_airBoxCollider : f.attack.m_boxCollider;
         f.Tap(Key.X);
         int on = 0;
         for (int i = 0; i < 30; i++)
         {
             f.Step();
-            if (f.attack.m_airBoxCollider.enabled) on++;
+            if (zone.enabled) on++;
         }
-        Assert.Equal(PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= PlayerAttackState.AIR_ATTACK_TIME), on);
-        Assert.True(f.Bool("endAirAttack"));
-        Assert.False(f.move.m_isFreezeDirection);
+        float time = air ? PlayerAttackState.AIR_ATTACK_TIME : PlayerAttackState.GROUND_ATTACK_TIME;
+        Assert.Equal(PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= time), on);
+        if (air)
+        {
+            // Still in the air, out of the swing's picture.
+            Assert.False(f.player.m_isGround);
+            Assert.True(f.Bool("endAirAttack"));
+            Assert.False(f.move.m_isFreezeDirection);
+            Assert.Contains(f.player.animator.currentStateName, new[] { "Jump", "Fall" });
+        }
+        else
+        {
+            Assert.Equal(AttackState.IDLING, f.attack.m_currentAttackState);
+            Assert.Equal("Idle", f.player.animator.currentStateName);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void AirSwingKeepsTheFacingWhileMovingEitherWay(int facing)
+    {
+        var f = new PlayerFixture();
+        Face(f, facing);
+        f.h.input.Hold(Key.Z);
+        f.Step(4);
+        f.Tap(Key.X);
+        f.h.input.Hold(facing > 0 ? Key.LeftArrow : Key.RightArrow);
+        f.Step();
+        float x = f.x;
+        f.Step(5);
+        Assert.Equal(-facing, MathF.Sign(f.x - x));
+        Assert.Equal(facing, f.player.direction);
+        Assert.Equal(facing, MathF.Sign(f.player.transform.localScale.X));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AirSwingsComeOnePerPressAlsoWithTheButtonHeld(bool touch)
+    {
+        var f = new PlayerFixture();
+        f.h.input.Hold(Key.Z);
+        f.Step(4);
+        int id0 = f.player.m_attackID;
+        void Press()
+        {
+            if (touch)
+            {
+                // A finger that comes down and stays on the button.
+                f.player.ExitTouchButtonFlag(TouchButtonType.Attack);
+                f.player.EnterTouchButtonFlag(TouchButtonType.Attack);
+                f.Step();
+            }
+            else f.Tap(Key.X);
+        }
+        Press();
+        f.Step(13);
+        Press();
+        f.StepUntil(() => f.move.m_currentJumpState == JumpState.GROUND, 3f, "the landing");
+        Assert.Equal(id0 + 2, f.player.m_attackID);
+    }
+
+    [Fact]
+    public void LandingInTheMiddleOfAnAirSwingEndsItAtOnce()
+    {
+        var f = new PlayerFixture();
+        float floorY = f.y;
+        f.Tap(Key.Z);
+        f.StepUntil(() => f.move.m_currentJumpState == JumpState.FALL && f.y < floorY + 1.5f, 3f, "the end of the fall");
+        f.Tap(Key.X);
+        f.Step();
+        Assert.True(f.attack.m_airBoxCollider.enabled);
+        while (f.move.m_currentJumpState != JumpState.GROUND)
+        {
+            Assert.True(f.attack.m_airBoxCollider.enabled, "the zone ran out before the landing");
+            f.Step();
+        }
+        Assert.False(f.attack.m_airBoxCollider.enabled);
+        Assert.Equal(AttackState.IDLING, f.attack.m_currentAttackState);
+        f.Step();
+        Assert.Equal("Idle", f.player.animator.currentStateName);
+    }
+
+    [Theory]
+    // Frames of 1/60 s, counted from the strike's frame: the window opens on the frame whose time sum reaches
+    // its start exactly (0.1 s on the ground, 0.2 s in the air).
+    [InlineData(false, 4, false)]
+    [InlineData(false, 5, true)]
+    [InlineData(true, 10, false)]
+    [InlineData(true, 11, true)]
+    public void NextPressIsTakenFromTheFrameItsWindowOpensAt60Fps(bool air, int framesAfterStrike, bool taken)
+    {
+        const float dt = 1f / 60f;
+        var f = new PlayerFixture();
+        if (air)
+        {
+            f.h.input.Hold(Key.Z);
+            f.Step(4);
+        }
+        int id0 = f.player.m_attackID;
+        f.h.input.Hold(Key.X);
+        f.h.Frame(dt);
+        f.h.input.Hold(Key.X, false);
+        for (int i = 0; i < 10 && f.player.m_attackID == id0; i++) f.h.Frame(dt);
+        Assert.Equal(id0 + 1, f.player.m_attackID);
+
+        for (int i = 1; i < framesAfterStrike; i++) f.h.Frame(dt);
+        f.h.input.Hold(Key.X);
+        f.h.Frame(dt);
+        f.h.input.Hold(Key.X, false);
+        for (int i = 0; i < 30; i++) f.h.Frame(dt);
+        Assert.Equal(taken ? id0 + 2 : id0 + 1, f.player.m_attackID);
     }
 }

@@ -71,13 +71,21 @@ public class PlayerParamTests
         Assert.Equal((51, 999), (PlayerParam.m_powerLevel, PlayerParam.m_power));
     }
 
-    [Fact]
-    public void ExactNeedRaisesOneLevel()
+    [Theory]
+    [InlineData(249f, false)]
+    [InlineData(250f, true)]
+    public void ExactNeedRaisesOneLevelWithItsSoundAndText(float exp, bool levelUp)
     {
         var h = NewRun();
-        PlayerParam.AddExp(250);
-        Assert.Equal((2, 36, 0f, 754f), (PlayerParam.m_powerLevel, PlayerParam.m_power, PlayerParam.m_Exp, PlayerParam.m_NextLevelUpExp));
-        Assert.Equal(1, h.audio.CountEffects(LevelUpSe));
+        var text = new GameObject("LevelUpText");
+        text.SetActive(false);
+        var manager = new GameObject("LevelUpTextManager").AddComponent<LevelUpTextManager>();
+        manager.m_textObject = text;
+        PlayerParam.AddExp(exp);
+        if (levelUp) Assert.Equal((2, 36, 0f, 754f), (PlayerParam.m_powerLevel, PlayerParam.m_power, PlayerParam.m_Exp, PlayerParam.m_NextLevelUpExp));
+        else Assert.Equal((1, 24, exp, 250f), (PlayerParam.m_powerLevel, PlayerParam.m_power, PlayerParam.m_Exp, PlayerParam.m_NextLevelUpExp));
+        Assert.Equal(levelUp ? 1 : 0, h.audio.CountEffects(LevelUpSe));
+        Assert.Equal(levelUp, text.activeSelf);
     }
 
     [Fact]
@@ -174,6 +182,14 @@ public class PlayerParamTests
         Assert.True(PlayerParam.IsDead());
         PlayerParam.DecrementLife();
         Assert.Equal(-1, PlayerParam.m_life);
+
+        // A heal never stands a knocked-down player up: only the continue's full recovery does.
+        PlayerParam.m_life = 0;
+        PlayerParam.RecoveryLife();
+        Assert.Equal(0, PlayerParam.m_life);
+        PlayerParam.m_life = 1;
+        PlayerParam.RecoveryLife();
+        Assert.Equal(2, PlayerParam.m_life);
 
         PlayerParam.AllRecoveryLife();
         Assert.Equal(3, PlayerParam.m_life);

@@ -32,43 +32,65 @@ public class PlayerTests
         f.move.m_jumpLimitTime = limit;
         int riseSteps = PlayerFixture.StepsUntil(PlayerFixture.DT, s => s > f.move.m_jumpLimitTime);
         int holdSteps = PlayerFixture.StepsUntil(PlayerFixture.DT / 2.5f, s => s >= PlayerActionState.MAX_FLIGHT_TIME);
+        float startY = f.y;
 
-        if (hold) f.h.input.Hold(Key.Z);
-        else f.Tap(Key.Z);
-        int rise = 0, held = 0, frames = 0, apexFrame = 0;
-        float startY = f.y, apex = f.y;
-        while (f.move.m_currentJumpState != JumpState.FALL || rise == 0)
+        // The second jump from the same floor is the first one again.
+        for (int jump = 0; jump < 2; jump++)
         {
-            f.Step();
-            frames++;
-            if (f.move.m_currentJumpState == JumpState.JUMP)
+            int sounds = f.h.audio.CountEffects(PlayerSceneData.JUMP_SE);
+            if (hold) f.h.input.Hold(Key.Z);
+            else f.Tap(Key.Z);
+            int rise = 0, held = 0, frames = 0, apexFrame = 0;
+            float apex = f.y;
+            while (f.move.m_currentJumpState != JumpState.FALL || rise == 0)
             {
-                if (f.move.m_isFlight) held++;
-                else rise++;
+                f.Step();
+                frames++;
+                if (f.move.m_currentJumpState == JumpState.JUMP)
+                {
+                    if (f.move.m_isFlight) held++;
+                    else rise++;
+                    Assert.Equal("Jump", f.player.animator.currentStateName);
+                }
+                if (f.y > apex) { apex = f.y; apexFrame = frames; }
+                Assert.True(frames < 200);
             }
-            if (f.y > apex) { apex = f.y; apexFrame = frames; }
-            Assert.True(frames < 200);
-        }
-        Assert.Equal(riseSteps, rise);
-        if (limit == 0.04f) Assert.Equal(3, rise);
-        Assert.Equal(hold ? holdSteps : 1, held);
+            Assert.Equal(riseSteps, rise);
+            if (limit == 0.04f) Assert.Equal(3, rise);
+            Assert.Equal(hold ? holdSteps : 1, held);
+            Assert.Equal(sounds + 1, f.h.audio.CountEffects(PlayerSceneData.JUMP_SE));
+            f.h.input.Hold(Key.Z, false);
 
-        f.StepUntil(() => f.move.m_currentJumpState == JumpState.GROUND, 5f, "landing");
-        Assert.Equal(startY, f.y, 3);
-        Assert.False(f.Bool("isFall"));
-        Assert.Equal("Idle", f.player.animator.currentStateName);
+            // Falling shows the fall all the way down, and the fall speeds up.
+            var drops = new List<float>();
+            while (f.move.m_currentJumpState != JumpState.GROUND)
+            {
+                Assert.Equal("Fall", f.player.animator.currentStateName);
+                float py = f.y;
+                f.Step();
+                drops.Add(py - f.y);
+                Assert.True(++frames < 300);
+            }
+            // (the last two steps meet the floor)
+            for (int i = 1; i < drops.Count - 2; i++) Assert.True(drops[i] >= drops[i - 1] - 1e-4f, $"fall step {i}");
+            Assert.True(drops.Count >= 4 && drops[^3] > drops[0] + 0.01f, "the fall never sped up");
+            Assert.Equal(startY, f.y, 3);
+            Assert.False(f.Bool("isFall"));
+            f.Step();
+            Assert.Equal("Idle", f.player.animator.currentStateName);
 
-        float height = apex - startY;
-        if (hold)
-        {
-            // The authored curves: a full jump about 3 to 4 units high, rising for about 0.35 to 0.45 s.
-            Assert.InRange(height, 3f, 4f);
-            Assert.InRange(apexFrame * PlayerFixture.DT, 0.35f, 0.47f);
-        }
-        else
-        {
-            // Full power through the rise (and the step that ends it), then the fall at once.
-            Assert.Equal(f.move.m_jumpPower * (riseSteps + 1) * PlayerFixture.DT, height, 2);
+            float height = apex - startY;
+            if (hold)
+            {
+                // The authored curves: a full jump about 3 to 4 units high, rising for about 0.35 to 0.45 s.
+                Assert.InRange(height, 3f, 4f);
+                Assert.InRange(apexFrame * PlayerFixture.DT, 0.35f, 0.47f);
+            }
+            else
+            {
+                // Full power through the rise (and the step that ends it), then the fall at once.
+                Assert.Equal(f.move.m_jumpPower * (riseSteps + 1) * PlayerFixture.DT, height, 2);
+            }
         }
     }
 
@@ -162,6 +184,47 @@ public class PlayerTests
         Assert.Equal(Floors.PLAYER_START_Y, f.y, 3);
     }
 
+    [Theory]
+    [InlineData("release")]
+    [InlineData("jump")]
+    [InlineData("swing")]
+    [InlineData("hit")]
+    public void RunDustShowsOnlyWhileRunningOnTheGroundAndComesBackWithTheRun(string interruption)
+    {
+        var f = new PlayerFixture();
+        PlayerParam.m_life = 3;
+        var dust = f.move.particle!;
+        f.h.input.Hold(Key.RightArrow);
+        f.Step(5);
+        Assert.True(dust.isPlaying);
+
+        switch (interruption)
+        {
+            case "release": f.h.input.Hold(Key.RightArrow, false); break;
+            case "jump": f.Tap(Key.Z); break;
+            case "swing": f.Tap(Key.X); break;
+            case "hit":
+                var zone = new GameObject("EnemyZone") { tag = "EnemyDamageZone", layer = Layers.ENEMY_DAMAGE_ZONE };
+                zone.transform.position = new Vector3(f.x + 0.4f, f.y, 0f);
+                var col = zone.AddComponent<BoxCollider2D>();
+                col.isTrigger = true;
+                col.size = new Vector2(0.4f, 0.4f);
+                f.Step();
+                GameObject.Destroy(zone);
+                Assert.Equal(PlayerState.DAMAGE, Player.currentState);
+                break;
+        }
+        f.Step(2);
+        Assert.False(dust.isPlaying);
+
+        // Running on the floor again raises the dust again.
+        f.h.input.Hold(Key.RightArrow);
+        f.StepUntil(() => Player.currentState == PlayerState.MOVE && f.move.m_currentJumpState == JumpState.GROUND
+            && f.attack.m_currentAttackState == AttackState.IDLING, 5f, "the run on the floor");
+        f.Step(2);
+        Assert.True(dust.isPlaying);
+    }
+
     [Fact]
     public void InputIsLatchedInTheFrameAndUsedInTheNextStepAlsoAcrossAHitStop()
     {
@@ -200,10 +263,15 @@ public class PlayerTests
         int id = f.player.m_attackID;
         float x0 = f.x;
 
+        float y0 = f.y;
         f.Tap(Key.Z);
         f.Tap(Key.X);
         f.h.input.Hold(Key.LeftArrow);
-        f.Step(20);
+        for (int i = 0; i < 20; i++)
+        {
+            f.Step();
+            Assert.Equal(y0, f.y, 4);
+        }
 
         Assert.Equal(JumpState.GROUND, f.move.m_currentJumpState);
         Assert.Equal(AttackState.IDLING, f.attack.m_currentAttackState);
@@ -253,7 +321,8 @@ public class PlayerTests
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, -1f)]
-    public void PushBackLastsLongerInTheAir(bool inAir, float hitDirection)
+    [InlineData(false, 0f)]   // struck from straight above: pushed to the right
+    public void PushBackLastsLongerInTheAirEasesOffAndEachOneIsWhole(bool inAir, float hitDirection)
     {
         var f = new PlayerFixture();
         if (inAir)
@@ -261,13 +330,29 @@ public class PlayerTests
             f.h.input.Hold(Key.Z);
             f.Step(4);
         }
-        float x0 = f.x;
-        f.player.SetKnockBack(hitDirection);
-        int steps = 0;
-        while (f.move.isKnockBack) { f.Step(); steps++; Assert.True(steps < 50); }
         float limit = inAir ? PlayerKnockBackState.AIR_KNOCKBACK_COUNT : PlayerKnockBackState.GROUND_KNOCKBACK_COUNT;
-        Assert.Equal(PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= limit), steps);
-        Assert.Equal(MathF.Sign(hitDirection), MathF.Sign(f.x - x0));
+        int expectedSteps = PlayerFixture.StepsUntil(PlayerFixture.DT, s => s >= limit);
+        int away = hitDirection >= 0f ? 1 : -1;
+        // A second push straight after the first lasts as long (in the air the jump's hold still runs).
+        for (int push = 0; push < 2; push++)
+        {
+            float x0 = f.x;
+            f.player.SetKnockBack(hitDirection);
+            int steps = 0;
+            float lastDx = float.MaxValue;
+            while (f.move.isKnockBack)
+            {
+                float px = f.x;
+                f.Step();
+                steps++;
+                Assert.True(steps < 50);
+                float dx = away * (f.x - px);
+                Assert.True(dx > 0f && dx <= lastDx + 1e-4f, $"push {push} step {steps}: {dx}");
+                lastDx = dx;
+            }
+            Assert.Equal(expectedSteps, steps);
+            Assert.Equal(away, MathF.Sign(f.x - x0));
+        }
     }
 
     [Fact]
@@ -340,15 +425,29 @@ public class PlayerTests
     }
 
     [Fact]
-    public void AuraIsSwitchedByTheFever()
+    public void AuraIsSwitchedByTheFeverAndTheSpotlightFollowsIt()
     {
         var f = new PlayerFixture();
+        var auraSprite = f.player.auraAnimation!.target!;
+        var light = f.player.m_spotlight!.spriteRenderer;
+        Assert.False(auraSprite.enabled);
+        Assert.False(light.enabled);
+
         f.player.EnableAura();
+        FeverManager.isFever = true;
+        f.Step();
         Assert.True(f.player.m_feverDamageZone!.enabled);
         Assert.Equal("FeverDamageZone", f.player.m_feverDamageZone.gameObject.tag);
-        Assert.True(f.player.auraAnimation!.isPlaying);
+        Assert.True(f.player.auraAnimation.isPlaying);
+        Assert.True(auraSprite.enabled);
+        Assert.True(light.enabled);
+
         f.player.DisableAura();
+        FeverManager.isFever = false;
+        f.Step();
         Assert.False(f.player.m_feverDamageZone.enabled);
         Assert.False(f.player.auraAnimation.isPlaying);
+        Assert.False(auraSprite.enabled);
+        Assert.False(light.enabled);
     }
 }
