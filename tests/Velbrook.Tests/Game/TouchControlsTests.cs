@@ -56,10 +56,13 @@ public class TouchControlsTests
         Assert.Equal(shown, BattleFloor.One<RaycastChecker>().gameObject.activeInHierarchy);
     }
 
+    // Sliding off to an empty spot sends the button no release of its own: the checker lets go.
     [Theory]
-    [InlineData(TouchButtonType.L)]
-    [InlineData(TouchButtonType.R)]
-    public void AFingerOnARunButtonPressesItAndLiftingItReleasesIt(TouchButtonType type)
+    [InlineData(TouchButtonType.L, false)]
+    [InlineData(TouchButtonType.R, false)]
+    [InlineData(TouchButtonType.L, true)]
+    [InlineData(TouchButtonType.R, true)]
+    public void AFingerOnARunButtonPressesItAndLiftingOrSlidingItOffReleasesIt(TouchButtonType type, bool slideOff)
     {
         var p = new Phone();
         var button = type == TouchButtonType.L ? p.left : p.right;
@@ -69,7 +72,8 @@ public class TouchControlsTests
         Assert.Equal((type == TouchButtonType.L, type == TouchButtonType.R), (p.Flags.l, p.Flags.r));
         Assert.Same(button.pushSprite, button.buttonImage.sprite);
 
-        p.Fingers();
+        if (slideOff) p.Fingers(new Vector2(960f, 700f));
+        else p.Fingers();
         p.h.Frame();
         Assert.Equal((false, false), (p.Flags.l, p.Flags.r));
         Assert.Same(button.normalSprite, button.buttonImage.sprite);
