@@ -57,7 +57,7 @@ public class PadConfigTests : PadRig
     {
         var h = NewPad();
         // Entries naming no key, or no key the keyboard has, are skipped.
-        var kc = new KeyConfig { ButL = new[] { Key.None, (Key)(-3), (Key)100000, Key.K } };
+        var kc = new KeyConfig { ButL = new[] { Key.None, (Key)(-3), Key.Count, Key.K } };
         Padd.SetKeyConfig(kc);
         h.input.Hold(Key.K);
         h.Frame();
