@@ -10,7 +10,8 @@ namespace Velbrook.Tests.Game;
 public class PadBoundKeyTests : PadRig
 {
     // ring: "none" (no ring), "off" (a ring whose object is switched off), "back" (a live ring with a back),
-    // "noback" (one without). reaches: the binding sees the press, then the hold, and no second press.
+    // "noback" (one without). control: what is held, "+" between several. reaches: the binding sees the press,
+    // then the hold, and no second press.
     [Theory]
     [InlineData("none", "key UpArrow", P.B_UpArrow, true)]
     [InlineData("off", "key UpArrow", P.B_UpArrow, true)]
@@ -30,6 +31,8 @@ public class PadBoundKeyTests : PadRig
     [InlineData("back", "pad East", P.B_RightButton | P.B_MenuCancel, false)]
     [InlineData("noback", "pad East", P.B_RightButton | P.B_MenuCancel, true)]
     [InlineData("noback", "pad South", P.B_DownButton, false)]
+    [InlineData("back", "key Z+key Space", P.B_DownButton, true)]
+    [InlineData("back", "key X+pad West", P.B_LeftButton, true)]
     [InlineData("back", "mouse", P.B_MouseLeft, true)]
     [InlineData("noback", "mouse", P.B_MouseLeft, true)]
     public void ABindingUnderAFocusSeesOnlyTheKeysTheFocusLeavesIt(string ring, string control, ulong bits, bool reaches)
@@ -45,10 +48,13 @@ public class PadBoundKeyTests : PadRig
         h.input.next.gamepadPresent = true;
         h.input.next.mousePosition = new Vector2(500, 500);
         h.Frame();
-        var parts = control.Split(' ');
-        if (parts[0] == "key") h.input.Hold(Enum.Parse<Key>(parts[1]));
-        else if (parts[0] == "pad") h.input.Hold(Enum.Parse<PadButton>(parts[1]));
-        else h.input.next.mouseLeft = true;
+        foreach (var one in control.Split('+'))
+        {
+            var parts = one.Split(' ');
+            if (parts[0] == "key") h.input.Hold(Enum.Parse<Key>(parts[1]));
+            else if (parts[0] == "pad") h.input.Hold(Enum.Parse<PadButton>(parts[1]));
+            else h.input.next.mouseLeft = true;
+        }
 
         h.Frame();
         var seen = new List<bool> { Padd.GetBoundKeyDown(bits), Padd.padd.GetBoundKey(bits) };
