@@ -46,6 +46,26 @@ public class MenuKeysTests : PadRig
     }
 
     [Fact]
+    public void AStepComesOnTheFrameThatJustReachesItsTime()
+    {
+        var h = NewPad(0.1f);
+        h.input.Hold(Key.DownArrow);
+        h.Frame();
+        float due = Time.unscaledTime + MenuKeys.FIRST_REPEAT;
+        h.Frame(0.25f);
+        h.Frame(due - Time.unscaledTime);   // a near difference: exact, so the clock lands on the time itself
+        Assert.Equal(due, Time.unscaledTime);
+        Assert.Equal(-1, M.moveY);
+
+        due += MenuKeys.NEXT_REPEAT;
+        h.Frame(0.05f);
+        Assert.Equal(0, M.moveY);
+        h.Frame(due - Time.unscaledTime);
+        Assert.Equal(due, Time.unscaledTime);
+        Assert.Equal(-1, M.moveY);
+    }
+
+    [Fact]
     public void LettingGoAndPressingAgainStepsAtOnceAndWaitsTheFirstDelayAgain()
     {
         var h = NewPad(0.1f);
