@@ -31,7 +31,7 @@ case "$folder" in
   enemy) tests="EnemyCoreTests EnemyDropTests BatTests BatHome SlimeTests UltraTreasureTests GolemTests WitchTests WildBoar BlownEnemy EliteMarkTests EnemyHPGaugeTests FacingTests WaveTests" ;;
   player) tests="PlayerTests PlayerAttackTests PlayerDamage PlayerParamTests SwingPictureTests FacingTests TouchControlsTests ScreenShakeAndRumbleTests HitStop BatTests GolemTests" ;;
   menus) tests="Velbrook.Tests.Menus ResultScreenTests ResultTimelineTests GameOver Continue" ;;
-  input) tests="PadTests PadGamepadTests PadPointerTests PadConfigTests PadDeviceTests TouchControlsTests PointerLeavesWindowTests PressMergeTests Velbrook.Tests.Menus" ;;
+  input) tests="PadTests MenuKeysTests PadBoundKeyTests PadGamepadTests PadPointerTests PadConfigTests PadDeviceTests TouchControlsTests PointerLeavesWindowTests PressMergeTests Velbrook.Tests.Menus" ;;
 esac
 filter=""
 for t in $tests; do filter="${filter:+$filter|}FullyQualifiedName~$t"; done

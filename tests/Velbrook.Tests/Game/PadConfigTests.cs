@@ -44,20 +44,27 @@ public class PadConfigTests : PadRig
         Assert.Equal(31, pc.Pad.Length);
         Assert.Equal(new[] { Key.X, Key.Enter }, kc.ButL);
         Assert.NotSame(Padd.GetKeyConfig().ButL, Padd.padd.keyConfig.ButL);
+
+        // The copies carry the active values, not the defaults.
+        Padd.SetPadConfig(new PadConfig { FirstDelay = 0.5f, RightStickMenu = false });
+        Padd.SetKeyConfig(new KeyConfig { ButD = new[] { Key.K } });
+        Assert.Equal((0.5f, false), (Padd.GetPadConfig().FirstDelay, Padd.GetPadConfig().RightStickMenu));
+        Assert.Equal(new[] { Key.K }, Padd.GetKeyConfig().ButD);
     }
 
     [Fact]
     public void KeyConfigIsKeptSoLaterEditsRebind()
     {
         var h = NewPad();
-        var kc = new KeyConfig { ButL = new[] { Key.None, Key.K } };   // an entry naming no key is skipped
+        // Entries naming no key, or no key the keyboard has, are skipped.
+        var kc = new KeyConfig { ButL = new[] { Key.None, (Key)(-3), Key.Count, Key.K } };
         Padd.SetKeyConfig(kc);
         h.input.Hold(Key.K);
         h.Frame();
         Assert.True(Padd.GetKey(ePad.LeftButton));
         Assert.False(Padd.GetKey(ePad.RightButton));
 
-        kc.ButL[1] = Key.J;
+        kc.ButL[3] = Key.J;
         h.Frame();
         Assert.False(Padd.GetKey(ePad.LeftButton));
         h.input.Hold(Key.J);

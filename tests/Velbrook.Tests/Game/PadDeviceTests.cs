@@ -86,9 +86,10 @@ public class PadDeviceTests : PadRig
     public void PaddComponentHooksThePadAndOneSamplePerFrame()
     {
         var h = new Harness(registerScenes: false);
+        Padd.SetKeyConfig(new KeyConfig { ButD = new[] { Key.K } });
         new GameObject("Padd").AddComponent<Padd>();
         new GameObject("Padd2").AddComponent<Padd>();      // a second one must not sample twice
-        h.input.Hold(Key.Z);
+        h.input.Hold(Key.K);                               // nor make a new pad: the bindings stay
         h.Frame();
         Assert.True(Padd.GetKeyDown(ePad.DownButton));
     }

@@ -8,6 +8,8 @@ public class PadGamepadTests : PadRig
 {
     [Theory]
     [InlineData(0.2f, -0.2f, 0f, 0f)]
+    [InlineData(-0.2f, 0.2f, 0f, 0f)]
+    [InlineData(-0.1f, -0.21f, 0f, -0.21f)]
     [InlineData(0.21f, 0.1f, 0.21f, 0f)]
     [InlineData(-0.5f, 1f, -0.5f, 1f)]
     public void StickDeadZoneIncludesItsEdges(float x, float y, float ex, float ey)
@@ -40,18 +42,25 @@ public class PadGamepadTests : PadRig
         Assert.Equal(new Vector2(0.5f, 0f), Padd.GetTrigger().Move);
     }
 
+    // stickMenu null: the default configuration, where both sticks drive the menu directions.
     [Theory]
-    [InlineData(0.6f, 0f, true, P.B_MenuRight)]
-    [InlineData(0.59f, 0f, true, 0UL)]
-    [InlineData(-0.6f, -0.6f, true, P.B_MenuLeft | P.B_MenuDown)]
-    [InlineData(0f, 0.9f, true, P.B_MenuUp)]
-    [InlineData(1f, 1f, false, 0UL)]
-    public void LeftStickDrivesMenuDirections(float x, float y, bool stickMenu, ulong expected)
+    [InlineData(false, 0.6f, 0f, true, P.B_MenuRight)]
+    [InlineData(false, 0.59f, 0f, true, 0UL)]
+    [InlineData(false, -0.6f, -0.6f, true, P.B_MenuLeft | P.B_MenuDown)]
+    [InlineData(false, 0f, 0.9f, true, P.B_MenuUp)]
+    [InlineData(false, 0f, 0.6f, null, P.B_MenuUp)]
+    [InlineData(false, 0.59f, -0.59f, null, 0UL)]
+    [InlineData(false, 1f, 1f, false, 0UL)]
+    [InlineData(true, -0.6f, 0.6f, null, P.B_MenuLeft | P.B_MenuUp)]
+    [InlineData(true, 0.6f, -0.6f, null, P.B_MenuRight | P.B_MenuDown)]
+    [InlineData(true, 1f, 0f, false, 0UL)]
+    public void EachStickDrivesMenuDirections(bool rightStick, float x, float y, bool? stickMenu, ulong expected)
     {
         var h = NewPad();
-        Padd.SetPadConfig(new PadConfig { LeftStickMenu = stickMenu });
+        if (stickMenu is { } on) Padd.SetPadConfig(rightStick ? new PadConfig { RightStickMenu = on } : new PadConfig { LeftStickMenu = on });
         h.input.next.gamepadPresent = true;
-        h.input.next.leftStick = new Vector2(x, y);
+        if (rightStick) h.input.next.rightStick = new Vector2(x, y);
+        else h.input.next.leftStick = new Vector2(x, y);
         h.Frame();
         Assert.Equal(expected, Info.Button & P.B_MenuArrow);
     }

@@ -56,7 +56,9 @@ public class PadTests : PadRig
         Assert.True(Padd.GetKeyDown(ePad.DownButton));
         Assert.True(Padd.GetKeyDelay(ePad.DownButton));
         Assert.True(Padd.GetKeyDown(P.B_DownButton | P.B_MouseRight));
+        Assert.True(Padd.GetKey(P.B_DownButton | P.B_MouseRight));
         Assert.False(Padd.GetKeyUp(ePad.DownButton));
+        Assert.False(Padd.GetKeyUp(P.B_DownButton | P.B_MouseRight));
 
         h.input.Hold(Key.Z, false);
         h.Frame();
@@ -64,6 +66,7 @@ public class PadTests : PadRig
         Assert.False(Padd.GetKeyDown(ePad.DownButton));
         Assert.True(Padd.GetKeyUp(ePad.DownButton));
         Assert.True(Padd.GetKeyUp(P.B_DownButton | P.B_MouseRight));
+        Assert.False(Padd.GetKey(P.B_DownButton | P.B_MouseRight));
         Assert.False(Padd.GetKeyDelay(P.B_DownButton));
 
         h.Frame();
@@ -94,10 +97,61 @@ public class PadTests : PadRig
         {
             h.Frame();
             seen.Add(Padd.GetKeyDelay(ePad.DownButton));
+            Assert.Equal(0UL, Info.ButtonDelay & ~Info.Button);   // only held buttons repeat
         }
         // press; 0.125 and 0.25 after: none (0.25 only reaches the delay); then every second frame.
         Assert.Equal(new[] { true, false, false, true, false, true, false, true }, seen);
         Assert.Equal(4, Padd.padd.repCounts[(int)ePad.DownButton].RepeatCount);
+
+        // Let go and pressed again: the first delay again, not the second.
+        h.input.Hold(Key.Z, false);
+        h.Frame();
+        Assert.Equal(0UL, Info.ButtonDelay);
+        h.input.Hold(Key.Z);
+        seen.Clear();
+        for (int i = 0; i < 4; i++)
+        {
+            h.Frame();
+            seen.Add(Padd.GetKeyDelay(ePad.DownButton));
+        }
+        Assert.Equal(new[] { true, false, false, true }, seen);
+    }
+
+    // The same button from two keys, or from a key and the pad, the pointer or the stick, is still held.
+    [Theory]
+    [InlineData("key Z", "key Space", P.B_DownButton | P.B_MenuOK)]
+    [InlineData("key UpArrow", "key W", P.B_UpArrow | P.B_DownButton | P.B_MenuUp | P.B_MenuOK)]
+    [InlineData("key Z", "pad South", P.B_DownButton | P.B_MenuOK)]
+    [InlineData("key X", "pad East", P.B_RightButton | P.B_MenuCancel)]
+    [InlineData("key B", "trigger left", P.B_L2)]
+    [InlineData("key LeftShift", "trigger right", P.B_R2)]
+    [InlineData("key B", "pad LeftStick", P.B_L3)]
+    [InlineData("key N", "pad RightStick", P.B_R3)]
+    [InlineData("key Digit3", "mouse left", P.B_Touch1 | P.B_MouseLeft)]
+    [InlineData("key LeftArrow", "stick left", P.B_LeftArrow | P.B_MenuLeft)]
+    [InlineData("pad DpadDown", "stick right", P.B_DownArrow | P.B_MenuDown)]
+    public void AButtonFedTwiceAtOnceIsStillHeld(string first, string second, ulong bits)
+    {
+        var h = NewPad();
+        h.input.next.gamepadPresent = true;
+        h.input.next.mousePosition = new System.Numerics.Vector2(500, 500);
+        foreach (var c in new[] { first, second })
+        {
+            var (kind, name) = (c.Split(' ')[0], c.Split(' ')[1]);
+            switch (kind)
+            {
+                case "key": h.input.Hold(Enum.Parse<Key>(name)); break;
+                case "pad": h.input.Hold(Enum.Parse<PadButton>(name)); break;
+                case "trigger": if (name == "left") h.input.next.leftTriggerPressed = true; else h.input.next.rightTriggerPressed = true; break;
+                case "mouse": h.input.next.mouseLeft = true; break;
+                case "stick":
+                    if (name == "left") h.input.next.leftStick = new System.Numerics.Vector2(-0.9f, 0f);
+                    else h.input.next.rightStick = new System.Numerics.Vector2(0f, -0.9f);
+                    break;
+            }
+        }
+        h.Frame();
+        Assert.Equal(bits, Info.Button & bits);
     }
 
     [Fact]

@@ -56,10 +56,13 @@ public class TouchControlsTests
         Assert.Equal(shown, BattleFloor.One<RaycastChecker>().gameObject.activeInHierarchy);
     }
 
+    // Sliding off to an empty spot sends the button no release of its own: the checker lets go.
     [Theory]
-    [InlineData(TouchButtonType.L)]
-    [InlineData(TouchButtonType.R)]
-    public void AFingerOnARunButtonPressesItAndLiftingItReleasesIt(TouchButtonType type)
+    [InlineData(TouchButtonType.L, false)]
+    [InlineData(TouchButtonType.R, false)]
+    [InlineData(TouchButtonType.L, true)]
+    [InlineData(TouchButtonType.R, true)]
+    public void AFingerOnARunButtonPressesItAndLiftingOrSlidingItOffReleasesIt(TouchButtonType type, bool slideOff)
     {
         var p = new Phone();
         var button = type == TouchButtonType.L ? p.left : p.right;
@@ -69,7 +72,8 @@ public class TouchControlsTests
         Assert.Equal((type == TouchButtonType.L, type == TouchButtonType.R), (p.Flags.l, p.Flags.r));
         Assert.Same(button.pushSprite, button.buttonImage.sprite);
 
-        p.Fingers();
+        if (slideOff) p.Fingers(new Vector2(960f, 700f));
+        else p.Fingers();
         p.h.Frame();
         Assert.Equal((false, false), (p.Flags.l, p.Flags.r));
         Assert.Same(button.normalSprite, button.buttonImage.sprite);
@@ -109,10 +113,14 @@ public class TouchControlsTests
         Assert.Same(p.left.normalSprite, p.left.buttonImage.sprite);
     }
 
+    // Slid off the button, still touching: no pointer release, only the checker lets go, once the finger has
+    // left the whole area; on the area's bare top corner it still counts.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TheLastFingerLeavingTheActionAreaReleasesAttackAndJump(bool onAttack)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void TheLastFingerLeavingTheActionAreaReleasesAttackAndJump(bool onAttack, bool staysOnArea)
     {
         var p = new Phone();
         var at = Phone.Centre(onAttack ? p.attack : p.jump);
@@ -120,14 +128,33 @@ public class TouchControlsTests
         p.h.Frame();
         Assert.True(onAttack ? p.Flags.attack : p.Flags.jump);
 
-        // Slid off the area, still touching: no pointer release, only the checker lets go.
-        var middle = new Vector2(960f, 700f);
-        p.Fingers(middle);
+        var area = p.h.Find("AJButton").GetComponent<RectTransform>()!.rect;
+        p.Fingers(staysOnArea ? new Vector2(area.xMax - 10f, area.yMax - 10f) : new Vector2(960f, 700f));
         p.h.Frame();
 
-        Assert.Equal((false, false), (p.Flags.attack, p.Flags.jump));
-        Assert.Same(p.attack.normalSprite, p.attack.buttonImage.sprite);
-        Assert.Same(p.jump.normalSprite, p.jump.buttonImage.sprite);
+        Assert.Equal(staysOnArea && onAttack, p.Flags.attack);
+        Assert.Equal(staysOnArea && !onAttack, p.Flags.jump);
+        Assert.Same(staysOnArea && onAttack ? p.attack.pushSprite : p.attack.normalSprite, p.attack.buttonImage.sprite);
+        Assert.Same(staysOnArea && !onAttack ? p.jump.pushSprite : p.jump.normalSprite, p.jump.buttonImage.sprite);
+    }
+
+    [Fact]
+    public void AFingerLiftedOffARunButtonNoLongerCountsWhenAnotherSlidesOntoIt()
+    {
+        var p = new Phone();
+        var middle = new Vector2(960f, 700f);
+        p.Fingers(middle, Phone.Centre(p.left));
+        p.h.Frame();
+        Assert.True(p.Flags.l);
+
+        p.Fingers(middle);                  // the second finger is lifted
+        p.h.Frame();
+        Assert.False(p.Flags.l);
+
+        p.Fingers(Phone.Centre(p.left));    // the first slides onto the button
+        p.h.Frame();
+        Assert.True(p.Flags.l);
+        Assert.Same(p.left.pushSprite, p.left.buttonImage.sprite);
     }
 
     [Fact]
