@@ -94,6 +94,7 @@ public static class GameHost
                 // A scripted play runs as fast as it draws: its figures are per frame, not per second.
                 Raylib.SetTargetFPS(options.scenario != null ? 0 : 60);
                 renderer = new Renderer(log);
+                NativeFirstCalls.Make();
                 var rt = start.Join();
                 // Progress is saved when the game says so; quitting does not save half-written values.
                 return RunLoop(rt, input, audio, renderer, options, scenario, log) ? Program.ExitOk : Program.ExitFailure;
