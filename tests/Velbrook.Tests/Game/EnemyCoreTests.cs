@@ -113,6 +113,58 @@ public class EnemyCoreTests
         Assert.Equal(f.player.transform.position.X - e.m_enemyHitBox.transform.position.X, f.player.m_hitDirection);
     }
 
+    [Theory]
+    // aura or hammer, the hit box asks for the push
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void OnlyAHitBoxThatAsksPushesThePlayerBackYetEveryHammerOrAuraHitRumbles(bool aura, bool asks)
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 30, tune: p =>
+        {
+            p.m_enemyHitBox.isKnockBackPlayer = asks;
+            p.m_param.hitVibration = 0.4f;
+        });
+        var e = f.enemies[0];
+        f.h.input.next.gamepadPresent = true;
+        f.Step();
+        if (aura) f.Put(f.aura, e);
+        else f.player.m_attackID++;
+        if (!aura) f.Put(f.hammer, e);
+        f.Step();
+        Assert.Equal(1000 - (aura ? 6 : 30), e.m_param.m_currentHp);
+        Assert.Equal(asks, f.player.m_moveState.isKnockBack);
+        Assert.Equal((0.2f, 0.4f), (f.h.input.motorLow, f.h.input.motorHigh));
+    }
+
+    [Fact]
+    public void TheBigBoarTakesEachSwingOnceFromBehindAndTheAuraOnceEveryPointTwoSeconds()
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 30, boar: true);
+        var e = f.enemies[0];
+        e.direction = -1;
+        f.Step();
+        var behind = e.transform.position + new Vector3(0.6f, 0f, 0f);
+        f.player.m_attackID = 5;
+        f.hammer.transform.position = behind;
+        f.Step();
+        f.Park(f.hammer);
+        f.Step();
+        f.hammer.transform.position = behind; // the same swing comes back
+        f.Steps(3);
+        Assert.Equal(1000 - 30, e.m_param.m_currentHp);
+        f.Park(f.hammer);
+
+        int cadence = 0;
+        for (float t = 0f; t < EnemyBase.MAX_INVINCIBLE_FEVER_TIME; t += Time.FixedStep) cadence++;
+        f.aura.transform.position = behind;
+        f.Steps(cadence + 1);
+        Assert.Equal(1000 - 30 - 2 * 6, e.m_param.m_currentHp);
+        f.Steps(cadence - 1);
+        Assert.Equal(1000 - 30 - 2 * 6, e.m_param.m_currentHp);
+    }
+
     [Fact]
     public void TheEnemyTouchingAnInvinciblePlayerIsMarkedCrashed()
     {
@@ -132,6 +184,7 @@ public class EnemyCoreTests
     [InlineData(20, 40, false, "-20/100", -20)]
     [InlineData(1, 30, true, "1/100", 1)]
     [InlineData(10, 30, true, "1/100", 1)]
+    [InlineData(10, 10, true, "1/100", 1)] // a blow of exactly the hit points left is stopped too
     public void DamageShowsOnTheGaugeAndADeadStopEnemyKeepsOneHitPoint(int hp, int damage, bool deadStop, string gaugeText, int after)
     {
         var f = new EnemyFixture(maxHp: 100, power: 5, tune: p => p.deadStopFlag = deadStop);
@@ -143,6 +196,125 @@ public class EnemyCoreTests
         Assert.Equal("Probe0Lv1", f.gauge.enemyName.text);
         Assert.Equal(1u, ComboManager.m_currentCombo);
         Assert.Equal(after > 0, f.gauge.hpGauge.gameObject.activeSelf);
+    }
+
+    [Theory]
+    // hit points left after the hit (the player's power is 30), near death
+    [InlineData(31, false)]
+    [InlineData(30, true)]
+    public void TheNearDeathPulseStartsOnceHitPointsFallToThePlayersPower(int left, bool nearDeath)
+    {
+        var f = new EnemyFixture(maxHp: 100, power: 30);
+        var e = f.enemies[0];
+        e.DecrementHP(100 - left);
+        Assert.Equal(nearDeath, e.m_isNearDeath);
+        Assert.Equal(!nearDeath, e.isDamageFlash);
+    }
+
+    [Fact]
+    public void TheNearDeathPulseFallsToPureRedAndClimbsBackAtHalfTheSpeed()
+    {
+        var f = new EnemyFixture(maxHp: 100, power: 30);
+        var e = f.enemies[0];
+        e.DecrementHP(75);
+        float G() => e.material.GetColor(EnemyColorSwipe.COLOR_PARAM).g;
+
+        // Frame times in binary fractions, so the pulse meets its turning points exactly.
+        f.h.Frame(1f / 16f);
+        Assert.Equal(0.5f + 1f / 32f, G()); // over the top at once: it turns down
+        f.h.Frames(16, 1f / 32f);
+        Assert.Equal(1f / 32f, G());
+        f.h.Frame(1f / 32f);
+        Assert.Equal(0f, G()); // pure red: the turn
+        f.h.Frame(1f / 32f);
+        Assert.Equal(1f / 64f, G()); // back up at half the speed
+        f.h.Frames(30, 1f / 32f);
+        Assert.Equal(31f / 64f, G());
+        f.h.Frame(1f / 32f);
+        Assert.Equal(0.5f, G()); // the top: the turn
+        f.h.Frame(1f / 32f);
+        Assert.Equal(0.5f - 1f / 32f, G());
+        var c = e.material.GetColor(EnemyColorSwipe.COLOR_PARAM);
+        Assert.Equal((1f, c.g, 1f), (c.r, c.b, c.a));
+    }
+
+    [Fact]
+    public void ANearlyBeatenEnemyBlownAwayFliesInItsOwnColoursWithoutThePulse()
+    {
+        var f = new EnemyFixture(maxHp: 100, power: 30);
+        var e = f.enemies[0];
+        e.DecrementHP(75);
+        f.Steps(10);
+        Assert.NotEqual(Color.white, e.material.GetColor(EnemyColorSwipe.COLOR_PARAM));
+        f.Swing(e);
+        Assert.True(e.m_isBlown);
+        Assert.False(e.m_isNearDeath);
+        Assert.Equal(Color.white, e.material.GetColor(EnemyColorSwipe.COLOR_PARAM));
+        f.Steps(10);
+        Assert.Equal(Color.white, e.material.GetColor(EnemyColorSwipe.COLOR_PARAM));
+    }
+
+    [Theory]
+    // hit by the hammer or the aura, the player's x, the stored offset (own x − attacker x) of other hits, side
+    [InlineData(true, -2f, 0f, -1)]
+    [InlineData(true, 8f, 0f, 1)]
+    [InlineData(true, 3f, 0f, -1)] // level with the player counts as from the left
+    [InlineData(false, 8f, 0.5f, -1)] // the player's side plays no part
+    [InlineData(false, -2f, -0.5f, 1)]
+    [InlineData(false, 8f, 0f, -1)]
+    public void TheDamageNumberAndTheFeverCoinsGoToTheSideTheHitCameFrom(bool byPlayer, float playerX, float offset, int side)
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 5001);
+        var e = f.enemies[0];
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        FeverManager.isFever = true;
+        f.player.transform.position = new Vector3(playerX, -4f, 0f);
+        e.m_hitPlayerAttackZone = byPlayer;
+        e.m_hitDirection = offset;
+        // A hammer or aura hit in a fever drops its own coins; a blown enemy's strike drops them beside it.
+        if (!byPlayer) e.DropFeverTreasure(1f, 2, 0);
+        e.DecrementHP(5);
+
+        Assert.NotEmpty(e.coinDirections);
+        Assert.All(e.coinDirections, d => Assert.Equal(side, d));
+        // The number pops up a little to that side and above the enemy, then drifts on that way.
+        var number = DamageTextManager.instance.m_textObjects[0].GetComponent<RectTransform>()!;
+        var p = e.transform.position;
+        Assert.Equal(CanvasPoint.Of(cam, new Vector3(p.X + side * 0.3f, p.Y + 0.5f, 0f)), number.anchoredPosition);
+        var start = number.anchoredPosition;
+        f.h.Frames(5);
+        Assert.Equal(side, MathF.Sign(number.anchoredPosition.X - start.X));
+    }
+
+    [Theory]
+    // enemy level, rare, tinted
+    [InlineData(9u, false, false)]
+    [InlineData(10u, false, true)]
+    [InlineData(20u, false, true)]
+    [InlineData(21u, false, false)]
+    [InlineData(15u, true, false)]
+    public void TheHighLevelTintCoversLevelsTenToTwentyForAllButRareEnemies(uint level, bool rare, bool tinted)
+    {
+        var f = new EnemyFixture(tune: p =>
+        {
+            FloorManager.m_enemyLevel = level;
+            p.m_rareFlag = rare;
+        });
+        Assert.Equal(tinted ? 1f : 0f, f.enemies[0].material.GetFloat(EnemyColorSwipe.LAST_LEVEL_PARAM));
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.4f, 0.2f)]
+    public void TheDefeatSoundPlaysOnceAtHalfTheTimeScaleAsItsPitch(float timeScale, float pitch)
+    {
+        var f = new EnemyFixture();
+        var e = f.enemies[0];
+        Time.timeScale = timeScale;
+        e.Dead();
+        var played = f.h.audio.events.Single(a => a.path == EnemyBase.DEFEAT_SE);
+        Assert.Equal(pitch, played.pitch, 5);
+        Assert.False(played.loop);
     }
 
     [Fact]
@@ -355,9 +527,37 @@ public class EnemyCoreTests
         var expected = new int[caps.Count];
         if (fever) for (int step = 3; step <= 99; step += 3) expected[step - 1] = step < 25 ? 4 : step < 50 ? 3 : step < 75 ? 2 : 1;
         Assert.Equal(expected, caps);
+        // 100 000 gold at a hundredth of the drop ratio: one 1000 coin, the cap made up with 1s.
+        if (fever) Assert.Equal(new[] { 1000, 1, 1, 1 }, e.coins.Take(4));
         Assert.Equal(against, e.coinDirections);
         if (fever) Assert.Contains(1, against); // the bounce was seen: both sides are covered
         if (fever) Assert.Contains(-1, against);
+    }
+
+    [Theory]
+    // phase, turn per physics step in degrees
+    [InlineData(BlownEnemyState.TRACKING, -50f)]
+    [InlineData(BlownEnemyState.ATTACK, -30f)]
+    [InlineData(BlownEnemyState.PONG, -30f)]
+    [InlineData(BlownEnemyState.TOSS, -10f)]
+    public void ABlownEnemySpinsClockwiseAtItsPhasesRate(BlownEnemyState phase, float degrees)
+    {
+        var f = new EnemyFixture(maxHp: 1000);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        e.m_blownEnemy.currentState = phase;
+        f.Step();
+        Assert.Equal(degrees, e.transform.localRotationZ, 3);
+    }
+
+    [Fact]
+    public void ALongSpinShowsTheSameAngleWithinOneTurn()
+    {
+        var f = new EnemyFixture(maxHp: 1000);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        f.Steps(30); // 900 degrees of bouncing
+        Assert.Equal(-180f, e.transform.localRotationZ, 3);
     }
 
     [Fact]

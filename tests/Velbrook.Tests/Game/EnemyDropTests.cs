@@ -11,6 +11,7 @@ public class EnemyDropTests
     [Theory]
     [InlineData(12_346, new[] { 10000, 1000, 1000, 100, 100, 100 })]
     [InlineData(24, new[] { 10, 10, 1, 1, 1 })]
+    [InlineData(1_235, new[] { 1000, 100, 100, 10, 10, 10 })] // the thousands lead: their two places below follow
     [InlineData(1_000_006, new[] { 1, 1, 1, 1, 1 })] // the millions are deliberately not coins
     [InlineData(100_901, new[] { 100000 })]
     [InlineData(1, new int[0])]
