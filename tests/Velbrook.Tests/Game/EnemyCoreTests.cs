@@ -287,6 +287,37 @@ public class EnemyCoreTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AKindsStepsPulseItRedOnlyOnceNearlyBeaten(bool nearDeath)
+    {
+        var a = new TemplateArena(power: 30);
+        var slime = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 2f, Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f);
+        slime.m_param.m_currentHp = 1000;
+        slime.DecrementHP(nearDeath ? 980 : 10);
+        a.Steps(15);
+        var c = slime.material.GetColor(EnemyColorSwipe.COLOR_PARAM);
+        Assert.Equal(nearDeath, c.g < 0.5f);
+        Assert.Equal(nearDeath, c != Color.white);
+    }
+
+    [Fact]
+    public void AnEnemysSpotlightShinesThroughAFeverOnlyFromItsSetUpOn()
+    {
+        var a = new TemplateArena();
+        FeverManager.isFever = true;
+        var slime = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 2f, Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f);
+        var light = slime.m_spotlight.spriteRenderer;
+        Assert.True(light.enabled);
+        FeverManager.isFever = false;
+        a.Step();
+        Assert.False(light.enabled);
+        FeverManager.isFever = true;
+        a.Step();
+        Assert.True(light.enabled);
+    }
+
+    [Theory]
     // enemy level, rare, tinted
     [InlineData(9u, false, false)]
     [InlineData(10u, false, true)]
