@@ -271,4 +271,53 @@ public class BlownEnemyStrikeTests : BlownArena
         f.h.RunUntil(() => Blown(blown).currentState == BlownEnemyState.TOSS, 3f, "the second toss");
         Assert.Equal(hp - Blown(blown).m_damage, victim.m_param.m_currentHp);
     }
+
+    [Theory]
+    // blown enemy x, victim x, the player's facing, the side the strikes' numbers (and fever coins) go to
+    [InlineData(6f, 1f, -1, 1)]
+    [InlineData(-6f, -1f, 1, -1)]
+    public void AStrikesNumberAndCoinsGoToTheStrikersSide(float blownX, float victimX, int facing, int side)
+    {
+        EnemyBase blown = null!, victim = null!;
+        var f = new Fixture(fx =>
+        {
+            blown = fx.Slime(blownX);
+            victim = fx.Chest(victimX);
+            new GameObject("Numbers").AddComponent<DamageTextManager>();
+        }, facing);
+        Fixture.Blow(blown);
+        f.h.RunUntil(() => Blown(blown).m_attackState.m_attackCount == 1, 2f, "the first strike");
+        var numbers = DamageTextManager.instance;
+        var number = numbers.m_textObjects[numbers.m_generateNum - 1].GetComponent<RectTransform>()!; // the blow's own comes first
+        var start = number.anchoredPosition;
+        f.Steps(5);
+        Assert.Equal(side, MathF.Sign(number.anchoredPosition.X - start.X));
+        Assert.Equal(side, victim.IntHitDirection());
+    }
+
+    [Fact]
+    public void ASwingLeftOverATossedBodyRestrikesItOnceTheMomentItCanBeStruck()
+    {
+        EnemyBase blown = null!;
+        var f = new Fixture(fx =>
+        {
+            blown = fx.Slime(-2f);
+            fx.Chest(3f);
+            new GameObject("Attack_SE").AddComponent<AudioSource>().clip = "SE/Battle/Attack_SE";
+        });
+        Fixture.Blow(blown);
+        f.h.RunUntil(() => Blown(blown).currentState == BlownEnemyState.TOSS, 3f, "the toss");
+        TimeStopper.m_isUpdate = true;
+
+        // The swing lands while the body is still untouchable and stays there.
+        f.Strike(blown.trans.position + new System.Numerics.Vector3(0f, 0.5f, 0f));
+        f.Steps(1);
+        Assert.Equal(BlownEnemyState.TOSS, Blown(blown).currentState);
+        for (int i = 0; i < 6 && Blown(blown).currentState == BlownEnemyState.TOSS; i++) f.Steps(1);
+        Assert.Equal(BlownEnemyState.TRACKING, Blown(blown).currentState);
+
+        // The same swing, still over it, sends it once.
+        f.Steps(5);
+        Assert.Equal(2, f.h.audio.CountEffects("SE/Battle/Attack_SE"));
+    }
 }

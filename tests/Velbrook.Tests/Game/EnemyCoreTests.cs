@@ -482,6 +482,47 @@ public class EnemyCoreTests
         Assert.Empty(victim.m_enemyHitBox.m_hitObjects);
     }
 
+    [Fact]
+    public void AnEnemyAlreadyUnderATossedBodyIsStruckByItOnceItIsRestruck()
+    {
+        var f = new EnemyFixture(enemyCount: 2, maxHp: 1000);
+        var victim = f.enemies[0];
+        var body = f.enemies[1];
+        Fixtures.Blown(body);
+        var b = body.m_blownEnemy;
+        // A toss that holds still, right over the victim.
+        b.m_tossState.m_upwardCurve = AnimationCurve.Constant(0f, 2f, 0f);
+        b.m_tossState.m_xCurve = AnimationCurve.Constant(0f, 2f, 0f);
+        body.transform.position = victim.transform.position + new Vector3(0.3f, 0f, 0f);
+        b.ChangeState(BlownEnemyState.TOSS);
+        f.Steps(4);
+        Assert.Equal("TossEnemy2", body.m_enemyHitBox.gameObject.tag);
+        Assert.Empty(victim.requests);
+
+        f.player.m_attackID++;
+        f.hammer.transform.position = body.transform.position + new Vector3(0.6f, 0f, 0f);
+        f.Steps(2);
+        Assert.Equal(BlownEnemyState.ATTACK, b.currentState);
+        Assert.Equal(new[] { 2 }, victim.requests);
+        Assert.Same(victim, b.m_hitEnemy);
+    }
+
+    [Theory]
+    // the victim's x against the striker's: the striker is tossed away from it, level counting as from the right
+    [InlineData(-1f, 1f)]
+    [InlineData(1f, -1f)]
+    [InlineData(0f, -1f)]
+    public void AStrikerRecordsTheSideAwayFromItsVictim(float victimOffset, float away)
+    {
+        var f = new EnemyFixture(enemyCount: 2, maxHp: 1000);
+        var victim = f.enemies[0];
+        var striker = f.enemies[1];
+        Fixtures.Blown(striker);
+        float x = striker.m_enemyHitBox.transform.position.X;
+        striker.m_enemyHitBox.HitEnemy(victim.m_enemyHitBox, x + victimOffset);
+        Assert.Equal(away, striker.m_hitDirection);
+    }
+
     [Theory]
     [InlineData("BlownEnemy", true)]
     [InlineData("TossEnemy2", true)]

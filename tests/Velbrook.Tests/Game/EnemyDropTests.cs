@@ -41,6 +41,24 @@ public class EnemyDropTests
         Assert.All(e.coinDirections, d => Assert.Equal(-1, d));
     }
 
+    [Theory]
+    // the player's power, how many coins of 1 to 100 000 gold come out of their pools
+    [InlineData(123_457, new[] { 0, 0, 0, 3, 2, 1 })]
+    [InlineData(124, new[] { 3, 2, 1, 0, 0, 0 })]
+    public void ARealEnemysCoinsComeOutOfThePoolsOfTheirValues(int power, int[] counts)
+    {
+        var a = new TemplateArena(power: power);
+        var slime = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 2f, Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f);
+        var tm = GameObject.Find("GameManager")!.GetComponent<TreasureManager>()!;
+        var pools = new[] { tm.m_1GtreasureObjects, tm.m_10GtreasureObjects, tm.m_100GtreasureObjects,
+            tm.m_1000GtreasureObjects, tm.m_10000GtreasureObjects, tm.m_100000GtreasureObjects };
+        int[] Shown() => pools.Select(p => p.Count(o => o.activeSelf)).ToArray();
+        var before = Shown();
+        slime.DropTreasure(1f);
+        var after = Shown();
+        Assert.Equal(counts, after.Zip(before, (x, y) => x - y).ToArray());
+    }
+
     [Fact]
     public void CoinsAreMultipliedByTheComboAndTheDropRatio()
     {
