@@ -320,4 +320,28 @@ public class BlownEnemyStrikeTests : BlownArena
         f.Steps(5);
         Assert.Equal(2, f.h.audio.CountEffects("SE/Battle/Attack_SE"));
     }
+
+    [Fact]
+    public void ANewSwingOnAStrikingBodyLeavesItsSeriesAlone()
+    {
+        EnemyBase blown = null!;
+        var f = new Fixture(fx =>
+        {
+            blown = fx.Slime(-2f);
+            fx.Chest(3f);
+        });
+        PlayerParam.m_HitNum = 6;
+        Fixture.Blow(blown);
+        f.h.RunUntil(() => Blown(blown).m_attackState.m_attackCount == 1, 2f, "the first strike");
+        f.Strike(blown.trans.position);
+        var states = new List<BlownEnemyState>();
+        for (int i = 0; i < 20 && Blown(blown).currentState == BlownEnemyState.ATTACK; i++)
+        {
+            f.Steps(1);
+            states.Add(Blown(blown).currentState);
+        }
+        Assert.DoesNotContain(BlownEnemyState.TRACKING, states);
+        Assert.Equal(BlownEnemyState.TOSS, states[^1]);
+        Assert.Equal(6, Blown(blown).m_attackState.m_attackCount);
+    }
 }

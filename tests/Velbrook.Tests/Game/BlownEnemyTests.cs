@@ -311,4 +311,34 @@ public class BlownEnemyTests : BlownArena
         Assert.Equal(dir.X >= 0f ? 1 : -1, Blown(blown).TravelingDirection);
         Assert.Equal(exit == "left" ? -1 : 1, Blown(blown).TravelingDirection);
     }
+
+    [Fact]
+    public void ABodyReachingATargetItCannotTouchRestsOnItAndBouncesOnceItIsGone()
+    {
+        EnemyBase blown = null!, target = null!;
+        var f = new Fixture(fx =>
+        {
+            blown = fx.Slime(-2f);
+            target = fx.Chest(3f);
+        });
+        var box = target.m_enemyHitBox.gameObject;
+        box.GetComponent<BoxCollider2D>()!.enabled = false;
+        Fixture.Blow(blown);
+        f.Steps(12); // 5 units at 32 units/s: there within the last steps
+        var at = box.transform.position;
+        for (int i = 0; i < 5; i++)
+        {
+            f.Steps(1);
+            Assert.Equal((at.X, at.Y), (blown.trans.position.X, blown.trans.position.Y));
+        }
+        Assert.Equal(BlownEnemyState.TRACKING, Blown(blown).currentState);
+
+        target.gameObject.SetActive(false);
+        f.Steps(2);
+        Assert.Equal(BlownEnemyState.PONG, Blown(blown).currentState);
+        f.Steps(3);
+        var p = blown.trans.position;
+        Assert.False(float.IsNaN(p.X) || float.IsNaN(p.Y));
+        Assert.NotEqual(at.X, p.X);
+    }
 }

@@ -483,6 +483,39 @@ public class EnemyCoreTests
     }
 
     [Fact]
+    public void ABlownBodyMeetingAnEnemyStrikesItInTheStepTheyMeet()
+    {
+        var f = new EnemyFixture(enemyCount: 2, maxHp: 1000);
+        var victim = f.enemies[0];
+        var body = f.enemies[1];
+        Fixtures.Blown(body);
+        body.transform.position = victim.transform.position + new Vector3(0.3f, 0f, 0f);
+        f.Step();
+        Assert.Equal(BlownEnemyState.ATTACK, body.m_blownEnemy.currentState);
+        Assert.Equal(new[] { 2 }, victim.requests);
+    }
+
+    [Fact]
+    public void AKnockBackLiftsAStruckKindAsItPushesItAway()
+    {
+        var a = new TemplateArena(power: 10, playerX: -2f);
+        float ground = Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f;
+        var slime = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 2f, ground);
+        slime.m_param.m_currentHp = 1000;
+        a.Steps(3);
+        var start = slime.trans.position;
+        a.SwingAt(slime, -0.2f);
+        float top = start.Y;
+        for (int i = 0; i < 8; i++)
+        {
+            a.Step();
+            top = MathF.Max(top, slime.trans.position.Y);
+        }
+        Assert.True(top > start.Y + 0.05f, $"lifted to {top} from {start.Y}");
+        Assert.True(slime.trans.position.X > start.X, "pushed away from the player on its left");
+    }
+
+    [Fact]
     public void AnEnemyAlreadyUnderATossedBodyIsStruckByItOnceItIsRestruck()
     {
         var f = new EnemyFixture(enemyCount: 2, maxHp: 1000);
