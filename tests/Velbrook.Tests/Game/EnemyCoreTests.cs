@@ -516,6 +516,26 @@ public class EnemyCoreTests
     }
 
     [Fact]
+    public void ABlownEnemyFallingOutEndsTheComboWithoutBringingItsDisplayToTheFront()
+    {
+        var a = new TemplateArena(power: 10);
+        float y = Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f;
+        var blown = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 0f, y);
+        var victim = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 3f, y);
+        a.Steps(2);
+        victim.m_param.m_currentHp = 1000;
+        blown.m_param.m_currentHp = 1;
+        a.player.direction = 1;
+        a.SwingAt(blown, -0.2f);
+        Assert.True(blown.m_isBlown);
+        string layer = a.combo.canvas.sortingLayerName;
+        a.RunUntil(() => !blown.gameObject.activeSelf, 6f, "the fall out below");
+        Assert.Equal(0u, ComboManager.m_currentCombo);
+        Assert.NotEqual(ComboCounter.FRONT_LAYER, layer);
+        Assert.Equal(layer, a.combo.canvas.sortingLayerName);
+    }
+
+    [Fact]
     public void AnEnemyAlreadyUnderATossedBodyIsStruckByItOnceItIsRestruck()
     {
         var f = new EnemyFixture(enemyCount: 2, maxHp: 1000);
