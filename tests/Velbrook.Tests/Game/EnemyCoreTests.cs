@@ -19,6 +19,10 @@ public class EnemyCoreTests
             e.m_isBlown = true;
             e.m_enemyHitBox.SetBlown();
         }
+
+        /// <summary>A real slime from its template, standing on the arena's ground at <paramref name="x"/>.</summary>
+        public static Slime SlimeAt(TemplateArena a, float x) =>
+            a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, x, Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f);
     }
 
     [Fact]
@@ -292,7 +296,7 @@ public class EnemyCoreTests
     public void AKindsStepsPulseItRedOnlyOnceNearlyBeaten(bool nearDeath)
     {
         var a = new TemplateArena(power: 30);
-        var slime = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 2f, Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f);
+        var slime = Fixtures.SlimeAt(a, 2f);
         slime.m_param.m_currentHp = 1000;
         slime.DecrementHP(nearDeath ? 980 : 10);
         a.Steps(15);
@@ -306,7 +310,7 @@ public class EnemyCoreTests
     {
         var a = new TemplateArena();
         FeverManager.isFever = true;
-        var slime = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 2f, Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f);
+        var slime = Fixtures.SlimeAt(a, 2f);
         var light = slime.m_spotlight.spriteRenderer;
         Assert.True(light.enabled);
         FeverManager.isFever = false;
@@ -499,8 +503,7 @@ public class EnemyCoreTests
     public void AKnockBackLiftsAStruckKindAsItPushesItAway()
     {
         var a = new TemplateArena(power: 10, playerX: -2f);
-        float ground = Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f;
-        var slime = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 2f, ground);
+        var slime = Fixtures.SlimeAt(a, 2f);
         slime.m_param.m_currentHp = 1000;
         a.Steps(3);
         var start = slime.trans.position;
@@ -519,9 +522,8 @@ public class EnemyCoreTests
     public void ABlownEnemyFallingOutEndsTheComboWithoutBringingItsDisplayToTheFront()
     {
         var a = new TemplateArena(power: 10);
-        float y = Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f;
-        var blown = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 0f, y);
-        var victim = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 3f, y);
+        var blown = Fixtures.SlimeAt(a, 0f);
+        var victim = Fixtures.SlimeAt(a, 3f);
         a.Steps(2);
         victim.m_param.m_currentHp = 1000;
         blown.m_param.m_currentHp = 1;
