@@ -75,6 +75,7 @@ public class BlownEnemyTests : BlownArena
         Assert.Equal(BlownEnemyState.PONG, Blown(blown).currentState);
         Assert.False(TimeStopper.m_isUpdate);
 
+        Assert.True(blown.kemuriChanger.huttobiKemuri.isPlaying);
         var before = blown.trans.position;
         f.Steps(10);
         var after = blown.trans.position;
@@ -188,5 +189,156 @@ public class BlownEnemyTests : BlownArena
         Assert.False(float.IsNaN(p.X) || float.IsNaN(p.Y));
         f.Steps(5);
         Assert.NotEqual(p, blown.trans.position);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryBlowShakesRumblesAndSoundsWithATargetAheadOrNone(bool target)
+    {
+        EnemyBase blown = null!;
+        var f = new Fixture(fx =>
+        {
+            blown = fx.Slime(-2f);
+            if (target) fx.Chest(3f);
+            new GameObject("Attack_SE").AddComponent<AudioSource>().clip = "SE/Battle/Attack_SE";
+        });
+        f.h.input.next.gamepadPresent = true;
+        f.h.Frame();
+        Assert.False(ScreenShaker.instance.isShake);
+
+        Fixture.Blow(blown);
+        Assert.Equal(1, f.h.audio.CountEffects("SE/Battle/Attack_SE"));
+        Assert.True(ScreenShaker.instance.isShake);
+        Assert.Equal((0.3f, 0.6f), (f.h.input.motorLow, f.h.input.motorHigh));
+        if (!target) return;
+
+        // Each strike shakes harder and rumbles again: a long series keeps the pad going past the blow's own rumble.
+        PlayerParam.m_HitNum = 12;
+        f.h.RunUntil(() => Blown(blown).m_attackState.m_attackCount == 1, 2f, "the first strike");
+        Assert.Equal(0.15f, ScreenShaker.instance.m_magnitude);
+        f.h.RunUntil(() => Blown(blown).currentState == BlownEnemyState.TOSS, 3f, "the toss");
+        Assert.Equal(0.6f, f.h.input.motorHigh);
+    }
+
+    [Fact]
+    public void TheSmokeTrailsTheFlightStopsForTheStrikesAndTheSpinSmokeRunsThroughTheTossOnly()
+    {
+        EnemyBase blown = null!;
+        var f = new Fixture(fx =>
+        {
+            blown = fx.Slime(-2f);
+            fx.Chest(3f);
+        });
+        var trail = blown.kemuriChanger.huttobiKemuri;
+        var spin = blown.kemuriChanger.kaitenKemuri;
+        Fixture.Blow(blown);
+        Assert.Equal((true, false), (trail.isPlaying, spin.isPlaying));
+        f.h.RunUntil(() => Blown(blown).currentState == BlownEnemyState.ATTACK, 2f, "the strike");
+        Assert.Equal((false, false), (trail.isPlaying, spin.isPlaying));
+        f.h.RunUntil(() => Blown(blown).currentState == BlownEnemyState.TOSS, 3f, "the toss");
+        Assert.Equal((false, true), (trail.isPlaying, spin.isPlaying));
+
+        // Struck again in the air: the spin stops and the trail follows the new flight.
+        TimeStopper.m_isUpdate = true;
+        f.h.RunUntil(() => HitBoxTag(blown) == "TossEnemy2", 1f, "the rise");
+        f.Strike(blown.trans.position);
+        f.Steps(1);
+        Assert.Equal(BlownEnemyState.TRACKING, Blown(blown).currentState);
+        Assert.Equal((true, false), (trail.isPlaying, spin.isPlaying));
+    }
+
+    [Theory]
+    // start beyond a limit (x, y), the player's facing: a pong in the first step, the turn shows from the next
+    [InlineData(8.4f, 0f, 1, -1, -1)]
+    [InlineData(-8.4f, 0f, -1, 1, -1)]
+    [InlineData(0f, 3.4f, 1, 1, -1)]
+    [InlineData(0f, -4.4f, 1, 1, 1)]
+    public void ABodyBeyondALimitPongsAtOnceAndTurnsBack(float x, float y, int facing, int xAfter, int yAfter)
+    {
+        EnemyBase blown = null!;
+        var f = new Fixture(fx => blown = fx.Slime(x, y), facing);
+        Fixture.Blow(blown);
+        Assert.Equal(BlownEnemyState.PONG, Blown(blown).currentState);
+        f.Steps(1);
+        Assert.Equal(1, f.h.audio.CountEffects("SE/Battle/Pong_SE"));
+        Assert.False(f.h.audio.events.Single(a => a.path == "SE/Battle/Pong_SE").loop);
+        Assert.Equal(xAfter, Blown(blown).TravelingDirection);
+        Assert.Equal(yAfter, Blown(blown).m_pongState.m_yDirection);
+    }
+
+    [Theory]
+    // blown enemy (x, y), its target (x, y), the player's facing, the side the flight leaves by
+    [InlineData(-2f, 0f, 6f, 0f, 1, "right")]
+    [InlineData(2f, 0f, -6f, 0f, -1, "left")]
+    [InlineData(0f, 2f, 0f, -3f, 1, "bottom")] // straight down: no sideways part, the bounce goes right
+    [InlineData(-2f, -4f, 0f, 2f, 1, "top")]
+    public void ALostTargetsFlightRunsStraightOnAndBouncesFromTheSideItLeavesBy(float bx, float by, float tx, float ty, int facing, string exit)
+    {
+        EnemyBase blown = null!, target = null!;
+        var f = new Fixture(fx =>
+        {
+            blown = fx.Slime(bx, by);
+            target = fx.Chest(tx, ty);
+        }, facing);
+        Fixture.Blow(blown);
+        f.Steps(3);
+        var dir = Blown(blown).m_trackingState.m_vec;
+        target.gameObject.SetActive(false);
+
+        var p0 = blown.trans.position;
+        f.Steps(3);
+        var p1 = blown.trans.position;
+        Assert.Equal(BlownEnemyState.TRACKING, Blown(blown).currentState);
+        Assert.Equal(32f * 0.06f * dir.X, p1.X - p0.X, 3);
+        Assert.Equal(32f * 0.06f * dir.Y, p1.Y - p0.Y, 3);
+
+        var last = p1;
+        f.h.RunUntil(() =>
+        {
+            if (Blown(blown).currentState == BlownEnemyState.TRACKING) last = blown.trans.position;
+            return Blown(blown).currentState == BlownEnemyState.PONG;
+        }, 2f, "the bounce");
+        var limit = (blown.sideLimit, blown.topLimit, blown.bottomLimit);
+        bool left = exit switch
+        {
+            "right" => last.X > limit.sideLimit,
+            "left" => last.X < -limit.sideLimit,
+            "top" => last.Y > limit.topLimit,
+            _ => last.Y < limit.bottomLimit,
+        };
+        Assert.True(left, $"left by the {exit} at {last}");
+        Assert.Equal(dir.X >= 0f ? 1 : -1, Blown(blown).TravelingDirection);
+        Assert.Equal(exit == "left" ? -1 : 1, Blown(blown).TravelingDirection);
+    }
+
+    [Fact]
+    public void ABodyReachingATargetItCannotTouchRestsOnItAndBouncesOnceItIsGone()
+    {
+        EnemyBase blown = null!, target = null!;
+        var f = new Fixture(fx =>
+        {
+            blown = fx.Slime(-2f);
+            target = fx.Chest(3f);
+        });
+        var box = target.m_enemyHitBox.gameObject;
+        box.GetComponent<BoxCollider2D>()!.enabled = false;
+        Fixture.Blow(blown);
+        f.Steps(12); // 5 units at 32 units/s: there within the last steps
+        var at = box.transform.position;
+        for (int i = 0; i < 5; i++)
+        {
+            f.Steps(1);
+            Assert.Equal((at.X, at.Y), (blown.trans.position.X, blown.trans.position.Y));
+        }
+        Assert.Equal(BlownEnemyState.TRACKING, Blown(blown).currentState);
+
+        target.gameObject.SetActive(false);
+        f.Steps(2);
+        Assert.Equal(BlownEnemyState.PONG, Blown(blown).currentState);
+        f.Steps(3);
+        var p = blown.trans.position;
+        Assert.False(float.IsNaN(p.X) || float.IsNaN(p.Y));
+        Assert.NotEqual(at.X, p.X);
     }
 }

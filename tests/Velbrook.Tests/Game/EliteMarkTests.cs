@@ -43,6 +43,11 @@ public class EliteMarkTests
         slime.m_spriteRenderer.enabled = true;
         a.Step();
         Assert.True(MarkOf(slime).spriteRenderer.enabled);
+        // A fading body takes its star with it.
+        var faded = new Color(1f, 0.8f, 0.8f, 0.4f);
+        slime.m_spriteRenderer.color = faded;
+        a.Step();
+        Assert.Equal(faded, MarkOf(slime).spriteRenderer.color);
     }
 
     [Fact]

@@ -19,6 +19,10 @@ public class EnemyCoreTests
             e.m_isBlown = true;
             e.m_enemyHitBox.SetBlown();
         }
+
+        /// <summary>A real slime from its template, standing on the arena's ground at <paramref name="x"/>.</summary>
+        public static Slime SlimeAt(TemplateArena a, float x) =>
+            a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, x, Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f);
     }
 
     [Fact]
@@ -113,6 +117,58 @@ public class EnemyCoreTests
         Assert.Equal(f.player.transform.position.X - e.m_enemyHitBox.transform.position.X, f.player.m_hitDirection);
     }
 
+    [Theory]
+    // aura or hammer, the hit box asks for the push
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void OnlyAHitBoxThatAsksPushesThePlayerBackYetEveryHammerOrAuraHitRumbles(bool aura, bool asks)
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 30, tune: p =>
+        {
+            p.m_enemyHitBox.isKnockBackPlayer = asks;
+            p.m_param.hitVibration = 0.4f;
+        });
+        var e = f.enemies[0];
+        f.h.input.next.gamepadPresent = true;
+        f.Step();
+        if (aura) f.Put(f.aura, e);
+        else f.player.m_attackID++;
+        if (!aura) f.Put(f.hammer, e);
+        f.Step();
+        Assert.Equal(1000 - (aura ? 6 : 30), e.m_param.m_currentHp);
+        Assert.Equal(asks, f.player.m_moveState.isKnockBack);
+        Assert.Equal((0.2f, 0.4f), (f.h.input.motorLow, f.h.input.motorHigh));
+    }
+
+    [Fact]
+    public void TheBigBoarTakesEachSwingOnceFromBehindAndTheAuraOnceEveryPointTwoSeconds()
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 30, boar: true);
+        var e = f.enemies[0];
+        e.direction = -1;
+        f.Step();
+        var behind = e.transform.position + new Vector3(0.6f, 0f, 0f);
+        f.player.m_attackID = 5;
+        f.hammer.transform.position = behind;
+        f.Step();
+        f.Park(f.hammer);
+        f.Step();
+        f.hammer.transform.position = behind; // the same swing comes back
+        f.Steps(3);
+        Assert.Equal(1000 - 30, e.m_param.m_currentHp);
+        f.Park(f.hammer);
+
+        int cadence = 0;
+        for (float t = 0f; t < EnemyBase.MAX_INVINCIBLE_FEVER_TIME; t += Time.FixedStep) cadence++;
+        f.aura.transform.position = behind;
+        f.Steps(cadence + 1);
+        Assert.Equal(1000 - 30 - 2 * 6, e.m_param.m_currentHp);
+        f.Steps(cadence - 1);
+        Assert.Equal(1000 - 30 - 2 * 6, e.m_param.m_currentHp);
+    }
+
     [Fact]
     public void TheEnemyTouchingAnInvinciblePlayerIsMarkedCrashed()
     {
@@ -132,6 +188,7 @@ public class EnemyCoreTests
     [InlineData(20, 40, false, "-20/100", -20)]
     [InlineData(1, 30, true, "1/100", 1)]
     [InlineData(10, 30, true, "1/100", 1)]
+    [InlineData(10, 10, true, "1/100", 1)] // a blow of exactly the hit points left is stopped too
     public void DamageShowsOnTheGaugeAndADeadStopEnemyKeepsOneHitPoint(int hp, int damage, bool deadStop, string gaugeText, int after)
     {
         var f = new EnemyFixture(maxHp: 100, power: 5, tune: p => p.deadStopFlag = deadStop);
@@ -143,6 +200,156 @@ public class EnemyCoreTests
         Assert.Equal("Probe0Lv1", f.gauge.enemyName.text);
         Assert.Equal(1u, ComboManager.m_currentCombo);
         Assert.Equal(after > 0, f.gauge.hpGauge.gameObject.activeSelf);
+    }
+
+    [Theory]
+    // hit points left after the hit (the player's power is 30), near death
+    [InlineData(31, false)]
+    [InlineData(30, true)]
+    public void TheNearDeathPulseStartsOnceHitPointsFallToThePlayersPower(int left, bool nearDeath)
+    {
+        var f = new EnemyFixture(maxHp: 100, power: 30);
+        var e = f.enemies[0];
+        e.DecrementHP(100 - left);
+        Assert.Equal(nearDeath, e.m_isNearDeath);
+        Assert.Equal(!nearDeath, e.isDamageFlash);
+    }
+
+    [Fact]
+    public void TheNearDeathPulseFallsToPureRedAndClimbsBackAtHalfTheSpeed()
+    {
+        var f = new EnemyFixture(maxHp: 100, power: 30);
+        var e = f.enemies[0];
+        e.DecrementHP(75);
+        float G() => e.material.GetColor(EnemyColorSwipe.COLOR_PARAM).g;
+
+        // Frame times in binary fractions, so the pulse meets its turning points exactly.
+        f.h.Frame(1f / 16f);
+        Assert.Equal(0.5f + 1f / 32f, G()); // over the top at once: it turns down
+        f.h.Frames(16, 1f / 32f);
+        Assert.Equal(1f / 32f, G());
+        f.h.Frame(1f / 32f);
+        Assert.Equal(0f, G()); // pure red: the turn
+        f.h.Frame(1f / 32f);
+        Assert.Equal(1f / 64f, G()); // back up at half the speed
+        f.h.Frames(30, 1f / 32f);
+        Assert.Equal(31f / 64f, G());
+        f.h.Frame(1f / 32f);
+        Assert.Equal(0.5f, G()); // the top: the turn
+        f.h.Frame(1f / 32f);
+        Assert.Equal(0.5f - 1f / 32f, G());
+        var c = e.material.GetColor(EnemyColorSwipe.COLOR_PARAM);
+        Assert.Equal((1f, c.g, 1f), (c.r, c.b, c.a));
+    }
+
+    [Fact]
+    public void ANearlyBeatenEnemyBlownAwayFliesInItsOwnColoursWithoutThePulse()
+    {
+        var f = new EnemyFixture(maxHp: 100, power: 30);
+        var e = f.enemies[0];
+        e.DecrementHP(75);
+        f.Steps(10);
+        Assert.NotEqual(Color.white, e.material.GetColor(EnemyColorSwipe.COLOR_PARAM));
+        f.Swing(e);
+        Assert.True(e.m_isBlown);
+        Assert.False(e.m_isNearDeath);
+        Assert.Equal(Color.white, e.material.GetColor(EnemyColorSwipe.COLOR_PARAM));
+        f.Steps(10);
+        Assert.Equal(Color.white, e.material.GetColor(EnemyColorSwipe.COLOR_PARAM));
+    }
+
+    [Theory]
+    // hit by the hammer or the aura, the player's x, the stored offset (own x − attacker x) of other hits, side
+    [InlineData(true, -2f, 0f, -1)]
+    [InlineData(true, 8f, 0f, 1)]
+    [InlineData(true, 3f, 0f, -1)] // level with the player counts as from the left
+    [InlineData(false, 8f, 0.5f, -1)] // the player's side plays no part
+    [InlineData(false, -2f, -0.5f, 1)]
+    [InlineData(false, 8f, 0f, -1)]
+    public void TheDamageNumberAndTheFeverCoinsGoToTheSideTheHitCameFrom(bool byPlayer, float playerX, float offset, int side)
+    {
+        var f = new EnemyFixture(maxHp: 1000, power: 5001);
+        var e = f.enemies[0];
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        FeverManager.isFever = true;
+        f.player.transform.position = new Vector3(playerX, -4f, 0f);
+        e.m_hitPlayerAttackZone = byPlayer;
+        e.m_hitDirection = offset;
+        // A hammer or aura hit in a fever drops its own coins; a blown enemy's strike drops them beside it.
+        if (!byPlayer) e.DropFeverTreasure(1f, 2, 0);
+        e.DecrementHP(5);
+
+        Assert.NotEmpty(e.coinDirections);
+        Assert.All(e.coinDirections, d => Assert.Equal(side, d));
+        // The number pops up a little to that side and above the enemy, then drifts on that way.
+        var number = DamageTextManager.instance.m_textObjects[0].GetComponent<RectTransform>()!;
+        var p = e.transform.position;
+        Assert.Equal(CanvasPoint.Of(cam, new Vector3(p.X + side * 0.3f, p.Y + 0.5f, 0f)), number.anchoredPosition);
+        var start = number.anchoredPosition;
+        f.h.Frames(5);
+        Assert.Equal(side, MathF.Sign(number.anchoredPosition.X - start.X));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AKindsStepsPulseItRedOnlyOnceNearlyBeaten(bool nearDeath)
+    {
+        var a = new TemplateArena(power: 30);
+        var slime = Fixtures.SlimeAt(a, 2f);
+        slime.m_param.m_currentHp = 1000;
+        slime.DecrementHP(nearDeath ? 980 : 10);
+        a.Steps(15);
+        var c = slime.material.GetColor(EnemyColorSwipe.COLOR_PARAM);
+        Assert.Equal(nearDeath, c.g < 0.5f);
+        Assert.Equal(nearDeath, c != Color.white);
+    }
+
+    [Fact]
+    public void AnEnemysSpotlightShinesThroughAFeverOnlyFromItsSetUpOn()
+    {
+        var a = new TemplateArena();
+        FeverManager.isFever = true;
+        var slime = Fixtures.SlimeAt(a, 2f);
+        var light = slime.m_spotlight.spriteRenderer;
+        Assert.True(light.enabled);
+        FeverManager.isFever = false;
+        a.Step();
+        Assert.False(light.enabled);
+        FeverManager.isFever = true;
+        a.Step();
+        Assert.True(light.enabled);
+    }
+
+    [Theory]
+    // enemy level, rare, tinted
+    [InlineData(9u, false, false)]
+    [InlineData(10u, false, true)]
+    [InlineData(20u, false, true)]
+    [InlineData(21u, false, false)]
+    [InlineData(15u, true, false)]
+    public void TheHighLevelTintCoversLevelsTenToTwentyForAllButRareEnemies(uint level, bool rare, bool tinted)
+    {
+        var f = new EnemyFixture(tune: p =>
+        {
+            FloorManager.m_enemyLevel = level;
+            p.m_rareFlag = rare;
+        });
+        Assert.Equal(tinted ? 1f : 0f, f.enemies[0].material.GetFloat(EnemyColorSwipe.LAST_LEVEL_PARAM));
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.4f, 0.2f)]
+    public void TheDefeatSoundPlaysOnceAtHalfTheTimeScaleAsItsPitch(float timeScale, float pitch)
+    {
+        var f = new EnemyFixture();
+        var e = f.enemies[0];
+        Time.timeScale = timeScale;
+        e.Dead();
+        var played = f.h.audio.events.Single(a => a.path == EnemyBase.DEFEAT_SE);
+        Assert.Equal(pitch, played.pitch, 5);
+        Assert.False(played.loop);
     }
 
     [Fact]
@@ -279,6 +486,98 @@ public class EnemyCoreTests
         Assert.Empty(victim.m_enemyHitBox.m_hitObjects);
     }
 
+    [Fact]
+    public void ABlownBodyMeetingAnEnemyStrikesItInTheStepTheyMeet()
+    {
+        var f = new EnemyFixture(enemyCount: 2, maxHp: 1000);
+        var victim = f.enemies[0];
+        var body = f.enemies[1];
+        Fixtures.Blown(body);
+        body.transform.position = victim.transform.position + new Vector3(0.3f, 0f, 0f);
+        f.Step();
+        Assert.Equal(BlownEnemyState.ATTACK, body.m_blownEnemy.currentState);
+        Assert.Equal(new[] { 2 }, victim.requests);
+    }
+
+    [Fact]
+    public void AKnockBackLiftsAStruckKindAsItPushesItAway()
+    {
+        var a = new TemplateArena(power: 10, playerX: -2f);
+        var slime = Fixtures.SlimeAt(a, 2f);
+        slime.m_param.m_currentHp = 1000;
+        a.Steps(3);
+        var start = slime.trans.position;
+        a.SwingAt(slime, -0.2f);
+        float top = start.Y;
+        for (int i = 0; i < 8; i++)
+        {
+            a.Step();
+            top = MathF.Max(top, slime.trans.position.Y);
+        }
+        Assert.True(top > start.Y + 0.05f, $"lifted to {top} from {start.Y}");
+        Assert.True(slime.trans.position.X > start.X, "pushed away from the player on its left");
+    }
+
+    [Fact]
+    public void ABlownEnemyFallingOutEndsTheComboWithoutBringingItsDisplayToTheFront()
+    {
+        var a = new TemplateArena(power: 10);
+        var blown = Fixtures.SlimeAt(a, 0f);
+        var victim = Fixtures.SlimeAt(a, 3f);
+        a.Steps(2);
+        victim.m_param.m_currentHp = 1000;
+        blown.m_param.m_currentHp = 1;
+        a.player.direction = 1;
+        a.SwingAt(blown, -0.2f);
+        Assert.True(blown.m_isBlown);
+        string layer = a.combo.canvas.sortingLayerName;
+        a.RunUntil(() => !blown.gameObject.activeSelf, 6f, "the fall out below");
+        Assert.Equal(0u, ComboManager.m_currentCombo);
+        Assert.NotEqual(ComboCounter.FRONT_LAYER, layer);
+        Assert.Equal(layer, a.combo.canvas.sortingLayerName);
+    }
+
+    [Fact]
+    public void AnEnemyAlreadyUnderATossedBodyIsStruckByItOnceItIsRestruck()
+    {
+        var f = new EnemyFixture(enemyCount: 2, maxHp: 1000);
+        var victim = f.enemies[0];
+        var body = f.enemies[1];
+        Fixtures.Blown(body);
+        var b = body.m_blownEnemy;
+        // A toss that holds still, right over the victim.
+        b.m_tossState.m_upwardCurve = AnimationCurve.Constant(0f, 2f, 0f);
+        b.m_tossState.m_xCurve = AnimationCurve.Constant(0f, 2f, 0f);
+        body.transform.position = victim.transform.position + new Vector3(0.3f, 0f, 0f);
+        b.ChangeState(BlownEnemyState.TOSS);
+        f.Steps(4);
+        Assert.Equal("TossEnemy2", body.m_enemyHitBox.gameObject.tag);
+        Assert.Empty(victim.requests);
+
+        f.player.m_attackID++;
+        f.hammer.transform.position = body.transform.position + new Vector3(0.6f, 0f, 0f);
+        f.Steps(2);
+        Assert.Equal(BlownEnemyState.ATTACK, b.currentState);
+        Assert.Equal(new[] { 2 }, victim.requests);
+        Assert.Same(victim, b.m_hitEnemy);
+    }
+
+    [Theory]
+    // the victim's x against the striker's: the striker is tossed away from it, level counting as from the right
+    [InlineData(-1f, 1f)]
+    [InlineData(1f, -1f)]
+    [InlineData(0f, -1f)]
+    public void AStrikerRecordsTheSideAwayFromItsVictim(float victimOffset, float away)
+    {
+        var f = new EnemyFixture(enemyCount: 2, maxHp: 1000);
+        var victim = f.enemies[0];
+        var striker = f.enemies[1];
+        Fixtures.Blown(striker);
+        float x = striker.m_enemyHitBox.transform.position.X;
+        striker.m_enemyHitBox.HitEnemy(victim.m_enemyHitBox, x + victimOffset);
+        Assert.Equal(away, striker.m_hitDirection);
+    }
+
     [Theory]
     [InlineData("BlownEnemy", true)]
     [InlineData("TossEnemy2", true)]
@@ -355,9 +654,37 @@ public class EnemyCoreTests
         var expected = new int[caps.Count];
         if (fever) for (int step = 3; step <= 99; step += 3) expected[step - 1] = step < 25 ? 4 : step < 50 ? 3 : step < 75 ? 2 : 1;
         Assert.Equal(expected, caps);
+        // 100 000 gold at a hundredth of the drop ratio: one 1000 coin, the cap made up with 1s.
+        if (fever) Assert.Equal(new[] { 1000, 1, 1, 1 }, e.coins.Take(4));
         Assert.Equal(against, e.coinDirections);
         if (fever) Assert.Contains(1, against); // the bounce was seen: both sides are covered
         if (fever) Assert.Contains(-1, against);
+    }
+
+    [Theory]
+    // phase, turn per physics step in degrees
+    [InlineData(BlownEnemyState.TRACKING, -50f)]
+    [InlineData(BlownEnemyState.ATTACK, -30f)]
+    [InlineData(BlownEnemyState.PONG, -30f)]
+    [InlineData(BlownEnemyState.TOSS, -10f)]
+    public void ABlownEnemySpinsClockwiseAtItsPhasesRate(BlownEnemyState phase, float degrees)
+    {
+        var f = new EnemyFixture(maxHp: 1000);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        e.m_blownEnemy.currentState = phase;
+        f.Step();
+        Assert.Equal(degrees, e.transform.localRotationZ, 3);
+    }
+
+    [Fact]
+    public void ALongSpinShowsTheSameAngleWithinOneTurn()
+    {
+        var f = new EnemyFixture(maxHp: 1000);
+        var e = f.enemies[0];
+        Fixtures.Blown(e);
+        f.Steps(30); // 900 degrees of bouncing
+        Assert.Equal(-180f, e.transform.localRotationZ, 3);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public class EnemyDropTests
     [Theory]
     [InlineData(12_346, new[] { 10000, 1000, 1000, 100, 100, 100 })]
     [InlineData(24, new[] { 10, 10, 1, 1, 1 })]
+    [InlineData(1_235, new[] { 1000, 100, 100, 10, 10, 10 })] // the thousands lead: their two places below follow
     [InlineData(1_000_006, new[] { 1, 1, 1, 1, 1 })] // the millions are deliberately not coins
     [InlineData(100_901, new[] { 100000 })]
     [InlineData(1, new int[0])]
@@ -38,6 +39,24 @@ public class EnemyDropTests
         e.DropFeverTreasure(1f, cap, -1);
         Assert.Equal(coins, e.coins);
         Assert.All(e.coinDirections, d => Assert.Equal(-1, d));
+    }
+
+    [Theory]
+    // the player's power, how many coins of 1 to 100 000 gold come out of their pools
+    [InlineData(123_457, new[] { 0, 0, 0, 3, 2, 1 })]
+    [InlineData(124, new[] { 3, 2, 1, 0, 0, 0 })]
+    public void ARealEnemysCoinsComeOutOfThePoolsOfTheirValues(int power, int[] counts)
+    {
+        var a = new TemplateArena(power: power);
+        var slime = a.Spawn<Slime>(Velbrook.Scenes.EnemyTemplates.SlimeKind, 2f, Velbrook.Scenes.ArenaData.GROUND_TOP_Y + 0.5f);
+        var tm = GameObject.Find("GameManager")!.GetComponent<TreasureManager>()!;
+        var pools = new[] { tm.m_1GtreasureObjects, tm.m_10GtreasureObjects, tm.m_100GtreasureObjects,
+            tm.m_1000GtreasureObjects, tm.m_10000GtreasureObjects, tm.m_100000GtreasureObjects };
+        int[] Shown() => pools.Select(p => p.Count(o => o.activeSelf)).ToArray();
+        var before = Shown();
+        slime.DropTreasure(1f);
+        var after = Shown();
+        Assert.Equal(counts, after.Zip(before, (x, y) => x - y).ToArray());
     }
 
     [Fact]

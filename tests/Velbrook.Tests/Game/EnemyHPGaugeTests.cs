@@ -30,6 +30,25 @@ public sealed class EnemyHPGaugeTests
         Assert.Equal(0.7f, gauge.yellowGauge.fillAmount, 4);
     }
 
+    [Fact]
+    public void TheYellowBarStartsFromTheHitPointsBeforeEachHitAndAHitInTheRunStartsItAgain()
+    {
+        var (h, gauge) = Battle();
+        gauge.EnemyHPGaugeDayo(10, 6, 2, "Slime");
+        Assert.Equal(0.6f, gauge.yellowGauge.fillAmount, 4);
+        Assert.Equal(0.4f, gauge.hpGauge.fillAmount, 4);
+        h.Frames(3);
+        // The next hit lands while the bar still runs: it starts again from its own hit points, never back up.
+        gauge.EnemyHPGaugeDayo(10, 4, 3, "Slime");
+        Assert.Equal(0.4f, gauge.yellowGauge.fillAmount, 4);
+        for (int i = 0; i < 20; i++)
+        {
+            h.Frame();
+            Assert.True(gauge.yellowGauge.fillAmount <= 0.4f + 1e-4f, $"frame {i}: {gauge.yellowGauge.fillAmount}");
+        }
+        Assert.Equal(0.1f, gauge.yellowGauge.fillAmount, 4);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -181,6 +181,37 @@ public class WaveTests
         Assert.Equal(0f, banner.levelUpText.color.a);
     }
 
+    [Theory]
+    // floor, the treasure floor's thank-you instead of the level banner
+    [InlineData(10u, false)]
+    [InlineData(100u, true)]
+    public void TheTreasureFloorSlidesInItsThankYouTextInsteadOfTheBanner(uint floor, bool thanks)
+    {
+        var h = new Harness(registerScenes: false);
+        SortingLayerTable.Apply();
+        var ui = new GameObject("UIManager");
+        var banner = ui.AddComponent<EnemyLevelUpUIController>();
+        Text Label(string name)
+        {
+            var go = new GameObject(name, ui.transform);
+            go.AddComponent<RectTransform>().anchoredPosition = new Vector2(5f, -40f);
+            var t = go.AddComponent<Text>();
+            t.color = new Color(1f, 1f, 1f, 0f);
+            return t;
+        }
+        banner.levelUpText = Label("LevelUp");
+        banner.thankyouText = Label("ThankYou");
+        FloorManager.m_currentFloor = floor;
+        banner.Init();
+        h.RunFor(3.1f);
+        var shown = thanks ? banner.thankyouText : banner.levelUpText;
+        var other = thanks ? banner.levelUpText : banner.thankyouText;
+        Assert.Equal(1f, shown.color.a);
+        Assert.Equal(new Vector2(5f, thanks ? -100f : -86f), shown.rectTransform.anchoredPosition);
+        Assert.Equal(0f, other.color.a);
+        Assert.Equal(new Vector2(5f, -40f), other.rectTransform.anchoredPosition);
+    }
+
     /// <summary>A battle-like set-up with a one-wave table everywhere, built by the real scene data but with probe kinds.</summary>
     private static (Harness h, EnemyManager m) ProbeWave(int enemies, bool bigFirst = false)
     {
@@ -280,10 +311,46 @@ public class WaveTests
         var probe = (ProbeEnemy)m.m_enemies[0];
         Assert.True(probe.gameObject.activeSelf);
         m.ManagedFixedUpdate();
-        Assert.Equal(0, probe.fixedSteps);
+        m.ManagedUpdate();
+        Assert.Equal((0, 0), (probe.fixedSteps, probe.frames));
         m.isUpdate = true;
         m.ManagedFixedUpdate();
-        Assert.Equal(1, probe.fixedSteps);
+        m.ManagedUpdate();
+        Assert.Equal((1, 1), (probe.fixedSteps, probe.frames));
+    }
+
+    [Fact]
+    public void NothingAppearsBeforeTheSpawnStartsAndAnEnemyGoneDuringTheEffectStaysGone()
+    {
+        var (h, m) = ProbeWave(2);
+        m.Init();
+        m.isUpdate = true;
+        h.RunFor(1f);
+        Assert.All(m.m_enemyObjects, o => Assert.False(o.activeSelf));
+        Assert.All(m.m_enemySpawners, s => Assert.True(s.IsAlive()));
+
+        m.Spawn();
+        var spawners = new List<EnemySpawner>(m.m_enemySpawners);
+        h.RunFor(0.55f);
+        Assert.All(m.m_enemyObjects, o => Assert.True(o.activeSelf));
+        m.m_enemyObjects[0].SetActive(false); // beaten while the effect still fades
+        h.RunFor(0.3f);
+        Assert.False(m.m_enemyObjects[0].activeSelf);
+        Assert.True(m.m_enemyObjects[1].activeSelf);
+        Assert.All(spawners, s => Assert.False(s.IsAlive()));
+    }
+
+    [Theory]
+    // the floor a wave is built for, the floor-31 partner still due after it
+    [InlineData(1u, false)]
+    [InlineData(2u, true)]
+    public void ANewRunForgetsAFloor31PartnerLeftDueByTheLastOne(uint floor, bool due)
+    {
+        var (_, m) = ProbeWave(1);
+        EnemyManager.m_isTutorial30 = true;
+        FloorManager.m_currentFloor = floor;
+        m.Init();
+        Assert.Equal(due, EnemyManager.m_isTutorial30);
     }
 
     [Fact]

@@ -11,12 +11,14 @@ public sealed class ProbeEnemy : EnemyBase
     public readonly List<int> hitSteps = new();
     public int boxes;
     public int fixedSteps;
+    public int frames;
 
     public override void Init() => InitBase();
 
     public override void ManagedUpdate()
     {
         if (!gameObject.activeInHierarchy) return;
+        frames++;
         if (m_isNearDeath) m_enemyColorSwipe.ManagedUpdate();
         if (m_isBlown) m_blownEnemy.ManagedUpdate();
     }
