@@ -13,15 +13,15 @@ public class DiamondSlimeTests
         public readonly TemplateArena a;
         public readonly DiamondSlime normal, mini, elite;
 
-        public LastBattle(int power = 24, bool fever = false)
+        public LastBattle(int power = 24, bool fever = false, float playerX = -12f, float normalX = 3f)
         {
-            a = new TemplateArena(floor: 99, power: power);
+            a = new TemplateArena(floor: 99, power: power, playerX: playerX);
             FloorManager.m_enemyLevel = 25;
             mini = a.Spawn<DiamondSlime>(DiamondSlimeTemplates.MiniDiamondSlimeKind, 3f, WaveTables.WAITING_Y);
             elite = a.Spawn<DiamondSlime>(DiamondSlimeTemplates.EliteDiamondSlimeKind, 3f, WaveTables.WAITING_Y);
             var m = mini;
             var e = elite;
-            normal = a.Spawn<DiamondSlime>(DiamondSlimeTemplates.DiamondSlimeKind, 3f, 2f, -1, d =>
+            normal = a.Spawn<DiamondSlime>(DiamondSlimeTemplates.DiamondSlimeKind, normalX, 2f, -1, d =>
             {
                 d.miniDiamondSlime = m;
                 d.eleteDiamondSlime = e;
@@ -30,7 +30,34 @@ public class DiamondSlimeTests
         }
 
         public void ToMove(DiamondSlime d) => a.RunUntil(() => d.currentState == DiamondSlimeState.MOVE, 8f, $"{d.name} in MOVE");
+
+        /// <summary>Arena frames until <paramref name="done"/> holds; how many it took.</summary>
+        public int FramesUntil(Func<bool> done, int max = 600)
+        {
+            for (int n = 1; n <= max; n++)
+            {
+                a.Step();
+                if (done()) return n;
+            }
+            throw new Xunit.Sdk.XunitException($"not within {max} frames");
+        }
     }
+
+    private const float FrameTime = 0.0201f;
+
+    /// <summary>Frames of the arena's frame time until their float sum passes <paramref name="limit"/> (strictly, or reaching it).</summary>
+    private static int Frames(float limit, bool strict, float start = 0f)
+    {
+        float t = start;
+        int n = 0;
+        do { t += FrameTime; n++; } while (strict ? !(t > limit) : !(t >= limit));
+        return n;
+    }
+
+    private static int Face(DiamondSlime d) => d.sprites.IndexOf(d.clownSprite.sprite!);
+
+    private static List<AudioEvent> Crashes(TemplateArena a) =>
+        a.h.audio.events.FindAll(e => e.kind == AudioEventKind.EffectPlay && e.path == "SE/Battle/Crash_SE");
 
     [Theory]
     [InlineData(DiamondSlimeType.NORMAL, false, true, "BGM/BGM_LAST_BATTLE")]
@@ -63,6 +90,122 @@ public class DiamondSlimeTests
         b.ToMove(d);
         Assert.Equal(music, b.a.h.rt.audio.currentMusic);
         FeverManager.isFever = false;
+    }
+
+    // Each step of the hop cycle ends on the first frame past its limit: the wait (0.6 s), the rise (0.45 s)
+    // and the whole hop (0.9 s); two hops towards the player, then a lunge three times as far and twice as high.
+    [Theory]
+    [InlineData(-12f, 6f)]
+    [InlineData(12f, -6f)]
+    public void ItHopsTwiceTowardsThePlayerThenLungesEachStepEndingJustPastItsLimit(float playerX, float x)
+    {
+        var b = new LastBattle(playerX: playerX, normalX: x);
+        var d = b.normal;
+        var move = d.m_moveState;
+        b.ToMove(d);
+        b.a.h.input.next.gamepadPresent = true;
+        int side = MathF.Sign(playerX - x);
+        int hop = Frames(0.9f, strict: true), rise = Frames(0.45f, strict: true), wait = Frames(0.6f, strict: true);
+
+        // The first hop comes at once: the cycle opens with its wait all but over.
+        Assert.Equal(1, b.FramesUntil(() => move.state != DiamondSlimeMoveState.State.WAIT));
+        for (int i = 0; i < 3; i++)
+        {
+            bool lunge = i == 2;
+            var rising = lunge ? DiamondSlimeMoveState.State.ATTACK : DiamondSlimeMoveState.State.JUMP;
+            var falling = lunge ? DiamondSlimeMoveState.State.ATTACK_FALL : DiamondSlimeMoveState.State.FALL;
+            Assert.Equal(rising, move.state);
+            Assert.Equal(("Jump", 1), (d.spriteAnimation.currentClip, Face(d)));
+            Assert.Equal(side, move.m_JumpDirection);
+            float x0 = d.trans.position.X, y0 = d.trans.position.Y, top = y0;
+            b.a.Step();
+            Assert.Equal(side * (lunge ? 9f : 3f), d.m_xSpeed, 3);
+
+            Assert.Equal(rise - 1, b.FramesUntil(() => { top = MathF.Max(top, d.trans.position.Y); return move.state != rising; }));
+            Assert.Equal((falling, "Fall", 2), (move.state, d.spriteAnimation.currentClip, Face(d)));
+            b.a.h.audio.events.Clear();
+            Assert.Equal(hop - rise, b.FramesUntil(() => { top = MathF.Max(top, d.trans.position.Y); return move.state != falling; }));
+            Assert.Equal((DiamondSlimeMoveState.State.WAIT, "Idle", 0), (move.state, d.spriteAnimation.currentClip, Face(d)));
+            Assert.Equal(lunge ? 0 : i + 1, move.m_JumpCount);
+            Assert.Equal(side * (lunge ? 8.1f : 2.7f), d.trans.position.X - x0, 0.2f);
+            Assert.Equal(lunge ? 4.05f : 2.03f, top - y0, 0.2f);
+
+            // The landing: the lunge's is the heavy one.
+            var crash = Crashes(b.a);
+            Assert.Single(crash);
+            Assert.Equal(lunge ? 1f : 0.4f, crash[0].volume, 4);
+            Assert.Equal(lunge ? 0.5f : 0.25f, ScreenShaker.instance.m_magnitudeY);
+            Assert.Equal(lunge ? 1f : 0.5f, b.a.h.input.motorHigh);
+
+            b.a.Step();
+            Assert.Equal((0f, -30f), (d.m_xSpeed, d.m_ySpeed));
+            Assert.Equal(wait - 1, b.FramesUntil(() => move.state != DiamondSlimeMoveState.State.WAIT));
+        }
+        Assert.Equal(DiamondSlimeMoveState.State.JUMP, move.state);
+    }
+
+    // Brought to its summon mark in any step of the hop cycle: a white flash, coins and the defeat sound at half
+    // pitch; in the air it drops straight down along its curve to a small landing; it stands without the wait
+    // running until the flash is over, then summons, and after the summon the cycle starts afresh.
+    [Theory]
+    [InlineData(DiamondSlimeMoveState.State.WAIT, DiamondSlimeMoveState.State.WAIT, 1)]
+    [InlineData(DiamondSlimeMoveState.State.JUMP, DiamondSlimeMoveState.State.DAMAGE_FALL, 1)]
+    [InlineData(DiamondSlimeMoveState.State.FALL, DiamondSlimeMoveState.State.DAMAGE_FALL, 1)]
+    [InlineData(DiamondSlimeMoveState.State.ATTACK, DiamondSlimeMoveState.State.DAMAGE_FALL, 0)]
+    [InlineData(DiamondSlimeMoveState.State.ATTACK_FALL, DiamondSlimeMoveState.State.DAMAGE_FALL, 0)]
+    public void ReachingItsSummonMarkFlashesSpillsCoinsDropsItAndSummonsOnceItStands(
+        DiamondSlimeMoveState.State at, DiamondSlimeMoveState.State then, int jumpCount)
+    {
+        var b = new LastBattle(playerX: 12f, normalX: -6f);
+        var d = b.normal;
+        var move = d.m_moveState;
+        b.ToMove(d);
+        if (at is DiamondSlimeMoveState.State.ATTACK or DiamondSlimeMoveState.State.ATTACK_FALL) move.m_JumpCount = 2;
+        // Into the step, and a frame on, so that the frame of the mark is not the step's last.
+        if (at == DiamondSlimeMoveState.State.WAIT) b.FramesUntil(() => move.state == DiamondSlimeMoveState.State.FALL);
+        b.FramesUntil(() => move.state == at);
+        b.a.Step();
+        var white = GameObject.Find(DiamondSlime.WHITE_IMAGE_NAME)!.GetComponent<Image>()!;
+        Assert.False(white.enabled);
+        b.a.h.audio.events.Clear();
+
+        d.m_param.m_currentHp = DiamondSlime.FIRST_SUMMON_HP;
+        b.a.Step();
+        Assert.Equal((then, jumpCount), (move.state, move.m_JumpCount));
+        Assert.True(white.enabled);
+        var tm = b.a.h.Find("GameManager").GetComponent<TreasureManager>()!;
+        // 23 x 20 x 0.5 = 230 gold: two 100 coins and three 10s.
+        Assert.Equal((2, 3), (tm.m_100GtreasureObjects.Count(c => c.activeSelf), tm.m_10GtreasureObjects.Count(c => c.activeSelf)));
+        var defeat = b.a.h.audio.events.FindAll(e => e.kind == AudioEventKind.EffectPlay && e.path == EnemyBase.DEFEAT_SE);
+        Assert.Single(defeat);
+        Assert.Equal(0.5f, defeat[0].pitch, 4);
+        float wait = move.m_waiteTime;
+        if (at != DiamondSlimeMoveState.State.WAIT)
+        {
+            Assert.Equal(("Fall", 2), (d.spriteAnimation.currentClip, Face(d)));
+            float t = move.m_JumpTime;
+            b.a.Step();
+            Assert.Equal(0f, d.m_xSpeed);
+            Assert.Equal(15f * move.m_YCurve.Evaluate(t), d.m_ySpeed, 3);
+            Assert.Equal(Frames(0.9f, strict: true, start: t) - 1, b.FramesUntil(() => move.state == DiamondSlimeMoveState.State.WAIT));
+            var crash = Crashes(b.a);
+            Assert.Single(crash);
+            Assert.Equal(0.4f, crash[0].volume, 4);
+            wait = 0f;
+        }
+        else
+        {
+            // The flash is over in the frame its time reaches 0.05 s.
+            Assert.Equal(Frames(DiamondSlime.FLASH_TIME, strict: false), b.FramesUntil(() => !white.enabled));
+        }
+        b.FramesUntil(() => d.currentState == DiamondSlimeState.SUMMON_ENEMY, 5);
+        Assert.Equal(wait, move.m_waiteTime);
+        Assert.False(white.enabled);
+
+        b.ToMove(d);
+        Assert.Equal((DiamondSlimeMoveState.State.WAIT, 0), (move.state, move.m_JumpCount));
+        Assert.Equal(1, b.FramesUntil(() => move.state != DiamondSlimeMoveState.State.WAIT));
+        Assert.Equal(DiamondSlimeMoveState.State.JUMP, move.state);
     }
 
     [Fact]
