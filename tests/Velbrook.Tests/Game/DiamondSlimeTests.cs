@@ -32,11 +32,11 @@ public class DiamondSlimeTests
         public void ToMove(DiamondSlime d) => a.RunUntil(() => d.currentState == DiamondSlimeState.MOVE, 8f, $"{d.name} in MOVE");
 
         /// <summary>Arena frames until <paramref name="done"/> holds; how many it took.</summary>
-        public int FramesUntil(Func<bool> done, int max = 600)
+        public int FramesUntil(Func<bool> done, int max = 600, float frame = FrameTime)
         {
             for (int n = 1; n <= max; n++)
             {
-                a.Step();
+                a.h.Frame(frame);
                 if (done()) return n;
             }
             throw new Xunit.Sdk.XunitException($"not within {max} frames");
@@ -46,11 +46,14 @@ public class DiamondSlimeTests
     private const float FrameTime = 0.0201f;
 
     /// <summary>Frames of the arena's frame time until their float sum passes <paramref name="limit"/> (strictly, or reaching it).</summary>
-    private static int Frames(float limit, bool strict, float start = 0f)
+    /// <summary>A frame time whose sums are exact, so that a timer lands on its limit exactly.</summary>
+    private const float ExactFrame = 1f / 32f;
+
+    private static int Frames(float limit, bool strict, float start = 0f, float frame = FrameTime)
     {
         float t = start;
         int n = 0;
-        do { t += FrameTime; n++; } while (strict ? !(t > limit) : !(t >= limit));
+        do { t += frame; n++; } while (strict ? !(t > limit) : !(t >= limit));
         return n;
     }
 
@@ -60,11 +63,11 @@ public class DiamondSlimeTests
         a.h.audio.events.FindAll(e => e.kind == AudioEventKind.EffectPlay && e.path == "SE/Battle/Crash_SE");
 
     [Theory]
-    [InlineData(DiamondSlimeType.NORMAL, false, true, "BGM/BGM_LAST_BATTLE")]
-    [InlineData(DiamondSlimeType.NORMAL, true, true, "BGM/BGM_LAST_BATTLE")]
-    [InlineData(DiamondSlimeType.ELETE, false, false, "BGM/BGM_LAST_BATTLE2")]
-    [InlineData(DiamondSlimeType.ELETE, true, true, "BGM/BGM_LAST_BATTLE2")]
-    public void AfterItsFirstFallItRoarsEndingAFeverOrTheComboAndStartsTheLastBattlesMusic(DiamondSlimeType type, bool fever, bool comboEnds, string music)
+    [InlineData(DiamondSlimeType.NORMAL, false, true, "BGM/BGM_LAST_BATTLE", 0.7f, false)]
+    [InlineData(DiamondSlimeType.NORMAL, true, true, "BGM/BGM_LAST_BATTLE", 0.7f, true)]
+    [InlineData(DiamondSlimeType.ELETE, false, false, "BGM/BGM_LAST_BATTLE2", 0.5f, false)]
+    [InlineData(DiamondSlimeType.ELETE, true, true, "BGM/BGM_LAST_BATTLE2", 0.5f, true)]
+    public void AfterItsFirstFallItRoarsEndingAFeverOrTheComboAndStartsTheLastBattlesMusic(DiamondSlimeType type, bool fever, bool comboEnds, string music, float voicePitch, bool alreadyPlaying)
     {
         var b = new LastBattle(fever: fever);
         var d = type == DiamondSlimeType.NORMAL ? b.normal : b.elite;
@@ -82,13 +85,30 @@ public class DiamondSlimeTests
         Assert.Equal(1, b.a.Effects("SE/Battle/Crash_SE"));
         Assert.Equal(30u, ComboManager.m_currentCombo);
 
-        b.a.RunUntil(() => d.m_removeFeverState.WarCryFlag, 2f, "the roar");
+        b.a.h.input.next.gamepadPresent = true;
+        if (alreadyPlaying) b.a.h.rt.audio.PlayBGM(music);
+        b.a.h.audio.events.Clear();
+
+        // The roar in the frame its time reaches 1.5 s, the hops once it reaches 3 s.
+        int roar = Frames(1.5f, strict: false, frame: ExactFrame);
+        Assert.Equal(roar, b.FramesUntil(() => d.m_removeFeverState.WarCryFlag, frame: ExactFrame));
         Assert.False(FeverManager.isFever);
         Assert.Equal(comboEnds ? 0u : 30u, ComboManager.m_currentCombo);
         Assert.Equal("Roar", d.spriteAnimation.currentClip);
+        Assert.Equal(1f, ScreenShaker.instance.m_magnitudeY);
+        Assert.Equal(1f, b.a.h.input.motorHigh);
+        var voice = b.a.h.audio.events.FindAll(e => e.kind == AudioEventKind.EffectPlay && e.path.Contains("Voice"));
+        Assert.Single(voice);
+        Assert.Equal(voicePitch, voice[0].pitch, 4);
 
-        b.ToMove(d);
+        Assert.Equal(Frames(3f, strict: false, frame: ExactFrame) - roar, b.FramesUntil(() => d.currentState == DiamondSlimeState.MOVE, frame: ExactFrame));
+        Assert.Equal(("Idle", 0), (d.spriteAnimation.currentClip, Face(d)));
         Assert.Equal(music, b.a.h.rt.audio.currentMusic);
+        // Looped, and not started again over itself.
+        var plays = b.a.h.audio.events.FindAll(e => e.kind == AudioEventKind.MusicPlay);
+        Assert.Equal(alreadyPlaying ? 0 : 1, plays.Count);
+        Assert.All(plays, e => Assert.True(e.loop));
+        Assert.Single(b.a.h.audio.events, e => e.kind == AudioEventKind.EffectPlay && e.path.Contains("Voice"));
         FeverManager.isFever = false;
     }
 
@@ -259,6 +279,50 @@ public class DiamondSlimeTests
         b.a.SwingAt(d, 0.5f);
         Assert.True(d.m_param.m_currentHp <= 0);
         Assert.True(d.m_isBlown);
+    }
+
+    // The summon: the roar (and the music's end before the second) at 1.5 s, the next diamond slime called down
+    // at 2.5 s, the hops again at 3.5 s; it stands on the ground all the while.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ItsSummonRoarsThenCallsTheNextOneDownThenHopsAgainEachOnTime(int summonNum)
+    {
+        var b = new LastBattle();
+        var d = b.normal;
+        b.ToMove(d);
+        var summoned = summonNum == 0 ? b.mini : b.elite;
+        var waiting = summonNum == 0 ? b.elite : b.mini;
+        d.summonNum = summonNum;
+        d.summonHP = summonNum == 0 ? DiamondSlime.FIRST_SUMMON_HP : DiamondSlime.SECOND_SUMMON_HP;
+        d.m_param.m_currentHp = d.summonHP;
+        b.a.h.rt.audio.PlayBGM(DiamondSlime.LAST_BATTLE_BGM);
+        b.FramesUntil(() => d.currentState == DiamondSlimeState.SUMMON_ENEMY);
+        b.a.h.input.next.gamepadPresent = true;
+        b.a.h.audio.events.Clear();
+        float y = d.trans.position.Y;
+
+        int roar = Frames(1.5f, strict: false, frame: ExactFrame), spawn = Frames(2.5f, strict: false, frame: ExactFrame);
+        Assert.Equal(roar, b.FramesUntil(() => d.m_summonEnemyState.WarCryFlag, frame: ExactFrame));
+        Assert.Equal(("Roar", 0), (d.spriteAnimation.currentClip, Face(d)));
+        Assert.Equal(0.6f, ScreenShaker.instance.m_magnitudeY);
+        Assert.Equal(0.6f, b.a.h.input.motorHigh);
+        Assert.Single(b.a.h.audio.events, e => e.kind == AudioEventKind.EffectPlay && e.path.Contains("Voice"));
+        Assert.Equal(DiamondSlime.LAST_BATTLE_BGM, b.a.h.rt.audio.currentMusic);
+        Assert.True(summoned.stopFlag);
+
+        Assert.Equal(spawn - roar, b.FramesUntil(() => !summoned.stopFlag, frame: ExactFrame));
+        Assert.Equal(summonNum == 0 ? DiamondSlime.LAST_BATTLE_BGM : "", b.a.h.rt.audio.currentMusic);
+        Assert.Equal(summonNum == 0 ? DiamondSlime.SECOND_SUMMON_HP : DiamondSlime.NO_SUMMON_HP, d.summonHP);
+        Assert.True(waiting.stopFlag);
+        Assert.Equal((DiamondSlimeState.FIRST_FALL, "Fall", 2), (summoned.currentState, summoned.spriteAnimation.currentClip, Face(summoned)));
+        Assert.Equal(new System.Numerics.Vector3(d.trans.position.X, DiamondSlimeSummonEnemyState.SUMMON_Y, 0f), summoned.trans.position);
+
+        Assert.Equal(Frames(3.5f, strict: false, frame: ExactFrame) - spawn, b.FramesUntil(() => d.currentState == DiamondSlimeState.MOVE, frame: ExactFrame));
+        Assert.Equal(("Idle", 0), (d.spriteAnimation.currentClip, Face(d)));
+        Assert.Equal(y, d.trans.position.Y, 3);
+        Assert.Single(b.a.h.audio.events, e => e.kind == AudioEventKind.EffectPlay && e.path.Contains("Voice"));
+        Assert.Equal(summonNum + 1, d.summonNum);
     }
 
     [Fact]
