@@ -234,7 +234,17 @@ public class DiamondSlimeTests
         var b = new LastBattle();
         b.normal.stopFlag = true;
         b.normal.Summon(b.mini);
-        b.ToMove(b.mini);
+        Assert.Equal(("Fall", 2), (b.mini.spriteAnimation.currentClip, Face(b.mini)));
+        Assert.True(b.mini.m_enemyHitBox.m_isRejectAttack);
+        b.a.h.audio.events.Clear();
+        // Down from above the arena along its fall curve, from a drift to a plunge: about two thirds of a second.
+        Assert.InRange(b.FramesUntil(() => b.mini.currentState != DiamondSlimeState.FIRST_FALL), 30, 34);
+        Assert.Equal(DiamondSlimeState.MOVE, b.mini.currentState);
+        Assert.Equal(("Idle", 0), (b.mini.spriteAnimation.currentClip, Face(b.mini)));
+        var crash = Crashes(b.a);
+        Assert.Single(crash);
+        Assert.Equal(1f, crash[0].volume, 4);
+        Assert.Equal(0.5f, ScreenShaker.instance.m_magnitudeY);
         Assert.False(b.mini.m_removeFeverState.WarCryFlag);
         Assert.Equal("", b.a.h.rt.audio.currentMusic);
     }
@@ -279,6 +289,7 @@ public class DiamondSlimeTests
         b.a.SwingAt(d, 0.5f);
         Assert.True(d.m_param.m_currentHp <= 0);
         Assert.True(d.m_isBlown);
+        Assert.Equal("Dead", d.spriteAnimation.currentClip);
     }
 
     // The summon: the roar (and the music's end before the second) at 1.5 s, the next diamond slime called down
@@ -325,15 +336,109 @@ public class DiamondSlimeTests
         Assert.Equal(summonNum + 1, d.summonNum);
     }
 
-    [Fact]
-    public void ANormalOneGoneBeforeItsSecondSummonCallsDownTheWaitingOnesSoTheFloorCanBeCleared()
+    // A blown enemy's strike hangs it mid-hop, the hang counting towards its next hop; falling in, roaring or
+    // summoning it carries on, and a strike still going on turns its first hopping frame into the hang.
+    [Theory]
+    [InlineData(DiamondSlimeState.MOVE)]
+    [InlineData(DiamondSlimeState.FIRST_FALL)]
+    [InlineData(DiamondSlimeState.REMOVE_FEVER)]
+    [InlineData(DiamondSlimeState.SUMMON_ENEMY)]
+    public void ABlownEnemysStrikeHangsItMidHopButNeverCutsItsFallRoarOrSummonShort(DiamondSlimeState struckIn)
+    {
+        var b = new LastBattle();
+        var d = b.normal;
+        var move = d.m_moveState;
+        switch (struckIn)
+        {
+            case DiamondSlimeState.MOVE:
+                b.ToMove(d);
+                b.FramesUntil(() => move.state == DiamondSlimeMoveState.State.JUMP);
+                b.a.Steps(5);
+                break;
+            case DiamondSlimeState.REMOVE_FEVER:
+                b.a.RunUntil(() => d.currentState == struckIn, 5f, "the roar");
+                break;
+            case DiamondSlimeState.SUMMON_ENEMY:
+                b.ToMove(d);
+                d.m_param.m_currentHp = d.summonHP;
+                b.a.RunUntil(() => d.currentState == struckIn, 5f, "the summon");
+                break;
+        }
+        KindArena.BlownStrikeBegins(d, 1f);
+        if (struckIn != DiamondSlimeState.MOVE)
+        {
+            Assert.Equal(struckIn, d.currentState);
+            b.a.RunUntil(() => d.currentState == DiamondSlimeState.MOVE, 8f, "the end of the fall, roar or summon");
+            b.a.Step();
+            Assert.Equal(DiamondSlimeState.PONG_DAMAGE, d.currentState);
+            KindArena.BlownStrikeEnds(d);
+            b.a.Step();
+            Assert.Equal(DiamondSlimeState.MOVE, d.currentState);
+            return;
+        }
+
+        Assert.Equal(DiamondSlimeState.PONG_DAMAGE, d.currentState);
+        Assert.Equal(Layers.HARMLESS, d.m_DamageZone.layer);
+        var hung = d.trans.position;
+        float jumpTime = move.m_JumpTime, wait = move.m_waiteTime;
+        b.a.Steps(30);
+        Assert.Equal(hung, d.trans.position);
+        Assert.Equal(jumpTime, move.m_JumpTime);
+        Assert.True(move.m_waiteTime >= wait + 29 * 0.02f, "the hang counts towards the next hop");
+
+        KindArena.BlownStrikeEnds(d);
+        b.a.Step();
+        Assert.Equal((DiamondSlimeState.MOVE, DiamondSlimeMoveState.State.JUMP), (d.currentState, move.state));
+        Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, d.m_DamageZone.layer);
+        b.a.Steps(2);
+        Assert.True(d.trans.position.Y > hung.Y, "the same rise goes on from where it hung");
+    }
+
+    // Hopping after a player beyond the arena's side, it turns back at the side instead of leaving the arena.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void ItTurnsBackAtTheArenasSide(int side)
+    {
+        var b = new LastBattle(playerX: side * 12f, normalX: side * 7f);
+        var d = b.normal;
+        b.ToMove(d);
+        float farthest = 0f;
+        b.a.RunUntil(() =>
+        {
+            farthest = MathF.Max(farthest, side * d.trans.position.X);
+            return d.m_moveState.state == DiamondSlimeMoveState.State.ATTACK_FALL;
+        }, 5f, "the lunge");
+        b.a.RunUntil(() =>
+        {
+            farthest = MathF.Max(farthest, side * d.trans.position.X);
+            return d.m_moveState.state == DiamondSlimeMoveState.State.WAIT;
+        }, 2f, "the lunge's landing");
+        Assert.InRange(farthest, d.sideLimit, d.sideLimit + 0.2f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANormalOneGoneBeforeItsSecondSummonCallsDownTheWaitingOnesSoTheFloorCanBeCleared(bool miniInPlay)
     {
         var b = new LastBattle();
         b.ToMove(b.normal);
+        if (miniInPlay)
+        {
+            b.normal.Summon(b.mini);
+            b.ToMove(b.mini);
+        }
+        b.a.Step();
+        Assert.NotEqual(0, Face(b.normal));
+        var miniAt = b.mini.trans.position;
         b.normal.Dead();
+        Assert.Equal(0, Face(b.normal));
         Assert.False(b.mini.stopFlag);
         Assert.False(b.elite.stopFlag);
-        Assert.Equal(DiamondSlimeState.FIRST_FALL, b.mini.currentState);
+        // One already in play is left where it is.
+        Assert.Equal(miniInPlay ? DiamondSlimeState.MOVE : DiamondSlimeState.FIRST_FALL, b.mini.currentState);
+        if (miniInPlay) Assert.Equal(miniAt, b.mini.trans.position);
         Assert.Equal(DiamondSlimeState.FIRST_FALL, b.elite.currentState);
         b.ToMove(b.mini);
         b.ToMove(b.elite);
@@ -379,14 +484,24 @@ public class DiamondSlimeTests
         FeverManager.isFever = false;
     }
 
-    [Fact]
-    public void AMissingSceneObjectStopsTheSetUpNamingIt()
+    [Theory]
+    [InlineData("whiteImage")]
+    [InlineData("face pictures")]
+    [InlineData("summons")]
+    public void AMissingSceneObjectStopsTheSetUpNamingIt(string missing)
     {
         var a = new TemplateArena(floor: 99);
-        GameObject.Destroy(GameObject.Find(DiamondSlime.WHITE_IMAGE_NAME));
+        if (missing == "whiteImage") GameObject.Destroy(GameObject.Find(DiamondSlime.WHITE_IMAGE_NAME));
         a.Step();
+        string kind = missing == "summons" ? DiamondSlimeTemplates.DiamondSlimeKind : DiamondSlimeTemplates.MiniDiamondSlimeKind;
+        // A normal one given its mini but not its elite.
+        var mini = missing == "summons" ? a.Spawn<DiamondSlime>(DiamondSlimeTemplates.MiniDiamondSlimeKind, 3f, WaveTables.WAITING_Y) : null;
         var ex = Assert.Throws<InvalidOperationException>(() =>
-            a.Spawn<DiamondSlime>(DiamondSlimeTemplates.MiniDiamondSlimeKind, 0f, MiniY));
-        Assert.Contains("whiteImage", ex.Message);
+            a.Spawn<DiamondSlime>(kind, 0f, MiniY, tune: d =>
+            {
+                if (missing == "face pictures") d.sprites.RemoveAt(2);
+                d.miniDiamondSlime = mini;
+            }));
+        Assert.Contains(missing, ex.Message);
     }
 }
