@@ -42,6 +42,16 @@ public class WitchTests
         f.Steps(10);
         Assert.Equal(x0 + side * 7f * 0.2f, fire.transform.position.X, 3);
         Assert.Equal(1, witch.witchAttackState.FireNum); // the next charge takes the other fireball
+        Assert.All(f.h.audio.events.FindAll(e => e.kind == AudioEventKind.EffectPlay && e.path.StartsWith("SE/Battle/")), e => Assert.Equal(1f, e.pitch, 3));
+
+        // The shot pose for 1 s (10 steps of it gone), then the idle pose until the next conjure at 2 s.
+        Assert.Equal(StepCount.ToReach(1f) - 10, StepCount.Until(f, () => witch.spriteAnimation.currentClip == "Idle"));
+        Assert.Equal(WitchAttackState.State.LANCH, witch.witchAttackState.CurrentStep);
+        var next = witch.witchFires[1];
+        Assert.Equal(StepCount.ToReach(2f, witch.witchAttackState.LaunchLatencyCount), StepCount.Until(f, () => next.boxCollider.enabled));
+        Assert.Equal(("Charge", "Fire"), (witch.spriteAnimation.currentClip, next.spriteAnimation.currentClip));
+        StepCount.Until(f, () => next.isValid);
+        Assert.Equal(0, witch.witchAttackState.FireNum);
         StepCount.Until(f, () => !fire.isValid);
         Assert.True(MathF.Abs(fire.transform.position.X) > fire.sideLimit);
         Assert.Equal("End", fire.spriteAnimation.currentClip);
@@ -64,15 +74,19 @@ public class WitchTests
     }
 
     [Theory]
-    [InlineData(2f, 5f)]
-    [InlineData(-2f, -5f)]
-    public void HammerHitEndsTheFireballsKnocksTheWitchBackAndWarpsItToTheOtherSide(float playerX, float witchX)
+    [InlineData(2f, 5f, false)]
+    [InlineData(-2f, -5f, false)]
+    [InlineData(2f, 5f, true)]
+    [InlineData(-2f, -5f, true)]
+    public void HammerHitEndsTheFireballsKnocksTheWitchBackAndWarpsItToTheOtherSide(float playerX, float witchX, bool elite)
     {
-        var (f, witch) = Arena(playerX, witchX);
+        var (f, witch) = Arena(playerX, witchX, elite);
         StepCount.Until(f, () => witch.witchFires[0].isValid);
+        if (elite) StepCount.Until(f, () => witch.slowFires[0].isValid);
         f.Swing(witch);
         Assert.Equal(WitchState.DAMAGE, witch.currentState);
         Assert.All(witch.witchFires, w => Assert.False(w.isValid));
+        Assert.All(witch.slowFires, w => Assert.False(w.isValid));
         Assert.Equal("WarpA", witch.spriteAnimation.currentClip);
         Assert.Equal(Layers.HARMLESS, witch.m_DamageZone.layer);
         Assert.True(witch.m_isInvincible);
@@ -92,13 +106,14 @@ public class WitchTests
         Assert.True(witch.warpFlag);
         Assert.Equal("WarpB", witch.spriteAnimation.currentClip);
         Assert.Equal(playerX > -witchX ? 1 : -1, witch.direction);
-        Assert.Equal(Layers.HARMLESS, witch.m_DamageZone.layer); // harmless until the warp-in ends
+        // The witch is harmless until the warp-in ends; the elite is harmful from its start.
+        Assert.Equal(elite ? Layers.ENEMY_DAMAGE_ZONE : Layers.HARMLESS, witch.m_DamageZone.layer);
 
         StepCount.Until(f, () => !witch.warpFlag, 40);
         Assert.Equal("Charge", witch.spriteAnimation.currentClip);
         Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, witch.m_DamageZone.layer);
         // The warp-in ends in a frame update, which may come a step before or after the stepping frame.
-        int conjure = StepCount.ToReach(2f, 1.6f);
+        int conjure = StepCount.ToReach(elite ? 2.4f : 2f, 1.6f);
         Assert.InRange(StepCount.Until(f, () => witch.witchAttackState.CurrentStep == WitchAttackState.State.STANBY), conjure - 1, conjure);
     }
 
@@ -156,6 +171,59 @@ public class WitchTests
         f.Steps(20);
         Assert.True(MathF.Abs(witch.slowFires[0].transform.position.X - witch.transform.position.X) <
                     MathF.Abs(witch.witchFires[0].transform.position.X - witch.transform.position.X), "the slow one is slower");
+    }
+
+    // Two whole rounds of the elite's rhythm, pose by pose: conjure the normal fireball (Charge) and the slow one
+    // 0.4 s later, shoot the normal one (Shot), charge again, shoot the slow one, hold the pose, and round again
+    // with the other fireball of each pair; a conjured fireball stays over its head until it is shot.
+    [Theory]
+    [InlineData(-3f, 5f)]
+    [InlineData(3f, -5f)]
+    public void EliteWitchHoldsEachPoseOnTimeAndShootsTheOtherPairNextRound(float playerX, float witchX)
+    {
+        var (f, witch) = Arena(playerX, witchX, elite: true);
+        var attack = (EliteWitchAttackState)witch.witchAttackState;
+        int side = MathF.Sign(playerX - witchX);
+        Assert.Equal("Idle", witch.spriteAnimation.currentClip);
+        // Set a little above the floor: it sinks back down to it.
+        float floorY = witch.transform.position.Y;
+        witch.transform.position += new Vector3(0f, 1f, 0f);
+        float start = WitchAttackState.STANDBY_TIME;
+        for (int round = 0; round < 2; round++)
+        {
+            var normal = witch.witchFires[round];
+            var slow = witch.slowFires[round];
+            Assert.Equal(StepCount.ToReach(2f, start), StepCount.Until(f, () => normal.boxCollider.enabled));
+            var head = new Vector3(witch.transform.position.X, witch.transform.position.Y + WitchAttackState.FIRE_HEIGHT, 0f);
+            Assert.Equal(("Charge", "Fire"), (witch.spriteAnimation.currentClip, normal.spriteAnimation.currentClip));
+            Assert.Equal(head, normal.transform.position);
+            Assert.Equal(StepCount.ToReach(2.4f, start) - StepCount.ToReach(2f, start), StepCount.Until(f, () => slow.boxCollider.enabled));
+            Assert.Equal(head, slow.transform.position);
+            Assert.Equal(head, normal.transform.position); // not shot yet
+
+            Assert.Equal(StepCount.ToReach(1.2f), StepCount.Until(f, () => normal.isValid));
+            Assert.Equal("Shot", witch.spriteAnimation.currentClip);
+            Assert.Equal(head, slow.transform.position);
+            Assert.Equal(StepCount.ToReach(1.4f) - StepCount.ToReach(1.2f), StepCount.Until(f, () => witch.spriteAnimation.currentClip == "Charge"));
+            f.Steps(3);
+            Assert.True(witch.spriteAnimation.time > 0.05f, "the charge pose plays on, not started afresh each step");
+            Assert.Equal(StepCount.ToReach(1.6f) - StepCount.ToReach(1.4f) - 3, StepCount.Until(f, () => slow.isValid));
+            Assert.Equal("Shot", witch.spriteAnimation.currentClip);
+            Assert.Equal((side, side), (normal.direction, slow.direction));
+            Assert.Equal((1 - round, 1 - round), (attack.FireNum, attack.SlowNum));
+
+            // The shot pose, from 0.4 s to 1 s, then the next conjure from where the pose ended.
+            Assert.Equal(StepCount.ToReach(1f, 0.4f), StepCount.Until(f, () => witch.spriteAnimation.currentClip == "Idle"));
+            Assert.Equal(WitchAttackState.State.LANCH, attack.CurrentStep);
+            start = attack.LaunchLatencyCount;
+        }
+        // One charge and one shot sound per fireball, the slow ones higher.
+        foreach (var path in new[] { "SE/Battle/Charge_SE", "SE/Battle/Shot_SE" })
+        {
+            var played = f.h.audio.events.FindAll(e => e.kind == AudioEventKind.EffectPlay && e.path == path);
+            Assert.Equal(new[] { 1f, 1.2f, 1f, 1.2f }, played.Select(e => MathF.Round(e.pitch, 3)));
+        }
+        Assert.Equal(floorY, witch.transform.position.Y, 2);
     }
 
     [Fact]
