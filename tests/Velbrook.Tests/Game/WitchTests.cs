@@ -128,6 +128,7 @@ public class WitchTests
         Assert.True(witch.warpFlag);
         f.Swing(witch);
         Assert.True(witch.m_isBlown);
+        Assert.Equal("Hit", witch.spriteAnimation.currentClip);
         f.Steps(40); // well past the 300 ms of the warp-in
         Assert.Equal(Layers.HARMLESS, witch.m_DamageZone.layer);
         Assert.NotEqual("Charge", witch.spriteAnimation.currentClip);
@@ -142,6 +143,10 @@ public class WitchTests
         f.Steps(4);
         // Struck by blown enemies during the warp-in: a pong, a knock-back and a second warp.
         KindArena.BlownStrikeBegins(witch, 1f);
+        Assert.Equal((WitchState.PONG_DAMAGE, "Hit", Layers.HARMLESS), (witch.currentState, witch.spriteAnimation.currentClip, witch.m_DamageZone.layer));
+        witch.ChangeState((int)WitchState.DAMAGE); // a hammer hit while it hangs changes nothing
+        Assert.Equal(WitchState.PONG_DAMAGE, witch.currentState);
+        f.Steps(3);
         KindArena.BlownStrikeEnds(witch);
         StepCount.Until(f, () => witch.currentState == WitchState.ATTACK && witch.gameObject.activeSelf, 80);
         int steps = StepCount.Until(f, () => !witch.warpFlag, 40);
