@@ -82,15 +82,16 @@ public class BatTests
     }
 
     [Theory]
-    [InlineData(-1.5f)]
-    [InlineData(1.5f)]
-    public void BatThatCrashesIntoTheInvinciblePlayerFliesHomeHarmfulAndPerchesAgain(float playerX)
+    [InlineData(-1.5f, 1)]
+    [InlineData(1.5f, -1)]
+    [InlineData(0f, 1)] // straight below the perch: home facing right
+    public void BatThatCrashesIntoTheInvinciblePlayerFliesHomeHarmfulAndPerchesAgain(float playerX, int homeFacing)
     {
         var (f, bat) = Arena(playerX);
         f.player.m_hitBox.m_isInvincible = true;
         StepsUntil(f, () => bat.currentState == BatState.RETREAT);
         Assert.Equal("Fly", bat.spriteAnimation.currentClip);
-        Assert.Equal(-MathF.Sign(playerX), bat.direction); // faces the perch
+        Assert.Equal(homeFacing, bat.direction); // faces the perch
         StepsUntil(f, () =>
         {
             Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, bat.m_DamageZone.layer);
@@ -99,6 +100,7 @@ public class BatTests
         Assert.Equal(new Vector3(0f, PerchY, 0f), bat.transform.position);
         Assert.Equal("HiddenHitBox", bat.m_enemyHitBox.gameObject.tag);
         Assert.Equal(-1, bat.direction);
+        Assert.Equal("Idle", bat.spriteAnimation.currentClip);
     }
 
     [Fact]
@@ -136,6 +138,7 @@ public class BatTests
         // 0.4 s of knock-back: the twentieth step marks the end, that frame's update leaves.
         Assert.Equal(StepsToReach(KnockBackTime), StepsUntil(f, () => bat.currentState != BatState.DAMAGE));
         Assert.Equal(BatState.RETREAT, bat.currentState);
+        Assert.Equal("Fly", bat.spriteAnimation.currentClip);
         Assert.True((bat.transform.position.X - x0) * facing < 0f, "knocked away from the player");
         Assert.Equal(Layers.HARMLESS, bat.m_DamageZone.layer);
         StepsUntil(f, () => bat.currentState == BatState.IDLE);
@@ -155,7 +158,9 @@ public class BatTests
         Assert.Equal(1, bat.m_param.m_currentHp);
         StepsUntil(f, () => bat.currentState == BatState.UNDEFENDED);
         Assert.Equal("HiddenHitBox", bat.m_enemyHitBox.gameObject.tag);
-        StepsUntil(f, () => bat.undefendedState.isConfusion);
+        Assert.Equal("Fall", bat.spriteAnimation.currentClip);
+        // Down from the knock-back's height along its fall curve: about 0.7 s.
+        Assert.InRange(StepsUntil(f, () => bat.undefendedState.isConfusion), 33, 39);
         Assert.Equal("Confusion", bat.spriteAnimation.currentClip);
         f.Steps(20);
         float feet = bat.transform.position.Y + BatTemplates.FEET_Y;
@@ -177,6 +182,7 @@ public class BatTests
         KindArena.BlownStrikeBegins(bat, hitDirection);
         Assert.Equal(BatState.PONG_DAMAGE, bat.currentState);
         Assert.Equal(Layers.HARMLESS, bat.m_DamageZone.layer);
+        Assert.Equal("Hit", bat.spriteAnimation.currentClip);
         var hung = bat.transform.position;
         f.Steps(10);
         Assert.Equal(hung, bat.transform.position);
