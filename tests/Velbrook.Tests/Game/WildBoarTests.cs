@@ -35,6 +35,7 @@ public class WildBoarTests
         Assert.Equal(turnedAt, X(boar), 3);
         a.Steps(2);
         Assert.Equal(WildBoarState.DASH, boar.currentState);
+        Assert.Equal("Dash", boar.spriteAnimation.currentClip);
         Assert.True(boar.m_dashCount < 0.05f);
         a.Steps(10);
         Assert.True((X(boar) - turnedAt) * facing < 0f, "dashes back");
@@ -48,8 +49,12 @@ public class WildBoarTests
     {
         var a = new TemplateArena();
         var boar = a.Spawn<WildBoar>(WildBoarTemplates.BigWildBoarKind, 0f, BigBoarY, facing);
+        a.h.input.next.gamepadPresent = true;
         a.RunUntil(() => boar.currentState == WildBoarState.CONFUSION, 12f, "the crash");
         Assert.Equal(1, a.Effects("SE/Battle/Crash_SE"));
+        Assert.Equal("Confusion", boar.spriteAnimation.currentClip);
+        Assert.Equal(0.5f, ScreenShaker.instance.m_magnitudeY);
+        Assert.Equal(1f, a.h.input.motorHigh);
         Assert.True(boar.m_isExtraOperating);
         Assert.Equal(facing, boar.direction);
         Assert.Equal(0.5f, boar.m_param.hitVibration);
@@ -61,7 +66,9 @@ public class WildBoarTests
         Assert.Equal(WildBoarState.CONFUSION, boar.currentState);
 
         a.RunUntil(() => boar.currentState == WildBoarState.TURN, 3f, "the turn after the daze");
+        Assert.InRange(boar.wildBoarConfusionState.confusionCount, 2f, 2.02f); // the step that reached 2 s
         Assert.Equal(-facing, boar.direction);
+        Assert.Equal("Idle", boar.spriteAnimation.currentClip);
         a.RunUntil(() => boar.currentState == WildBoarState.DASH, 1f, "the dash back");
         Assert.False(boar.m_isExtraOperating);
         float x = X(boar);
@@ -121,6 +128,35 @@ public class WildBoarTests
         else Assert.True(moved > 0f, "pushed on");
         a.RunUntil(() => boar.currentState == WildBoarState.DASH, 1f, "the dash after the knock-back");
         Assert.Equal(7, boar.m_DamageZone.layer);
+    }
+
+    // A blown enemy's strike stops a boar where it stands, harmless, deaf to the hammer, until the strikers are
+    // gone, then the knock-back; the big boar's guarded front turns the strike away.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABlownEnemysStrikeHoldsTheBoarUntilItEndsUnlessItsFrontTurnsItAway(bool guarded)
+    {
+        var a = new TemplateArena(power: 5);
+        var boar = a.Spawn<WildBoar>(guarded ? WildBoarTemplates.BigWildBoarKind : WildBoarTemplates.WildBoarKind, 0f, guarded ? BigBoarY : BoarY, 1);
+        a.Steps(3);
+        boar.m_enemyHitBox.m_isRejectAttack = guarded;
+        KindArena.BlownStrikeBegins(boar, -1f);
+        if (guarded)
+        {
+            Assert.Equal(WildBoarState.DASH, boar.currentState);
+            return;
+        }
+        Assert.Equal((WildBoarState.PONG_DAMAGE, "Hit", Layers.HARMLESS), (boar.currentState, boar.spriteAnimation.currentClip, boar.m_DamageZone.layer));
+        float x = X(boar);
+        a.SwingAt(boar, -0.8f);
+        a.Steps(5);
+        Assert.Equal(WildBoarState.PONG_DAMAGE, boar.currentState);
+        Assert.Equal(x, X(boar), 3);
+
+        KindArena.BlownStrikeEnds(boar);
+        a.Step();
+        Assert.Equal((WildBoarState.DAMAGE, "Dash"), (boar.currentState, boar.spriteAnimation.currentClip));
     }
 
     [Theory]
