@@ -49,6 +49,8 @@ public class BatTests
         Assert.Single(wings);
         Assert.Equal(0.7f, wings[0].volume, 3);
         Assert.Equal(1f, wings[0].pitch, 3);
+        Assert.False(wings[0].loop);
+        Assert.False(bat.kemuriChanger.IsAlive() && bat.kemuriChanger.huttobiKemuri.isPlaying, "only the fast bat trails smoke");
     }
 
     [Fact]
@@ -101,6 +103,11 @@ public class BatTests
         Assert.Equal("HiddenHitBox", bat.m_enemyHitBox.gameObject.tag);
         Assert.Equal(-1, bat.direction);
         Assert.Equal("Idle", bat.spriteAnimation.currentClip);
+
+        // Home again, the perch delay and the surprise come afresh.
+        Assert.Equal(12, StepsUntil(f, () => bat.currentState == BatState.ATTACK));
+        Assert.False(bat.attackState.m_isTracking);
+        Assert.Equal(StepsToReach(0.8f), StepsUntil(f, () => bat.attackState.m_isTracking));
     }
 
     [Fact]

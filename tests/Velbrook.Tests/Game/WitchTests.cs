@@ -173,9 +173,12 @@ public class WitchTests
         Assert.Equal(2, f.Effects("SE/Battle/Charge_SE"));
         Assert.True(f.h.audio.events.Exists(e => e.kind == AudioEventKind.EffectPlay && e.path == "SE/Battle/Charge_SE" && MathF.Abs(e.pitch - 1.2f) < 0.001f));
         Assert.True(f.h.audio.events.Exists(e => e.kind == AudioEventKind.EffectPlay && e.path == "SE/Battle/Shot_SE" && MathF.Abs(e.pitch - 1.2f) < 0.001f));
+        float slowFrom = witch.slowFires[0].transform.position.X;
         f.Steps(20);
         Assert.True(MathF.Abs(witch.slowFires[0].transform.position.X - witch.transform.position.X) <
                     MathF.Abs(witch.witchFires[0].transform.position.X - witch.transform.position.X), "the slow one is slower");
+        // 20 steps at its own speed.
+        Assert.Equal(side * 20 * 0.02f * WitchTemplates.SLOW_FIRE_SPEED, witch.slowFires[0].transform.position.X - slowFrom, 2);
     }
 
     // Two whole rounds of the elite's rhythm, pose by pose: conjure the normal fireball (Charge) and the slow one
