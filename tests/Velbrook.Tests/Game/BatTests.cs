@@ -207,17 +207,22 @@ public class BatTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(-1, false)]
-    [InlineData(1, true)]
-    [InlineData(-1, true)]
-    public void ABatKnockedTowardAClosedBarricadeFallsInsideItWhereThePlayerCanFinishIt(int side, bool fast)
+    [InlineData(1, false, true)]
+    [InlineData(-1, false, true)]
+    [InlineData(1, true, true)]
+    [InlineData(-1, true, true)]
+    [InlineData(1, false, false)] // its own limit holds it where no barricade stands
+    [InlineData(-1, false, false)]
+    public void ABatKnockedTowardAClosedBarricadeFallsInsideItWhereThePlayerCanFinishIt(int side, bool fast, bool barricades)
     {
         // Perched near an exit and struck toward it: the shove and its little rise would lift the bat
         // over the barricade's top, where the undefended fall never meets the floor.
         var (f, bat) = Arena(playerX: 0f, batX: side * 7.5f, fast: fast);
-        AddBarricade(ArenaData.LEFT_BARRICADE_X);
-        AddBarricade(ArenaData.RIGHT_BARRICADE_X);
+        if (barricades)
+        {
+            AddBarricade(ArenaData.LEFT_BARRICADE_X);
+            AddBarricade(ArenaData.RIGHT_BARRICADE_X);
+        }
         f.Steps(2);
         KindArena.BlownStrikeBegins(bat, side * 0.8f);
         f.Steps(3);

@@ -199,6 +199,7 @@ public class DiamondSlimeTests
         var defeat = b.a.h.audio.events.FindAll(e => e.kind == AudioEventKind.EffectPlay && e.path == EnemyBase.DEFEAT_SE);
         Assert.Single(defeat);
         Assert.Equal(0.5f, defeat[0].pitch, 4);
+        Assert.False(defeat[0].loop);
         float wait = move.m_waiteTime;
         if (at != DiamondSlimeMoveState.State.WAIT)
         {
@@ -339,11 +340,12 @@ public class DiamondSlimeTests
     // A blown enemy's strike hangs it mid-hop, the hang counting towards its next hop; falling in, roaring or
     // summoning it carries on, and a strike still going on turns its first hopping frame into the hang.
     [Theory]
-    [InlineData(DiamondSlimeState.MOVE)]
-    [InlineData(DiamondSlimeState.FIRST_FALL)]
-    [InlineData(DiamondSlimeState.REMOVE_FEVER)]
-    [InlineData(DiamondSlimeState.SUMMON_ENEMY)]
-    public void ABlownEnemysStrikeHangsItMidHopButNeverCutsItsFallRoarOrSummonShort(DiamondSlimeState struckIn)
+    [InlineData(DiamondSlimeState.MOVE, false)]
+    [InlineData(DiamondSlimeState.MOVE, true)] // after a summon too
+    [InlineData(DiamondSlimeState.FIRST_FALL, false)]
+    [InlineData(DiamondSlimeState.REMOVE_FEVER, false)]
+    [InlineData(DiamondSlimeState.SUMMON_ENEMY, false)]
+    public void ABlownEnemysStrikeHangsItMidHopButNeverCutsItsFallRoarOrSummonShort(DiamondSlimeState struckIn, bool afterSummon)
     {
         var b = new LastBattle();
         var d = b.normal;
@@ -352,6 +354,12 @@ public class DiamondSlimeTests
         {
             case DiamondSlimeState.MOVE:
                 b.ToMove(d);
+                if (afterSummon)
+                {
+                    d.m_param.m_currentHp = d.summonHP;
+                    b.a.RunUntil(() => d.currentState == DiamondSlimeState.SUMMON_ENEMY, 5f, "the summon");
+                    b.ToMove(d);
+                }
                 b.FramesUntil(() => move.state == DiamondSlimeMoveState.State.JUMP);
                 b.a.Steps(5);
                 break;

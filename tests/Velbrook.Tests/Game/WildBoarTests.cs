@@ -23,7 +23,12 @@ public class WildBoarTests
         a.Steps(5);
         Assert.True((X(boar) - start) * facing > 0f, "dashes the way it faces");
 
-        a.RunUntil(() => boar.currentState == WildBoarState.TURN, 10f, "the turn at the side");
+        // A normal boar turns at the side at once: never dazed.
+        a.RunUntil(() =>
+        {
+            Assert.NotEqual(WildBoarState.CONFUSION, boar.currentState);
+            return boar.currentState == WildBoarState.TURN;
+        }, 10f, "the turn at the side");
         Assert.True(X(boar) * facing >= boar.sideLimit);
         Assert.Equal(-facing, boar.direction);
         Assert.Equal(-facing, Math.Sign(boar.transform.localScale.X)); // the sprite turned too
@@ -121,11 +126,12 @@ public class WildBoarTests
         a.SwingAt(boar, (front ? facing : -facing) * 0.8f);
         Assert.Equal(WildBoarState.DAMAGE, boar.currentState);
         Assert.Equal(!front, boar.wildBoarDamageState.m_isHitBackAttack);
-        float x = X(boar);
+        float x = X(boar), y = boar.trans.position.Y;
         a.Steps(6);
         float moved = (X(boar) - x) * facing;
-        if (front) Assert.True(moved < 0f, "pushed away from the hammer");
-        else Assert.True(moved > 0f, "pushed on");
+        if (front) Assert.InRange(moved, -99f, -0.3f); // pushed away from the hammer
+        else Assert.InRange(moved, 0.3f, 99f); // pushed on
+        Assert.True(boar.trans.position.Y > y + 0.05f, "the blow lifts it a little");
         a.RunUntil(() => boar.currentState == WildBoarState.DASH, 1f, "the dash after the knock-back");
         Assert.Equal(7, boar.m_DamageZone.layer);
     }
@@ -159,6 +165,17 @@ public class WildBoarTests
         Assert.Equal((WildBoarState.DAMAGE, "Dash"), (boar.currentState, boar.spriteAnimation.currentClip));
     }
 
+    [Fact]
+    public void ABoarBlownAwayByTheHammerShowsItsHitPicture()
+    {
+        var a = new TemplateArena(power: 9999);
+        var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, 0f, BoarY, -1);
+        a.Steps(3);
+        a.SwingAt(boar, -0.8f);
+        Assert.True(boar.m_isBlown);
+        Assert.Equal("Hit", boar.spriteAnimation.currentClip);
+    }
+
     [Theory]
     [InlineData(1.0f, 0.4f)]
     [InlineData(0.2f, 0f)]
@@ -171,7 +188,12 @@ public class WildBoarTests
         var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, 0f, BoarY, -1);
         a.Steps((int)MathF.Round(dashedFor / 0.02f) - 1);
         a.SwingAt(boar, -0.8f);
-        a.RunUntil(() => boar.currentState == WildBoarState.DASH, 1f, "the dash after the knock-back");
+        // Held at that point all through the knock-back.
+        a.RunUntil(() =>
+        {
+            if (boar.currentState == WildBoarState.DAMAGE) Assert.Equal(resumesAt, boar.m_dashCount);
+            return boar.currentState == WildBoarState.DASH;
+        }, 1f, "the dash after the knock-back");
         Assert.InRange(boar.m_dashCount, resumesAt, resumesAt + 0.03f);
     }
 
@@ -240,6 +262,7 @@ public class WildBoarTests
     [InlineData(true, 2, 3)]  // R3 or R4
     public void ADefeatedBoarDropsBoxesOfItsOwnTable(bool elite, int lowRarity, int highRarity)
     {
+
         var a = new TemplateArena(power: 24);
         FeverManager.isFever = true; // every death drops a box
         for (int i = 0; i < 8; i++)
