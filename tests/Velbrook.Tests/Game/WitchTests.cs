@@ -23,10 +23,14 @@ public class WitchTests
         Assert.Equal("Idle", witch.spriteAnimation.currentClip);
         Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, witch.m_DamageZone.layer);
         var fire = witch.witchFires[0];
+        // Set a little above the floor, it sinks back down to it before it conjures.
+        float floorY = witch.transform.position.Y;
+        witch.transform.position += new Vector3(0f, 0.5f, 0f);
 
         Assert.Equal(StepCount.ToReach(WitchAttackState.LAUNCH_LATENCY, WitchAttackState.STANDBY_TIME),
             StepCount.Until(f, () => witch.witchAttackState.CurrentStep == WitchAttackState.State.STANBY));
         var p = witch.transform.position;
+        Assert.Equal(floorY, p.Y, 2);
         Assert.Equal(new Vector3(p.X, p.Y + 1.25f, 0f), fire.transform.position);
         Assert.True(fire.boxCollider.enabled);
         Assert.False(fire.isValid);
@@ -117,10 +121,12 @@ public class WitchTests
         Assert.InRange(StepCount.Until(f, () => witch.witchAttackState.CurrentStep == WitchAttackState.State.STANBY), conjure - 1, conjure);
     }
 
-    [Fact]
-    public void AStaleWarpInEndNeverTouchesABlownWitch()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStaleWarpInEndNeverTouchesABlownWitch(bool elite)
     {
-        var (f, witch) = Arena(playerX: 2f, witchX: 5f);
+        var (f, witch) = Arena(playerX: 2f, witchX: 5f, elite);
         f.Swing(witch);
         StepCount.Until(f, () => witch.warpFlag, 60);
         PlayerParam.m_power = witch.m_param.m_currentHp;
@@ -132,6 +138,30 @@ public class WitchTests
         f.Steps(40); // well past the 300 ms of the warp-in
         Assert.Equal(Layers.HARMLESS, witch.m_DamageZone.layer);
         Assert.NotEqual("Charge", witch.spriteAnimation.currentClip);
+    }
+
+    // Struck by a blown enemy it hangs harmless, deaf to the hammer, and takes the knock-back once the strike
+    // ends; one that dies of a strike takes its fireballs with it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABlownEnemysStrikeHangsTheWitchHarmlessAndOneThatDiesEndsItsFireballs(bool dies)
+    {
+        var (f, witch) = Arena(playerX: -3f, witchX: 5f);
+        StepCount.Until(f, () => witch.witchFires[0].isValid);
+        Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, witch.m_DamageZone.layer);
+        if (dies)
+        {
+            witch.Dead();
+            Assert.All(witch.witchFires, w => Assert.False(w.isValid || w.boxCollider.enabled));
+            return;
+        }
+        KindArena.BlownStrikeBegins(witch, 1f);
+        Assert.Equal((WitchState.PONG_DAMAGE, "Hit", Layers.HARMLESS), (witch.currentState, witch.spriteAnimation.currentClip, witch.m_DamageZone.layer));
+        f.Steps(3);
+        KindArena.BlownStrikeEnds(witch);
+        f.Steps(1);
+        Assert.Equal(WitchState.DAMAGE, witch.currentState);
     }
 
     [Fact]
