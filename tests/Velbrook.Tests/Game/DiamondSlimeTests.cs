@@ -291,6 +291,9 @@ public class DiamondSlimeTests
         Assert.True(d.m_param.m_currentHp <= 0);
         Assert.True(d.m_isBlown);
         Assert.Equal("Dead", d.spriteAnimation.currentClip);
+        var state = d.currentState;
+        KindArena.BlownStrikeBegins(d, 1f);
+        Assert.Equal(state, d.currentState);
     }
 
     // The summon: the roar (and the music's end before the second) at 1.5 s, the next diamond slime called down

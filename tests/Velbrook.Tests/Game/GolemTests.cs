@@ -36,6 +36,7 @@ public class GolemTests
         var (f, golem) = Arena(playerX);
         StepCount.Until(f, () => golem.currentState == GolemState.ATTACK);
         Assert.Equal(1, f.Effects("SE/Battle/Bikkuri_SE"));
+        Assert.Equal(1f, f.h.audio.events.Find(e => e.path == "SE/Battle/Bikkuri_SE").pitch, 3);
         Assert.Equal("Preliminary", golem.spriteAnimation.currentClip);
         var x = golem.transform.position.X;
         var wave = Assert.Single(golem.golemShockwaves);

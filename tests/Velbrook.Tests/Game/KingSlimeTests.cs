@@ -25,6 +25,9 @@ public class KingSlimeTests : SlimeArena
         f.Swing(king);
         Assert.True(king.m_isBlown);
         Assert.Equal("Dead", king.spriteAnimation.currentClip);
+        // Flying, it no longer hangs when another blown enemy strikes it.
+        BlownStrikeBegins(king);
+        Assert.Equal(KingSlimeState.MOVE, king.currentState);
     }
 
     [Theory]

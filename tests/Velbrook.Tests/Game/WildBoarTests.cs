@@ -174,6 +174,10 @@ public class WildBoarTests
         a.SwingAt(boar, -0.8f);
         Assert.True(boar.m_isBlown);
         Assert.Equal("Hit", boar.spriteAnimation.currentClip);
+        // Flying, it no longer stops when another blown enemy strikes it.
+        var state = boar.currentState;
+        KindArena.BlownStrikeBegins(boar, 1f);
+        Assert.Equal(state, boar.currentState);
     }
 
     [Theory]
