@@ -31,18 +31,6 @@ public class KingSlimeTests : SlimeArena
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void KingSlimeBoxesFollowItsTable(bool elite)
-    {
-        var f = new KindArena(8f);
-        var king = f.SpawnOnFloor<KingSlime>(EnemyTemplates.CreateKingSlime, 0f);
-        king.eliteFlag = elite;
-        BoxStock.Fill(f.boxes);
-        Assert.All(BoxStock.Roll(king, f.boxes), r => Assert.Equal(elite ? 4 : (r.draw < 70 ? 3 : 4), r.rarity));
-    }
-
-    [Theory]
     [InlineData(false, 0.4f, 0.25f)]
     [InlineData(true, 1f, 0.5f)]
     public void KingSlimeLandingsShakeAndCrash(bool lunge, float volume, float magnitude)

@@ -286,16 +286,24 @@ public class SlimeTests : SlimeArena
         Assert.False(victim.m_isHitPong);
     }
 
+    // Below the draw of 70 and from it; the elite king slime's box is always the R4.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SlimeBoxesFollowItsTable(bool elite)
+    [InlineData("Slime", false, 1, 2)]
+    [InlineData("Slime", true, 3, 4)]
+    [InlineData("KingSlime", false, 3, 4)]
+    [InlineData("KingSlime", true, 4, 4)]
+    public void SlimeFamilyBoxesFollowTheirTable(string kind, bool elite, int below, int atOrAbove)
     {
         var f = new KindArena(8f);
-        var slime = f.SpawnOnFloor<Slime>(EnemyTemplates.CreateSlime, 0f);
+        EnemyBase slime = kind == "Slime"
+            ? f.SpawnOnFloor<Slime>(EnemyTemplates.CreateSlime, 0f)
+            : f.SpawnOnFloor<KingSlime>(EnemyTemplates.CreateKingSlime, 0f);
         slime.eliteFlag = elite;
         BoxStock.Fill(f.boxes);
-        Assert.All(BoxStock.Roll(slime, f.boxes), r => Assert.Equal(r.draw < 70 ? (elite ? 3 : 1) : (elite ? 4 : 2), r.rarity));
+        var rolls = BoxStock.Roll(slime, f.boxes);
+        Assert.All(rolls, r => Assert.Equal(r.draw < 70 ? below : atOrAbove, r.rarity));
+        Assert.Contains(rolls, r => r.draw >= 70);
+        Assert.Contains(rolls, r => r.draw < 70);
     }
 
     // ---------- templates ----------

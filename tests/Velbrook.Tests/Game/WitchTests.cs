@@ -183,34 +183,6 @@ public class WitchTests
         Assert.True(steps >= StepCount.ToReach(0.28f), $"the old warp-in ended the new one after {steps} steps");
     }
 
-    [Theory]
-    [InlineData(-3f, 5f)]
-    [InlineData(3f, -5f)]
-    public void EliteWitchShootsItsNormalThenItsSlowFireball(float playerX, float witchX)
-    {
-        var (f, witch) = Arena(playerX, witchX, elite: true);
-        var attack = (EliteWitchAttackState)witch.witchAttackState;
-        StepCount.Until(f, () => witch.witchFires[0].boxCollider.enabled);
-        Assert.Equal(StepCount.ToReach(0.4f), StepCount.Until(f, () => witch.slowFires[0].boxCollider.enabled));
-        Assert.Equal(StepCount.ToReach(1.2f), StepCount.Until(f, () => witch.witchFires[0].isValid));
-        Assert.Equal(StepCount.ToReach(1.6f) - StepCount.ToReach(1.2f), StepCount.Until(f, () => witch.slowFires[0].isValid));
-        int side = MathF.Sign(playerX - witchX);
-        Assert.Equal(side, witch.witchFires[0].direction);
-        Assert.Equal(side, witch.slowFires[0].direction);
-        Assert.Equal(1, attack.SlowNum);
-        Assert.Equal(1, attack.FireNum);
-        // The slow fireball charges and shoots with the higher-pitched sources.
-        Assert.Equal(2, f.Effects("SE/Battle/Charge_SE"));
-        Assert.True(f.h.audio.events.Exists(e => e.kind == AudioEventKind.EffectPlay && e.path == "SE/Battle/Charge_SE" && MathF.Abs(e.pitch - 1.2f) < 0.001f));
-        Assert.True(f.h.audio.events.Exists(e => e.kind == AudioEventKind.EffectPlay && e.path == "SE/Battle/Shot_SE" && MathF.Abs(e.pitch - 1.2f) < 0.001f));
-        float slowFrom = witch.slowFires[0].transform.position.X;
-        f.Steps(20);
-        Assert.True(MathF.Abs(witch.slowFires[0].transform.position.X - witch.transform.position.X) <
-                    MathF.Abs(witch.witchFires[0].transform.position.X - witch.transform.position.X), "the slow one is slower");
-        // 20 steps at its own speed.
-        Assert.Equal(side * 20 * 0.02f * WitchTemplates.SLOW_FIRE_SPEED, witch.slowFires[0].transform.position.X - slowFrom, 2);
-    }
-
     // Two whole rounds of the elite's rhythm, pose by pose: conjure the normal fireball (Charge) and the slow one
     // 0.4 s later, shoot the normal one (Shot), charge again, shoot the slow one, hold the pose, and round again
     // with the other fireball of each pair; a conjured fireball stays over its head until it is shot.
@@ -249,9 +221,14 @@ public class WitchTests
             Assert.Equal("Shot", witch.spriteAnimation.currentClip);
             Assert.Equal((side, side), (normal.direction, slow.direction));
             Assert.Equal((1 - round, 1 - round), (attack.FireNum, attack.SlowNum));
+            float slowFrom = slow.transform.position.X;
 
             // The shot pose, from 0.4 s to 1 s, then the next conjure from where the pose ended.
-            Assert.Equal(StepCount.ToReach(1f, 0.4f), StepCount.Until(f, () => witch.spriteAnimation.currentClip == "Idle"));
+            int pose = StepCount.ToReach(1f, 0.4f);
+            Assert.Equal(pose, StepCount.Until(f, () => witch.spriteAnimation.currentClip == "Idle"));
+            // The slow fireball flies at its own speed, behind the normal one.
+            Assert.Equal(side * pose * 0.02f * WitchTemplates.SLOW_FIRE_SPEED, slow.transform.position.X - slowFrom, 2);
+            Assert.True((normal.transform.position.X - slow.transform.position.X) * side > 0f, "the slow one is behind");
             Assert.Equal(WitchAttackState.State.LANCH, attack.CurrentStep);
             start = attack.LaunchLatencyCount;
         }
