@@ -49,6 +49,8 @@ public class BatTests
         Assert.Single(wings);
         Assert.Equal(0.7f, wings[0].volume, 3);
         Assert.Equal(1f, wings[0].pitch, 3);
+        Assert.False(wings[0].loop);
+        Assert.False(bat.kemuriChanger.IsAlive() && bat.kemuriChanger.huttobiKemuri.isPlaying, "only the fast bat trails smoke");
     }
 
     [Fact]
@@ -82,15 +84,16 @@ public class BatTests
     }
 
     [Theory]
-    [InlineData(-1.5f)]
-    [InlineData(1.5f)]
-    public void BatThatCrashesIntoTheInvinciblePlayerFliesHomeHarmfulAndPerchesAgain(float playerX)
+    [InlineData(-1.5f, 1)]
+    [InlineData(1.5f, -1)]
+    [InlineData(0f, 1)] // straight below the perch: home facing right
+    public void BatThatCrashesIntoTheInvinciblePlayerFliesHomeHarmfulAndPerchesAgain(float playerX, int homeFacing)
     {
         var (f, bat) = Arena(playerX);
         f.player.m_hitBox.m_isInvincible = true;
         StepsUntil(f, () => bat.currentState == BatState.RETREAT);
         Assert.Equal("Fly", bat.spriteAnimation.currentClip);
-        Assert.Equal(-MathF.Sign(playerX), bat.direction); // faces the perch
+        Assert.Equal(homeFacing, bat.direction); // faces the perch
         StepsUntil(f, () =>
         {
             Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, bat.m_DamageZone.layer);
@@ -99,6 +102,12 @@ public class BatTests
         Assert.Equal(new Vector3(0f, PerchY, 0f), bat.transform.position);
         Assert.Equal("HiddenHitBox", bat.m_enemyHitBox.gameObject.tag);
         Assert.Equal(-1, bat.direction);
+        Assert.Equal("Idle", bat.spriteAnimation.currentClip);
+
+        // Home again, the perch delay and the surprise come afresh.
+        Assert.Equal(12, StepsUntil(f, () => bat.currentState == BatState.ATTACK));
+        Assert.False(bat.attackState.m_isTracking);
+        Assert.Equal(StepsToReach(0.8f), StepsUntil(f, () => bat.attackState.m_isTracking));
     }
 
     [Fact]
@@ -136,6 +145,7 @@ public class BatTests
         // 0.4 s of knock-back: the twentieth step marks the end, that frame's update leaves.
         Assert.Equal(StepsToReach(KnockBackTime), StepsUntil(f, () => bat.currentState != BatState.DAMAGE));
         Assert.Equal(BatState.RETREAT, bat.currentState);
+        Assert.Equal("Fly", bat.spriteAnimation.currentClip);
         Assert.True((bat.transform.position.X - x0) * facing < 0f, "knocked away from the player");
         Assert.Equal(Layers.HARMLESS, bat.m_DamageZone.layer);
         StepsUntil(f, () => bat.currentState == BatState.IDLE);
@@ -155,7 +165,9 @@ public class BatTests
         Assert.Equal(1, bat.m_param.m_currentHp);
         StepsUntil(f, () => bat.currentState == BatState.UNDEFENDED);
         Assert.Equal("HiddenHitBox", bat.m_enemyHitBox.gameObject.tag);
-        StepsUntil(f, () => bat.undefendedState.isConfusion);
+        Assert.Equal("Fall", bat.spriteAnimation.currentClip);
+        // Down from the knock-back's height along its fall curve: about 0.7 s.
+        Assert.InRange(StepsUntil(f, () => bat.undefendedState.isConfusion), 33, 39);
         Assert.Equal("Confusion", bat.spriteAnimation.currentClip);
         f.Steps(20);
         float feet = bat.transform.position.Y + BatTemplates.FEET_Y;
@@ -177,6 +189,7 @@ public class BatTests
         KindArena.BlownStrikeBegins(bat, hitDirection);
         Assert.Equal(BatState.PONG_DAMAGE, bat.currentState);
         Assert.Equal(Layers.HARMLESS, bat.m_DamageZone.layer);
+        Assert.Equal("Hit", bat.spriteAnimation.currentClip);
         var hung = bat.transform.position;
         f.Steps(10);
         Assert.Equal(hung, bat.transform.position);
@@ -194,17 +207,22 @@ public class BatTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(-1, false)]
-    [InlineData(1, true)]
-    [InlineData(-1, true)]
-    public void ABatKnockedTowardAClosedBarricadeFallsInsideItWhereThePlayerCanFinishIt(int side, bool fast)
+    [InlineData(1, false, true)]
+    [InlineData(-1, false, true)]
+    [InlineData(1, true, true)]
+    [InlineData(-1, true, true)]
+    [InlineData(1, false, false)] // its own limit holds it where no barricade stands
+    [InlineData(-1, false, false)]
+    public void ABatKnockedTowardAClosedBarricadeFallsInsideItWhereThePlayerCanFinishIt(int side, bool fast, bool barricades)
     {
         // Perched near an exit and struck toward it: the shove and its little rise would lift the bat
         // over the barricade's top, where the undefended fall never meets the floor.
         var (f, bat) = Arena(playerX: 0f, batX: side * 7.5f, fast: fast);
-        AddBarricade(ArenaData.LEFT_BARRICADE_X);
-        AddBarricade(ArenaData.RIGHT_BARRICADE_X);
+        if (barricades)
+        {
+            AddBarricade(ArenaData.LEFT_BARRICADE_X);
+            AddBarricade(ArenaData.RIGHT_BARRICADE_X);
+        }
         f.Steps(2);
         KindArena.BlownStrikeBegins(bat, side * 0.8f);
         f.Steps(3);

@@ -36,6 +36,7 @@ public class GolemTests
         var (f, golem) = Arena(playerX);
         StepCount.Until(f, () => golem.currentState == GolemState.ATTACK);
         Assert.Equal(1, f.Effects("SE/Battle/Bikkuri_SE"));
+        Assert.Equal(1f, f.h.audio.events.Find(e => e.path == "SE/Battle/Bikkuri_SE").pitch, 3);
         Assert.Equal("Preliminary", golem.spriteAnimation.currentClip);
         var x = golem.transform.position.X;
         var wave = Assert.Single(golem.golemShockwaves);
@@ -70,8 +71,11 @@ public class GolemTests
         StepCount.Until(f, () => golem.currentState == GolemState.ATTACK);
         var first = golem.golemShockwaves[0];
         var second = golem.golemShockwaves[1];
+        f.h.input.next.gamepadPresent = true;
         StepCount.Until(f, () => first.isValid);
+        Assert.Equal(1f, f.h.input.motorHigh); // each slam rumbles
         Assert.Equal(StepCount.ToReach(0.4f), StepCount.Until(f, () => golem.direction == -side));
+        Assert.Equal("Preliminary", golem.spriteAnimation.currentClip);
         Assert.Equal(StepCount.ToReach(0.8f) - StepCount.ToReach(0.4f), StepCount.Until(f, () => second.isValid));
         Assert.Equal(side, first.direction);
         Assert.Equal(-side, second.direction);
@@ -130,7 +134,17 @@ public class GolemTests
     {
         var (f, golem) = Arena(playerX: -8f, golemX: 4f);
         var wave = golem.golemShockwaves[0];
-        wave.Launch(dir, new Vector2(0f, -4f));
+        wave.Launch(dir, new Vector2(-dir * 6f, -4f));
+        Assert.Equal("Fire", wave.spriteAnimation.currentClip);
+        // Fast off the golem's fist, slowing to its steady speed by 0.4 s.
+        float x0 = wave.transform.position.X;
+        f.Steps(10);
+        float early = (wave.transform.position.X - x0) * dir;
+        f.Steps(20);
+        float x1 = wave.transform.position.X;
+        f.Steps(10);
+        float steady = (wave.transform.position.X - x1) * dir;
+        Assert.True(early > steady * 1.15f && steady > 0f, $"{early} then {steady}");
         StepCount.Until(f, () => !wave.isValid);
         Assert.True(MathF.Abs(wave.transform.position.X) > wave.sideLimit);
         Assert.Equal(dir, MathF.Sign(wave.transform.position.X));

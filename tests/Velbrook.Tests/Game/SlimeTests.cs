@@ -22,14 +22,18 @@ public class SlimeTests : SlimeArena
         f.h.Frame(0.02f);
         slime.ChangeState((int)SlimeState.MOVE); // re-entry: the wait is already at its limit
         var trace = new List<string>();
+        var clips = new List<string>();
         for (int i = 0; i < 26; i++)
         {
             f.h.Frame(0.125f);
             trace.Add(slime.m_moveState.state.ToString()[0].ToString());
+            clips.Add(slime.spriteAnimation.currentClip[..1]);
         }
         // W=WAIT J=JUMP F=FALL A=ATTACK. Hop 1 at once; JUMP leaves at 0.375 s (0.25 is not past 0.25),
         // FALL at 0.625 s; the wait of 0.5 s also needs a fifth frame; the third hop is the lunge.
         Assert.Equal("JJJFFWWWWWJJJFFWWWWWAAAFFW", string.Concat(trace));
+        // The pictures: Jump for the rise (the lunge's too), Fall, Idle while it waits.
+        Assert.Equal("JJJFFIIIIIJJJFFIIIIIJJJFFI", string.Concat(clips));
     }
 
     public static IEnumerable<object[]> HopFrames()
@@ -175,6 +179,7 @@ public class SlimeTests : SlimeArena
         Assert.Equal(SlimeMoveState.WAIT_LIMIT_TIME, slime.m_moveState.m_waiteTime);
         Assert.True((X(slime) - x0) * away > 0.5f, "pushed away from the player");
         Assert.Equal(SlimeState.MOVE, slime.currentState);
+        Assert.Equal("Idle", slime.spriteAnimation.currentClip);
         Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, slime.m_DamageZone.layer);
         Assert.False(slime.m_hitPlayerAttackZone);
         // Back from a knock-back it hops at once and counts from 0 again.
@@ -267,6 +272,7 @@ public class SlimeTests : SlimeArena
         int hp = victim.m_param.m_currentHp;
         f.Swing(shot);
         Assert.True(shot.m_isBlown);
+        Assert.Equal("Dead", shot.spriteAnimation.currentClip);
 
         var seen = new List<SlimeState>();
         for (int i = 0; i < 200 && (seen.Count == 0 || seen[^1] != SlimeState.DAMAGE); i++)
@@ -278,6 +284,26 @@ public class SlimeTests : SlimeArena
         Assert.Equal(hp - shot.m_blownEnemy.m_damage, victim.m_param.m_currentHp);
         Assert.Equal(0, victim.m_hitEnemyNum);
         Assert.False(victim.m_isHitPong);
+    }
+
+    // Below the draw of 70 and from it; the elite king slime's box is always the R4.
+    [Theory]
+    [InlineData("Slime", false, 1, 2)]
+    [InlineData("Slime", true, 3, 4)]
+    [InlineData("KingSlime", false, 3, 4)]
+    [InlineData("KingSlime", true, 4, 4)]
+    public void SlimeFamilyBoxesFollowTheirTable(string kind, bool elite, int below, int atOrAbove)
+    {
+        var f = new KindArena(8f);
+        EnemyBase slime = kind == "Slime"
+            ? f.SpawnOnFloor<Slime>(EnemyTemplates.CreateSlime, 0f)
+            : f.SpawnOnFloor<KingSlime>(EnemyTemplates.CreateKingSlime, 0f);
+        slime.eliteFlag = elite;
+        BoxStock.Fill(f.boxes);
+        var rolls = BoxStock.Roll(slime, f.boxes);
+        Assert.All(rolls, r => Assert.Equal(r.draw < 70 ? below : atOrAbove, r.rarity));
+        Assert.Contains(rolls, r => r.draw >= 70);
+        Assert.Contains(rolls, r => r.draw < 70);
     }
 
     // ---------- templates ----------

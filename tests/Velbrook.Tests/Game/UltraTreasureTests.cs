@@ -35,4 +35,13 @@ public class UltraTreasureTests : SlimeArena
         Assert.False(ultra.gameObject.activeSelf);
         Assert.Equal(UltraTreasure.DEAD_TIME_SCALE, Time.timeScale);
     }
+
+    [Fact]
+    public void UltraTreasureAlwaysDropsTheR5Box()
+    {
+        var f = new KindArena(-3f);
+        var ultra = f.SpawnOnFloor<UltraTreasure>(EnemyTemplates.CreateUltraTreasure, 2f);
+        BoxStock.Fill(f.boxes);
+        Assert.All(BoxStock.Roll(ultra, f.boxes, seeds: 20), r => Assert.Equal(5, r.rarity));
+    }
 }

@@ -23,7 +23,12 @@ public class WildBoarTests
         a.Steps(5);
         Assert.True((X(boar) - start) * facing > 0f, "dashes the way it faces");
 
-        a.RunUntil(() => boar.currentState == WildBoarState.TURN, 10f, "the turn at the side");
+        // A normal boar turns at the side at once: never dazed.
+        a.RunUntil(() =>
+        {
+            Assert.NotEqual(WildBoarState.CONFUSION, boar.currentState);
+            return boar.currentState == WildBoarState.TURN;
+        }, 10f, "the turn at the side");
         Assert.True(X(boar) * facing >= boar.sideLimit);
         Assert.Equal(-facing, boar.direction);
         Assert.Equal(-facing, Math.Sign(boar.transform.localScale.X)); // the sprite turned too
@@ -35,6 +40,7 @@ public class WildBoarTests
         Assert.Equal(turnedAt, X(boar), 3);
         a.Steps(2);
         Assert.Equal(WildBoarState.DASH, boar.currentState);
+        Assert.Equal("Dash", boar.spriteAnimation.currentClip);
         Assert.True(boar.m_dashCount < 0.05f);
         a.Steps(10);
         Assert.True((X(boar) - turnedAt) * facing < 0f, "dashes back");
@@ -48,8 +54,12 @@ public class WildBoarTests
     {
         var a = new TemplateArena();
         var boar = a.Spawn<WildBoar>(WildBoarTemplates.BigWildBoarKind, 0f, BigBoarY, facing);
+        a.h.input.next.gamepadPresent = true;
         a.RunUntil(() => boar.currentState == WildBoarState.CONFUSION, 12f, "the crash");
         Assert.Equal(1, a.Effects("SE/Battle/Crash_SE"));
+        Assert.Equal("Confusion", boar.spriteAnimation.currentClip);
+        Assert.Equal(0.5f, ScreenShaker.instance.m_magnitudeY);
+        Assert.Equal(1f, a.h.input.motorHigh);
         Assert.True(boar.m_isExtraOperating);
         Assert.Equal(facing, boar.direction);
         Assert.Equal(0.5f, boar.m_param.hitVibration);
@@ -61,7 +71,9 @@ public class WildBoarTests
         Assert.Equal(WildBoarState.CONFUSION, boar.currentState);
 
         a.RunUntil(() => boar.currentState == WildBoarState.TURN, 3f, "the turn after the daze");
+        Assert.InRange(boar.wildBoarConfusionState.confusionCount, 2f, 2.02f); // the step that reached 2 s
         Assert.Equal(-facing, boar.direction);
+        Assert.Equal("Idle", boar.spriteAnimation.currentClip);
         a.RunUntil(() => boar.currentState == WildBoarState.DASH, 1f, "the dash back");
         Assert.False(boar.m_isExtraOperating);
         float x = X(boar);
@@ -114,13 +126,58 @@ public class WildBoarTests
         a.SwingAt(boar, (front ? facing : -facing) * 0.8f);
         Assert.Equal(WildBoarState.DAMAGE, boar.currentState);
         Assert.Equal(!front, boar.wildBoarDamageState.m_isHitBackAttack);
-        float x = X(boar);
+        float x = X(boar), y = boar.trans.position.Y;
         a.Steps(6);
         float moved = (X(boar) - x) * facing;
-        if (front) Assert.True(moved < 0f, "pushed away from the hammer");
-        else Assert.True(moved > 0f, "pushed on");
+        if (front) Assert.InRange(moved, -99f, -0.3f); // pushed away from the hammer
+        else Assert.InRange(moved, 0.3f, 99f); // pushed on
+        Assert.True(boar.trans.position.Y > y + 0.05f, "the blow lifts it a little");
         a.RunUntil(() => boar.currentState == WildBoarState.DASH, 1f, "the dash after the knock-back");
         Assert.Equal(7, boar.m_DamageZone.layer);
+    }
+
+    // A blown enemy's strike stops a boar where it stands, harmless, deaf to the hammer, until the strikers are
+    // gone, then the knock-back; the big boar's guarded front turns the strike away.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABlownEnemysStrikeHoldsTheBoarUntilItEndsUnlessItsFrontTurnsItAway(bool guarded)
+    {
+        var a = new TemplateArena(power: 5);
+        var boar = a.Spawn<WildBoar>(guarded ? WildBoarTemplates.BigWildBoarKind : WildBoarTemplates.WildBoarKind, 0f, guarded ? BigBoarY : BoarY, 1);
+        a.Steps(3);
+        boar.m_enemyHitBox.m_isRejectAttack = guarded;
+        KindArena.BlownStrikeBegins(boar, -1f);
+        if (guarded)
+        {
+            Assert.Equal(WildBoarState.DASH, boar.currentState);
+            return;
+        }
+        Assert.Equal((WildBoarState.PONG_DAMAGE, "Hit", Layers.HARMLESS), (boar.currentState, boar.spriteAnimation.currentClip, boar.m_DamageZone.layer));
+        float x = X(boar);
+        a.SwingAt(boar, -0.8f);
+        a.Steps(5);
+        Assert.Equal(WildBoarState.PONG_DAMAGE, boar.currentState);
+        Assert.Equal(x, X(boar), 3);
+
+        KindArena.BlownStrikeEnds(boar);
+        a.Step();
+        Assert.Equal((WildBoarState.DAMAGE, "Dash"), (boar.currentState, boar.spriteAnimation.currentClip));
+    }
+
+    [Fact]
+    public void ABoarBlownAwayByTheHammerShowsItsHitPicture()
+    {
+        var a = new TemplateArena(power: 9999);
+        var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, 0f, BoarY, -1);
+        a.Steps(3);
+        a.SwingAt(boar, -0.8f);
+        Assert.True(boar.m_isBlown);
+        Assert.Equal("Hit", boar.spriteAnimation.currentClip);
+        // Flying, it no longer stops when another blown enemy strikes it.
+        var state = boar.currentState;
+        KindArena.BlownStrikeBegins(boar, 1f);
+        Assert.Equal(state, boar.currentState);
     }
 
     [Theory]
@@ -135,7 +192,12 @@ public class WildBoarTests
         var boar = a.Spawn<WildBoar>(WildBoarTemplates.WildBoarKind, 0f, BoarY, -1);
         a.Steps((int)MathF.Round(dashedFor / 0.02f) - 1);
         a.SwingAt(boar, -0.8f);
-        a.RunUntil(() => boar.currentState == WildBoarState.DASH, 1f, "the dash after the knock-back");
+        // Held at that point all through the knock-back.
+        a.RunUntil(() =>
+        {
+            if (boar.currentState == WildBoarState.DAMAGE) Assert.Equal(resumesAt, boar.m_dashCount);
+            return boar.currentState == WildBoarState.DASH;
+        }, 1f, "the dash after the knock-back");
         Assert.InRange(boar.m_dashCount, resumesAt, resumesAt + 0.03f);
     }
 
@@ -204,6 +266,7 @@ public class WildBoarTests
     [InlineData(true, 2, 3)]  // R3 or R4
     public void ADefeatedBoarDropsBoxesOfItsOwnTable(bool elite, int lowRarity, int highRarity)
     {
+
         var a = new TemplateArena(power: 24);
         FeverManager.isFever = true; // every death drops a box
         for (int i = 0; i < 8; i++)

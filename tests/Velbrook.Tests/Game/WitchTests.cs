@@ -23,10 +23,14 @@ public class WitchTests
         Assert.Equal("Idle", witch.spriteAnimation.currentClip);
         Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, witch.m_DamageZone.layer);
         var fire = witch.witchFires[0];
+        // Set a little above the floor, it sinks back down to it before it conjures.
+        float floorY = witch.transform.position.Y;
+        witch.transform.position += new Vector3(0f, 0.5f, 0f);
 
         Assert.Equal(StepCount.ToReach(WitchAttackState.LAUNCH_LATENCY, WitchAttackState.STANDBY_TIME),
             StepCount.Until(f, () => witch.witchAttackState.CurrentStep == WitchAttackState.State.STANBY));
         var p = witch.transform.position;
+        Assert.Equal(floorY, p.Y, 2);
         Assert.Equal(new Vector3(p.X, p.Y + 1.25f, 0f), fire.transform.position);
         Assert.True(fire.boxCollider.enabled);
         Assert.False(fire.isValid);
@@ -42,6 +46,16 @@ public class WitchTests
         f.Steps(10);
         Assert.Equal(x0 + side * 7f * 0.2f, fire.transform.position.X, 3);
         Assert.Equal(1, witch.witchAttackState.FireNum); // the next charge takes the other fireball
+        Assert.All(f.h.audio.events.FindAll(e => e.kind == AudioEventKind.EffectPlay && e.path.StartsWith("SE/Battle/")), e => Assert.Equal(1f, e.pitch, 3));
+
+        // The shot pose for 1 s (10 steps of it gone), then the idle pose until the next conjure at 2 s.
+        Assert.Equal(StepCount.ToReach(1f) - 10, StepCount.Until(f, () => witch.spriteAnimation.currentClip == "Idle"));
+        Assert.Equal(WitchAttackState.State.LANCH, witch.witchAttackState.CurrentStep);
+        var next = witch.witchFires[1];
+        Assert.Equal(StepCount.ToReach(2f, witch.witchAttackState.LaunchLatencyCount), StepCount.Until(f, () => next.boxCollider.enabled));
+        Assert.Equal(("Charge", "Fire"), (witch.spriteAnimation.currentClip, next.spriteAnimation.currentClip));
+        StepCount.Until(f, () => next.isValid);
+        Assert.Equal(0, witch.witchAttackState.FireNum);
         StepCount.Until(f, () => !fire.isValid);
         Assert.True(MathF.Abs(fire.transform.position.X) > fire.sideLimit);
         Assert.Equal("End", fire.spriteAnimation.currentClip);
@@ -64,15 +78,19 @@ public class WitchTests
     }
 
     [Theory]
-    [InlineData(2f, 5f)]
-    [InlineData(-2f, -5f)]
-    public void HammerHitEndsTheFireballsKnocksTheWitchBackAndWarpsItToTheOtherSide(float playerX, float witchX)
+    [InlineData(2f, 5f, false)]
+    [InlineData(-2f, -5f, false)]
+    [InlineData(2f, 5f, true)]
+    [InlineData(-2f, -5f, true)]
+    public void HammerHitEndsTheFireballsKnocksTheWitchBackAndWarpsItToTheOtherSide(float playerX, float witchX, bool elite)
     {
-        var (f, witch) = Arena(playerX, witchX);
+        var (f, witch) = Arena(playerX, witchX, elite);
         StepCount.Until(f, () => witch.witchFires[0].isValid);
+        if (elite) StepCount.Until(f, () => witch.slowFires[0].isValid);
         f.Swing(witch);
         Assert.Equal(WitchState.DAMAGE, witch.currentState);
         Assert.All(witch.witchFires, w => Assert.False(w.isValid));
+        Assert.All(witch.slowFires, w => Assert.False(w.isValid));
         Assert.Equal("WarpA", witch.spriteAnimation.currentClip);
         Assert.Equal(Layers.HARMLESS, witch.m_DamageZone.layer);
         Assert.True(witch.m_isInvincible);
@@ -92,20 +110,23 @@ public class WitchTests
         Assert.True(witch.warpFlag);
         Assert.Equal("WarpB", witch.spriteAnimation.currentClip);
         Assert.Equal(playerX > -witchX ? 1 : -1, witch.direction);
-        Assert.Equal(Layers.HARMLESS, witch.m_DamageZone.layer); // harmless until the warp-in ends
+        // The witch is harmless until the warp-in ends; the elite is harmful from its start.
+        Assert.Equal(elite ? Layers.ENEMY_DAMAGE_ZONE : Layers.HARMLESS, witch.m_DamageZone.layer);
 
         StepCount.Until(f, () => !witch.warpFlag, 40);
         Assert.Equal("Charge", witch.spriteAnimation.currentClip);
         Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, witch.m_DamageZone.layer);
         // The warp-in ends in a frame update, which may come a step before or after the stepping frame.
-        int conjure = StepCount.ToReach(2f, 1.6f);
+        int conjure = StepCount.ToReach(elite ? 2.4f : 2f, 1.6f);
         Assert.InRange(StepCount.Until(f, () => witch.witchAttackState.CurrentStep == WitchAttackState.State.STANBY), conjure - 1, conjure);
     }
 
-    [Fact]
-    public void AStaleWarpInEndNeverTouchesABlownWitch()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStaleWarpInEndNeverTouchesABlownWitch(bool elite)
     {
-        var (f, witch) = Arena(playerX: 2f, witchX: 5f);
+        var (f, witch) = Arena(playerX: 2f, witchX: 5f, elite);
         f.Swing(witch);
         StepCount.Until(f, () => witch.warpFlag, 60);
         PlayerParam.m_power = witch.m_param.m_currentHp;
@@ -113,9 +134,34 @@ public class WitchTests
         Assert.True(witch.warpFlag);
         f.Swing(witch);
         Assert.True(witch.m_isBlown);
+        Assert.Equal("Hit", witch.spriteAnimation.currentClip);
         f.Steps(40); // well past the 300 ms of the warp-in
         Assert.Equal(Layers.HARMLESS, witch.m_DamageZone.layer);
         Assert.NotEqual("Charge", witch.spriteAnimation.currentClip);
+    }
+
+    // Struck by a blown enemy it hangs harmless, deaf to the hammer, and takes the knock-back once the strike
+    // ends; one that dies of a strike takes its fireballs with it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABlownEnemysStrikeHangsTheWitchHarmlessAndOneThatDiesEndsItsFireballs(bool dies)
+    {
+        var (f, witch) = Arena(playerX: -3f, witchX: 5f);
+        StepCount.Until(f, () => witch.witchFires[0].isValid);
+        Assert.Equal(Layers.ENEMY_DAMAGE_ZONE, witch.m_DamageZone.layer);
+        if (dies)
+        {
+            witch.Dead();
+            Assert.All(witch.witchFires, w => Assert.False(w.isValid || w.boxCollider.enabled));
+            return;
+        }
+        KindArena.BlownStrikeBegins(witch, 1f);
+        Assert.Equal((WitchState.PONG_DAMAGE, "Hit", Layers.HARMLESS), (witch.currentState, witch.spriteAnimation.currentClip, witch.m_DamageZone.layer));
+        f.Steps(3);
+        KindArena.BlownStrikeEnds(witch);
+        f.Steps(1);
+        Assert.Equal(WitchState.DAMAGE, witch.currentState);
     }
 
     [Fact]
@@ -127,35 +173,72 @@ public class WitchTests
         f.Steps(4);
         // Struck by blown enemies during the warp-in: a pong, a knock-back and a second warp.
         KindArena.BlownStrikeBegins(witch, 1f);
+        Assert.Equal((WitchState.PONG_DAMAGE, "Hit", Layers.HARMLESS), (witch.currentState, witch.spriteAnimation.currentClip, witch.m_DamageZone.layer));
+        witch.ChangeState((int)WitchState.DAMAGE); // a hammer hit while it hangs changes nothing
+        Assert.Equal(WitchState.PONG_DAMAGE, witch.currentState);
+        f.Steps(3);
         KindArena.BlownStrikeEnds(witch);
         StepCount.Until(f, () => witch.currentState == WitchState.ATTACK && witch.gameObject.activeSelf, 80);
         int steps = StepCount.Until(f, () => !witch.warpFlag, 40);
         Assert.True(steps >= StepCount.ToReach(0.28f), $"the old warp-in ended the new one after {steps} steps");
     }
 
+    // Two whole rounds of the elite's rhythm, pose by pose: conjure the normal fireball (Charge) and the slow one
+    // 0.4 s later, shoot the normal one (Shot), charge again, shoot the slow one, hold the pose, and round again
+    // with the other fireball of each pair; a conjured fireball stays over its head until it is shot.
     [Theory]
     [InlineData(-3f, 5f)]
     [InlineData(3f, -5f)]
-    public void EliteWitchShootsItsNormalThenItsSlowFireball(float playerX, float witchX)
+    public void EliteWitchHoldsEachPoseOnTimeAndShootsTheOtherPairNextRound(float playerX, float witchX)
     {
         var (f, witch) = Arena(playerX, witchX, elite: true);
         var attack = (EliteWitchAttackState)witch.witchAttackState;
-        StepCount.Until(f, () => witch.witchFires[0].boxCollider.enabled);
-        Assert.Equal(StepCount.ToReach(0.4f), StepCount.Until(f, () => witch.slowFires[0].boxCollider.enabled));
-        Assert.Equal(StepCount.ToReach(1.2f), StepCount.Until(f, () => witch.witchFires[0].isValid));
-        Assert.Equal(StepCount.ToReach(1.6f) - StepCount.ToReach(1.2f), StepCount.Until(f, () => witch.slowFires[0].isValid));
         int side = MathF.Sign(playerX - witchX);
-        Assert.Equal(side, witch.witchFires[0].direction);
-        Assert.Equal(side, witch.slowFires[0].direction);
-        Assert.Equal(1, attack.SlowNum);
-        Assert.Equal(1, attack.FireNum);
-        // The slow fireball charges and shoots with the higher-pitched sources.
-        Assert.Equal(2, f.Effects("SE/Battle/Charge_SE"));
-        Assert.True(f.h.audio.events.Exists(e => e.kind == AudioEventKind.EffectPlay && e.path == "SE/Battle/Charge_SE" && MathF.Abs(e.pitch - 1.2f) < 0.001f));
-        Assert.True(f.h.audio.events.Exists(e => e.kind == AudioEventKind.EffectPlay && e.path == "SE/Battle/Shot_SE" && MathF.Abs(e.pitch - 1.2f) < 0.001f));
-        f.Steps(20);
-        Assert.True(MathF.Abs(witch.slowFires[0].transform.position.X - witch.transform.position.X) <
-                    MathF.Abs(witch.witchFires[0].transform.position.X - witch.transform.position.X), "the slow one is slower");
+        Assert.Equal("Idle", witch.spriteAnimation.currentClip);
+        // Set a little above the floor: it sinks back down to it.
+        float floorY = witch.transform.position.Y;
+        witch.transform.position += new Vector3(0f, 1f, 0f);
+        float start = WitchAttackState.STANDBY_TIME;
+        for (int round = 0; round < 2; round++)
+        {
+            var normal = witch.witchFires[round];
+            var slow = witch.slowFires[round];
+            Assert.Equal(StepCount.ToReach(2f, start), StepCount.Until(f, () => normal.boxCollider.enabled));
+            var head = new Vector3(witch.transform.position.X, witch.transform.position.Y + WitchAttackState.FIRE_HEIGHT, 0f);
+            Assert.Equal(("Charge", "Fire"), (witch.spriteAnimation.currentClip, normal.spriteAnimation.currentClip));
+            Assert.Equal(head, normal.transform.position);
+            Assert.Equal(StepCount.ToReach(2.4f, start) - StepCount.ToReach(2f, start), StepCount.Until(f, () => slow.boxCollider.enabled));
+            Assert.Equal(head, slow.transform.position);
+            Assert.Equal(head, normal.transform.position); // not shot yet
+
+            Assert.Equal(StepCount.ToReach(1.2f), StepCount.Until(f, () => normal.isValid));
+            Assert.Equal("Shot", witch.spriteAnimation.currentClip);
+            Assert.Equal(head, slow.transform.position);
+            Assert.Equal(StepCount.ToReach(1.4f) - StepCount.ToReach(1.2f), StepCount.Until(f, () => witch.spriteAnimation.currentClip == "Charge"));
+            f.Steps(3);
+            Assert.True(witch.spriteAnimation.time > 0.05f, "the charge pose plays on, not started afresh each step");
+            Assert.Equal(StepCount.ToReach(1.6f) - StepCount.ToReach(1.4f) - 3, StepCount.Until(f, () => slow.isValid));
+            Assert.Equal("Shot", witch.spriteAnimation.currentClip);
+            Assert.Equal((side, side), (normal.direction, slow.direction));
+            Assert.Equal((1 - round, 1 - round), (attack.FireNum, attack.SlowNum));
+            float slowFrom = slow.transform.position.X;
+
+            // The shot pose, from 0.4 s to 1 s, then the next conjure from where the pose ended.
+            int pose = StepCount.ToReach(1f, 0.4f);
+            Assert.Equal(pose, StepCount.Until(f, () => witch.spriteAnimation.currentClip == "Idle"));
+            // The slow fireball flies at its own speed, behind the normal one.
+            Assert.Equal(side * pose * 0.02f * WitchTemplates.SLOW_FIRE_SPEED, slow.transform.position.X - slowFrom, 2);
+            Assert.True((normal.transform.position.X - slow.transform.position.X) * side > 0f, "the slow one is behind");
+            Assert.Equal(WitchAttackState.State.LANCH, attack.CurrentStep);
+            start = attack.LaunchLatencyCount;
+        }
+        // One charge and one shot sound per fireball, the slow ones higher.
+        foreach (var path in new[] { "SE/Battle/Charge_SE", "SE/Battle/Shot_SE" })
+        {
+            var played = f.h.audio.events.FindAll(e => e.kind == AudioEventKind.EffectPlay && e.path == path);
+            Assert.Equal(new[] { 1f, 1.2f, 1f, 1.2f }, played.Select(e => MathF.Round(e.pitch, 3)));
+        }
+        Assert.Equal(floorY, witch.transform.position.Y, 2);
     }
 
     [Fact]
