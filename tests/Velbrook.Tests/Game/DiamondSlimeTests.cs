@@ -3,7 +3,11 @@ using Velbrook.Scenes;
 
 namespace Velbrook.Tests.Game;
 
-/// <summary>The diamond slimes of the last battle from their real templates: the fall-in and roar, the two summons and the late defeat.</summary>
+/// <summary>
+/// The diamond slimes of the last battle from their real templates: the fall-in and roar, the two summons and the late defeat.
+/// Kept in one file: every case plays the same three-slime battle through <see cref="LastBattle"/>, and the summons only
+/// make sense read beside the hop cycle they interrupt.
+/// </summary>
 public class DiamondSlimeTests
 {
     private const float MiniY = ArenaData.GROUND_TOP_Y + DiamondSlimeTemplates.MINI_FEET;
