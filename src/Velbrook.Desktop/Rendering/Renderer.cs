@@ -212,39 +212,38 @@ public sealed unsafe partial class Renderer : IDisposable
     }
 
     /// <summary>
-    /// A sprite unrotated and unflipped over a rect, only where it shows (the same texels land on the same
+    /// A sprite unrotated over a rect, mirrored as asked, only where it shows (the same texels land on the same
     /// pixels, clear ones are not shaded at all): a sparse sprite as its few rects, a frame with a clear middle
     /// as its four sides, anything else without its clear border.
     /// </summary>
-    private static void DrawPlain(in SpriteSlot slot, float sw, float sh, Rectangle dst, RlColor tint)
+    private static void DrawPlain(in SpriteSlot slot, float sw, float sh, Rectangle dst, RlColor tint, bool flipX = false, bool flipY = false)
     {
         var b = slot.bounds;
         if (b.area == 0) return;
-        float kx = dst.Width / sw, ky = dst.Height / sh;
-        if (slot.sparse.Length > 0 && SpriteParts.Worth(slot.sparse, b, kx * ky))
+        var at = new SpritePlacement(sw, sh, dst, flipX, flipY);
+        if (slot.sparse.Length > 0 && SpriteParts.Worth(slot.sparse, b, at.kx * at.ky))
         {
-            foreach (var r in slot.sparse) Strip(slot, r.x0, r.y0, r.x1, r.y1, dst, kx, ky, tint);
+            foreach (var r in slot.sparse) Strip(slot, r.x0, r.y0, r.x1, r.y1, at, tint);
             return;
         }
         if (slot.hollow)
         {
-            Strip(slot, b.x0, b.y0, b.x1, slot.hy0, dst, kx, ky, tint);
-            Strip(slot, b.x0, slot.hy1, b.x1, b.y1, dst, kx, ky, tint);
-            Strip(slot, b.x0, slot.hy0, slot.hx0, slot.hy1, dst, kx, ky, tint);
-            Strip(slot, slot.hx1, slot.hy0, b.x1, slot.hy1, dst, kx, ky, tint);
+            Strip(slot, b.x0, b.y0, b.x1, slot.hy0, at, tint);
+            Strip(slot, b.x0, slot.hy1, b.x1, b.y1, at, tint);
+            Strip(slot, b.x0, slot.hy0, slot.hx0, slot.hy1, at, tint);
+            Strip(slot, slot.hx1, slot.hy0, b.x1, slot.hy1, at, tint);
             return;
         }
         if (b.x0 == 0 && b.y0 == 0 && b.x1 == sw && b.y1 == sh)
-            DrawOps.Quad(slot.texture, new Rectangle(slot.x, slot.y, sw, sh), dst, Vector2.Zero, 0f, tint);
-        else Strip(slot, b.x0, b.y0, b.x1, b.y1, dst, kx, ky, tint);
+            DrawOps.Quad(slot.texture, new Rectangle(slot.x, slot.y, flipX ? -sw : sw, flipY ? -sh : sh), dst, Vector2.Zero, 0f, tint);
+        else Strip(slot, b.x0, b.y0, b.x1, b.y1, at, tint);
     }
 
-    private static void Strip(in SpriteSlot slot, float x0, float y0, float x1, float y1, Rectangle dst, float kx, float ky, RlColor tint)
+    private static void Strip(in SpriteSlot slot, float x0, float y0, float x1, float y1, in SpritePlacement at, RlColor tint)
     {
         if (x1 <= x0 || y1 <= y0) return;
-        var src = new Rectangle(slot.x + x0, slot.y + y0, x1 - x0, y1 - y0);
-        var d = new Rectangle(dst.X + x0 * kx, dst.Y + y0 * ky, (x1 - x0) * kx, (y1 - y0) * ky);
-        DrawOps.Quad(slot.texture, src, d, Vector2.Zero, 0f, tint);
+        at.Part(slot.x, slot.y, x0, y0, x1, y1, out var src, out var dst);
+        DrawOps.Quad(slot.texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
     // ---------- output ----------

@@ -167,7 +167,7 @@ public sealed partial class Renderer
         var dst = d.dst;
         var org = d.org;
         float rot = d.rot;
-        if (rot == 0f && !d.flipX && !d.flipY && !d.tiled) DrawPlain(slot, s.width, s.height, dst, tint);
+        if (rot == 0f && !d.tiled) DrawPlain(slot, s.width, s.height, dst, tint, d.flipX, d.flipY);
         else DrawOps.Quad(slot.texture, src, dst, org, rot, tint);
         if (d.flash)
         {
