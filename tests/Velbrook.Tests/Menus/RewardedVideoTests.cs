@@ -78,6 +78,51 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void ThePanelCountsTheSecondsLeftUpwardsPlaysTheFilmAtItsRateAndOffersTheSkipFromItsMoment()
+    {
+        using var s = new Screen();
+        s.WaitReady();
+        var view = BattleFloor.One<AdVideoPanel>();
+        var clip = view.filmClip!;
+        Assert.False(view.panel!.activeSelf);
+        s.Press();
+        var counts = new List<string>();
+        float lastElapsed = -1f;
+        bool skipSeen = false;
+        var films = new HashSet<Sprite>();
+        while (s.ads.isPlaying)
+        {
+            float e = s.ads.elapsed;
+            Assert.True(view.panel.activeSelf);
+            // What is left, in whole seconds rounded up: 5 right at the start, 1 in the last second.
+            int left = (int)MathF.Ceiling(s.ads.duration - e);
+            Assert.Equal(AdVideoPanel.REMAINING_PREFIX + left, view.countdown!.text);
+            if (counts.Count == 0 || counts[^1] != view.countdown.text) counts.Add(view.countdown.text);
+            Assert.Equal(clip.frames[(int)(e * clip.frameRate) % clip.frames.Length], view.film!.sprite);
+            films.Add(view.film.sprite!);
+            Assert.Equal(e >= s.ads.skipAfterSeconds, view.skipButton!.activeSelf);
+            skipSeen |= view.skipButton.activeSelf && lastElapsed < s.ads.skipAfterSeconds;
+            lastElapsed = e;
+            // Skipped in its last second, so the next video can be watched.
+            if (e > s.ads.duration - 0.5f) MenuDriver.Click(s.h, "VideoSkip");
+            else s.h.Frame();
+        }
+        Assert.Equal(new[] { 5, 4, 3, 2, 1 }.Select(n => AdVideoPanel.REMAINING_PREFIX + n), counts);
+        Assert.True(skipSeen);
+        Assert.Equal(clip.frames.Length, films.Count);
+        s.h.Frame();
+        Assert.False(view.panel.activeSelf);
+        Assert.False(s.bonus.paid);
+
+        // The next video starts without its skip control again.
+        s.WaitReady();
+        s.Press();
+        Assert.True(s.ads.isPlaying);
+        Assert.True(view.panel.activeSelf);
+        Assert.False(view.skipButton!.activeSelf);
+    }
+
+    [Fact]
     public void TheBonusWithoutItsCoinSoundFailsAtSetUpNamingIt()
     {
         var h = new Harness(registerScenes: false);
