@@ -55,16 +55,26 @@ public class RewardedVideoTests
         Assert.True(s.ads.isPlaying);
         Assert.True(s.guard);
         s.h.RunUntil(() => s.bonus.paid, 8f, "the video's end");
-        Assert.False(s.d.retryButton.activeSelf);
+        var buttons = new[] { s.d.retryButton, s.d.runkingButton, s.d.updateButton, s.d.resultBackButton };
+        Assert.All(buttons, b => Assert.False(b.activeSelf));
         Assert.Equal(DiamondDouble.AWAY, s.d.koukokuButton.transform.position);
 
+        // From the video's end: the points stay for half a second, then the display counts from P to 2P in a second.
         var shown = new List<string>();
+        float t = 0f, paidAt = -1f, countedAt = -1f;
         s.h.RunUntil(() =>
         {
-            var t = s.d.keisanCoinNum.text;
-            if (s.bonus.end && (shown.Count == 0 || shown[^1] != t)) shown.Add(t);
+            t += s.h.frameTime;
+            if (paidAt < 0f && PowerUpPoint.point != 18) paidAt = t;
+            var text = s.d.keisanCoinNum.text;
+            if (shown.Count == 0 || shown[^1] != text) shown.Add(text);
+            if (countedAt < 0f && text == "<sprite=0>36") countedAt = t;
+            if (s.bonus.bonusRunning) Assert.All(buttons, b => Assert.False(b.activeSelf));
             return !s.bonus.bonusRunning;
         }, 4f, "the count-up");
+        Assert.InRange(paidAt, 0.49f, 0.53f);
+        Assert.InRange(countedAt, 1.47f, 1.55f);
+        Assert.True(shown.Count > 10, $"the display jumps: {string.Join(" ", shown)}");
         Assert.Equal(36, PowerUpPoint.point);
         Assert.Equal(36, s.h.prefs.saved.ints["PUPoint"]);
         Assert.Equal("<sprite=0>18", shown[0]);
@@ -113,10 +123,19 @@ public class RewardedVideoTests
         s.h.Frame();
         Assert.False(view.panel.activeSelf);
         Assert.False(s.bonus.paid);
+        Assert.False(s.interactable);                   // till the next video has loaded
 
-        // The next video starts without its skip control again.
+        // The next video starts without its skip control again; the label sinks while the button is held.
         s.WaitReady();
-        s.Press();
+        var label = s.d.koukokuButton.transform.GetChild(0);
+        float up = label.localPosition.Y;
+        s.h.input.next.mousePosition = MenuDriver.Centre(s.d.koukokuButton);
+        s.h.input.next.mouseLeft = true;
+        s.h.Frame();
+        Assert.True(label.localPosition.Y < up);
+        s.h.input.next.mouseLeft = false;
+        s.h.Frame();
+        Assert.Equal(up, label.localPosition.Y);
         Assert.True(s.ads.isPlaying);
         Assert.True(view.panel.activeSelf);
         Assert.False(view.skipButton!.activeSelf);
@@ -228,6 +247,9 @@ public class RewardedVideoTests
     {
         using var s = new Screen(connected: false);
         Assert.Equal(DiamondDouble.AWAY, s.d.koukokuButton.transform.position);
+        // Laid out by its rect, it is drawn and pressed nowhere on the screen.
+        var r = s.d.koukokuButton.GetComponent<RectTransform>()!.rect;
+        Assert.True(r.xMin >= UIScale.ReferenceWidth || r.yMin >= UIScale.ReferenceHeight, $"the button still lies at ({r.xMin}, {r.yMin})");
         Assert.Equal(0, s.ads.showCount);
     }
 }
