@@ -194,7 +194,10 @@ public class RankingBoardTests
             Assert.Equal(1, board.fetches);
             board.Answer();                              // the third one's, failed
             Blank(RankingBoard.SEND_FAILED + OnlineMessages.Offline);
+            Assert.False(overlay.status.richText);       // a service's message is never markup
+            Assert.True(overlay.panel!.activeSelf);
             MenuDriver.Click(h, "RankingClose");
+            Assert.False(overlay.panel.activeSelf);
             board.Answer();                              // its board, arriving once closed
             Assert.Equal("", overlay.names[0].text);
             Assert.Equal(RankingBoard.SEND_FAILED + OnlineMessages.Offline, overlay.status.text);
@@ -230,6 +233,8 @@ public class RankingBoardTests
             var overlay = OpenFromResult(h, new ScriptedBoard { page = new RankingPage(0, entries, mine) });
             Assert.Equal(ranks, string.Join(" ", overlay.ranks.Select(t => t.text).Where(t => t != "")));
             Assert.Equal(ranks.Length == 0 ? RankingBoard.EMPTY : "", overlay.status!.text);
+            // An empty board says so amid its rows; under shown rows the status keeps to the band below them.
+            Assert.Equal(ranks.Length == 0 ? overlay.statusAmidRows : overlay.statusUnderRows, overlay.status.rectTransform.anchoredPosition);
             for (int i = 0; i < RankingBoardScene.Rows; i++)
             {
                 var color = i == marked ? RankingBoard.MINE_COLOR : RankingBoard.ROW_COLOR;
