@@ -254,8 +254,35 @@ public class AccountSceneTests
         h.Load(GameScenes.Title);
         h.Frames(2);
         MenuDriver.Click(h, "AccountEntry");
+        var click = Assert.Single(h.audio.events, e => e.kind == AudioEventKind.EffectPlay && e.path == AccountEntry.BUTTON_SE);
+        Assert.False(click.loop);
         MenuDriver.UntilScene(h, AccountSceneData.LoginName, 1f);
         Assert.False(PlaySceneButton.startGame);
+    }
+
+    [Theory]
+    [InlineData("guide open")]
+    [InlineData("guide opening")]
+    [InlineData("started")]
+    public void TheAccountEntryDoesNothingWhileTheGuideIsUpOrTheRunIsStarting(string state)
+    {
+        var h = new Harness();
+        h.Load(GameScenes.Title);
+        h.Frames(2);
+        var guide = BattleFloor.One<SousaImage>();
+        if (state == "started") BattleFloor.One<PlaySceneButton>().OnClick();
+        else
+        {
+            guide.ImageOpen();
+            if (state == "guide open") h.RunFor(0.3f);
+            else h.Frame();
+            Assert.Equal(state == "guide open", guide.open);
+        }
+        int sounds = h.audio.CountEffects(AccountEntry.BUTTON_SE);
+        BattleFloor.One<AccountEntry>().OnClick();
+        h.Frames(2);
+        Assert.Equal(GameScenes.Title, SceneManager.activeScene.name);
+        Assert.Equal(sounds, h.audio.CountEffects(AccountEntry.BUTTON_SE));
     }
 
     [Fact]
