@@ -160,6 +160,33 @@ public class ResultScreenTests
         g.h.RunUntil(() => battle.currentState == BattleSceneState.BATTLE, 30f, "the new run's battle");
         Assert.Equal(PlayerParam.m_maxLife, PlayerParam.m_life);
     }
+
+    [Fact]
+    public void TheStampSlamsDownFromThreeTimesItsSizeInAQuarterSecondWhileItsGhostFadesInHalfASecond()
+    {
+        var r = new Result(storedPoints: 0);
+        var stamp = BattleFloor.One<RankStamp>();
+        Assert.Equal(0f, stamp.ring.color.a);
+        r.h.RunUntil(() => stamp.played, 20f, "the stamp");
+        Assert.Equal(1f, stamp.ring.color.a);
+        // Seconds since the stamp (its own frame counts) -> its scale and the ghost letter's alpha.
+        var seen = new List<(float t, float scale, float alpha)>();
+        for (int i = 1; i <= 41; i++)
+        {
+            seen.Add((i / 60f, stamp.transform.localScale.X, stamp.bigLetter.color.a));
+            r.h.Frame(1f / 60f);
+        }
+        (float scale, float alpha) At(float t) => seen.OrderBy(x => MathF.Abs(x.t - t)).Select(x => (x.scale, x.alpha)).First();
+        Assert.InRange(At(0f).scale, 2.95f, 3f);
+        Assert.InRange(At(0f).alpha, 0.76f, 0.8f);
+        Assert.InRange(At(0.125f).scale, 2.35f, 2.65f);   // slow at first: it falls faster as it comes down
+        Assert.InRange(At(0.25f).alpha, 0.37f, 0.43f);
+        Assert.True(At(0.23f).scale > 1f);
+        Assert.Equal(1f, At(0.25f).scale);
+        Assert.InRange(At(0.48f).alpha, 0.01f, 0.06f);
+        Assert.Equal(0f, At(0.52f).alpha);
+        Assert.All(seen, x => Assert.True(x.scale >= 1f && x.scale <= 3f));
+    }
 }
 
 public class ResultTimelineTests
