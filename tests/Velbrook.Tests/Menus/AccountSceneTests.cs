@@ -182,6 +182,21 @@ public class AccountSceneTests
     }
 
     [Theory]
+    [InlineData("UserName")]
+    [InlineData("PassWord")]
+    public void AFocusedFieldBlinkingItsCaretMakesNoGarbageOnceWarm(string field)
+    {
+        using var r = new Rig(AccountSceneData.LoginName);
+        r.Type(field, "hero");
+        r.h.Frames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        r.h.Frames(120);                                // two blinks
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(used == 0, $"{used} bytes in 120 frames");
+        Assert.Contains('|', r.Shown(field));
+    }
+
+    [Theory]
     [InlineData("signup", null, "新規登録に成功", "新規登録に成功")]
     [InlineData("signup", "そのユーザー名は使われています", "新規登録に失敗: そのユーザー名は使われています", "新規登録に失敗: そのユーザー名は使われています")]
     [InlineData("login", "ユーザー名またはパスワードが違います", "ログインに失敗: ユーザー名またはパスワードが違います", "ログインに失敗: ユーザー名またはパスワードが違います")]
