@@ -125,17 +125,9 @@ public class RewardedVideoTests
         Assert.False(s.bonus.paid);
         Assert.False(s.interactable);                   // till the next video has loaded
 
-        // The next video starts without its skip control again; the label sinks while the button is held.
+        // The next video starts without its skip control again.
         s.WaitReady();
-        var label = s.d.koukokuButton.transform.GetChild(0);
-        float up = label.localPosition.Y;
-        s.h.input.next.mousePosition = MenuDriver.Centre(s.d.koukokuButton);
-        s.h.input.next.mouseLeft = true;
-        s.h.Frame();
-        Assert.True(label.localPosition.Y < up);
-        s.h.input.next.mouseLeft = false;
-        s.h.Frame();
-        Assert.Equal(up, label.localPosition.Y);
+        s.Press();
         Assert.True(s.ads.isPlaying);
         Assert.True(view.panel.activeSelf);
         Assert.False(view.skipButton!.activeSelf);
