@@ -49,6 +49,32 @@ public class ControlsGuideTests
         Assert.All(clicks, e => Assert.False(e.loop));
     }
 
+    // Seconds after a press: the guide opens in a fifth of a second, and a page moves in half a second, a press
+    // during the move being ignored.
+    [Theory]
+    [InlineData(0.15f, false, false)]
+    [InlineData(0.25f, true, false)]
+    [InlineData(0.45f, true, false)]
+    [InlineData(0.55f, true, true)]
+    public void TheGuideOpensInAFifthOfASecondAndAPageMovesInHalfASecond(float seconds, bool opened, bool pageDone)
+    {
+        var (h, guide) = Title();
+        MenuDriver.Click(h, "SousaButton");
+        h.RunFor(seconds - 2 * h.frameTime);             // the click's own two frames count
+        Assert.Equal(opened, guide.open);
+        Assert.Equal(opened, guide.sousaImage!.anchoredPosition.Y == SousaImage.OPEN_Y);
+        if (!opened) return;
+
+        h.RunFor(0.3f);
+        MenuDriver.Click(h, "RightButton");
+        h.RunFor(seconds - 2 * h.frameTime);
+        Assert.Equal(pageDone, guide.sousaImage.anchoredPosition.X == -500f);
+        MenuDriver.Click(h, "RightButton");
+        h.RunFor(0.6f);
+        Assert.Equal(pageDone ? -1000f : -500f, guide.sousaImage.anchoredPosition.X);
+        Assert.Equal(guide.sousaImage.anchoredPosition.X, guide.posx);   // an ignored press leaves no page behind
+    }
+
     [Fact]
     public void PressesDuringAPageMoveAreIgnored()
     {
