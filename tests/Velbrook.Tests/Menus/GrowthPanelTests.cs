@@ -175,7 +175,9 @@ public class GrowthPanelTests
         MenuDriver.Click(p.h, "UpdateButton");
         Assert.True(p.cancel.buttonFlag);
         Assert.True(guard.activeSelf);
-        p.h.RunFor(1.1f);
+        p.h.RunFor(0.9f);
+        Assert.InRange(p.cancel.myCanvas!.anchoredPosition.X, PowerUpCancel.CLOSED_X + 1f, PowerUpCancel.OPEN_X - 1f);   // a second's slide
+        p.h.RunFor(0.2f);
         Assert.Equal(PowerUpCancel.OPEN_X, p.cancel.myCanvas!.anchoredPosition.X);
 
         var retry = p.h.Find("RetryButton").GetComponent<RetryButton>()!;
@@ -188,6 +190,8 @@ public class GrowthPanelTests
         MenuDriver.Click(p.h, "PowerUpClose");
         Assert.False(p.cancel.buttonFlag);
         Assert.False(guard.activeSelf);
+        p.h.RunFor(1.1f);
+        Assert.Equal(PowerUpCancel.CLOSED_X, p.cancel.myCanvas!.anchoredPosition.X);
     }
 
     [Theory]
