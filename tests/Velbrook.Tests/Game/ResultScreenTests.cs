@@ -286,7 +286,8 @@ public class ResultTimelineTests
             Assert.Equal(d.after2flag, d.keisanLastNum.gameObject.activeSelf && d.keisanRankStr.gameObject.activeSelf && d.keisanKakeruStr.gameObject.activeSelf);
             Assert.Equal(d.after3flag, d.keisanRankNum.gameObject.activeSelf && d.keisanEqualeStr.gameObject.activeSelf && d.keisanBairituNum.gameObject.activeSelf);
             Assert.Equal(d.after4flag, d.keisanCoinNum.gameObject.activeSelf);
-            Assert.Equal(d.buttonOseruFlag, d.retryButton.activeSelf);
+            foreach (var button in new[] { d.koukokuButton, d.retryButton, d.updateButton, d.runkingButton, d.resultBackButton })
+                Assert.Equal(d.buttonOseruFlag, button.activeSelf);
         }
         Assert.True(d.buttonOseruFlag);
         Assert.True(rolled > 100);
