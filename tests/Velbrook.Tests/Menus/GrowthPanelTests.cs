@@ -57,14 +57,22 @@ public class GrowthPanelTests
         var g = p.Gauge(kind);
         int cap = PowerUpEnergy.Cap(kind);
         Assert.Equal(level == cap, g.levelMaxFlag);
+        // The level reads off the gauge: a pip per level past the first (hit, life), the rate in percent (rare).
+        if (kind == Kind.Rare) { if (level >= 2) Assert.Equal(level + "%", g.rareText!.text); }
+        else
+        {
+            var (first, second) = kind == Kind.Hit ? (g.hitImage!, g.hitImage2!) : (g.lifeImage!, g.lifeImage2!);
+            Assert.Equal((level >= 2, level >= 3), (first.enabled, second.enabled));
+        }
         if (level == cap)
         {
+            Assert.True(g.completeStr!.activeSelf);
             Assert.Equal("", g.gaugeText!.text);
             Assert.False(g.kind == Kind.Hit ? g.ue!.interactable : g.kind == Kind.Life ? g.naka!.interactable : g.sita!.interactable);
             return;
         }
         Assert.Equal(size, g.maxGaugeNum);
-        if (kind == Kind.Rare && level >= 2) Assert.Equal(level + "%", g.rareText!.text);
+        Assert.False(g.completeStr!.activeSelf);
 
         p.cancel.PowerUpUIActive();
         g.PushDown();
