@@ -169,6 +169,11 @@ public class FocusNavigationTests : FocusScreens
             seen.Add(FocusDriver.Focused(h));
         }
         Assert.Equal(framed.Split(' '), seen);
+
+        // The frame on a button: the fields take no typing.
+        h.input.next.mousePosition = MenuDriver.Centre(h.Find("SigninButton"));
+        h.Frame();
+        Assert.Null(h.rt.ui.focused);
     }
 
     [Fact]

@@ -24,4 +24,17 @@ public class PressedLabelTests : FocusScreens
         h.Frames(2);
         Assert.Equal(up, label.localPosition.Y);
     }
+
+    [Fact]
+    public void TheGuideButtonsLabelPressedByConfirmRisesOnceTheGuideItOpensTakesTheFocus()
+    {
+        var h = Screen("title");
+        FocusDriver.Prev(h, Via.Keys);                  // round to CONTROLS
+        var label = h.Find("SousaButton").transform.GetChild(0);
+        float up = label.localPosition.Y;
+        FocusDriver.Confirm(h, Via.Keys);
+        h.RunFor(0.3f);
+        Assert.True(BattleFloor.One<SousaImage>().open);
+        Assert.Equal(up, label.localPosition.Y);
+    }
 }

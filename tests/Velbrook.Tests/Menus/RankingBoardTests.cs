@@ -88,6 +88,7 @@ public class RankingBoardTests
             h.Frames(4);
             var overlay = BattleFloor.One<RankingBoard>();
             Assert.Equal(RankingBoard.LOAD_FAILED + OnlineMessages.Offline, overlay.status!.text);
+            Assert.DoesNotContain(h.log.lines, l => l.level == LogLevel.Error);
             MenuDriver.Click(h, "RankingClose");
             Assert.False(overlay.isOpen);
         }
