@@ -380,14 +380,17 @@ public class GrowthGaugeStepTests
         Assert.Equal(63, fill);
         Assert.Equal(2, PowerUpPoint.lifeLevel);
         Assert.Equal(1, h.audio.CountEffects(PowerUpEnergy.LEVEL_UP_SE));
+        Assert.All(h.audio.events.Where(e => e.path == PowerUpEnergy.LEVEL_UP_SE), e => Assert.False(e.loop));
         Assert.True(g.completeStr!.activeSelf);
         Assert.False(g.lifeImage!.enabled);
-        // the rest counts the level-up's own step: 99 more
+        // the rest counts the level-up's own step: 99 more, the plates guarded all through it
         Steps(h, 98);
         Assert.True(g.animeFlag);
+        Assert.True(g.PUButtonGuard!.activeSelf);
         Assert.Equal(0, g.nowGaugeNum);
         Steps(h, 1);
         Assert.False(g.animeFlag);
+        Assert.False(g.PUButtonGuard.activeSelf);
         Assert.Equal(2500, g.maxGaugeNum);
         Assert.False(g.completeStr!.activeSelf);
         Assert.Equal("Lv 2", g.levelStr!.text);
