@@ -162,6 +162,19 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void TheResultMusicLoopsAndFadesInOverHalfASecond()
+    {
+        var r = new Result(storedPoints: 0);
+        var play = Assert.Single(r.h.audio.events, e => e.kind == AudioEventKind.MusicPlay && e.path == ResultDirecting.RESULT_BGM);
+        Assert.True(play.loop);
+        Assert.InRange(AudioManager.Instance.musicVolume, 0f, 0.1f);
+        r.h.RunFor(0.2f);
+        Assert.InRange(AudioManager.Instance.musicVolume, 0.3f, 0.5f);
+        r.h.RunFor(0.35f);
+        Assert.Equal(1f, AudioManager.Instance.musicVolume);
+    }
+
+    [Fact]
     public void TheStampSlamsDownFromThreeTimesItsSizeInAQuarterSecondWhileItsGhostFadesInHalfASecond()
     {
         var r = new Result(storedPoints: 0);
