@@ -148,6 +148,7 @@ public class ResultScreenTests
         g.h.Frame();
         g.h.input.Hold(Key.Z, false);
         Assert.Equal(clicks + 1, g.h.audio.CountEffects(RetryButton.BUTTON_SE));
+        Assert.All(g.h.audio.events.Where(e => e.path == RetryButton.BUTTON_SE), e => Assert.False(e.loop));
         // the result's music fades out over a second under the half-second closing cover
         g.h.RunFor(0.25f);
         Assert.Equal(ResultDirecting.RESULT_BGM, AudioManager.Instance.currentMusic);

@@ -45,9 +45,12 @@ public class RankingBoardTests
             h.Load(GameScenes.Result);
             var d = BattleFloor.One<ResultDirecting>();
             h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
+            int clicks = h.audio.CountEffects(RankingButton.BUTTON_SE);
             MenuDriver.Click(h, d.runkingButton);
-            MenuDriver.Click(h, d.runkingButton);   // the board covers the button: one submit
+            MenuDriver.Click(h, d.runkingButton);   // the board covers the button: one submit, one click
             h.Frames(3);
+            Assert.Equal(clicks + 1, h.audio.CountEffects(RankingButton.BUTTON_SE));
+            Assert.All(h.audio.events.Where(e => e.path == RankingButton.BUTTON_SE), e => Assert.False(e.loop));
             var overlay = BattleFloor.One<RankingBoard>();
             Assert.True(overlay.isOpen);
             Assert.Equal(new[] { (0, 4321.0) }, board.submits);
