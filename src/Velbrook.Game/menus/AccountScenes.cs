@@ -139,6 +139,8 @@ public sealed class InputFieldLook : Component
     public Image? plate;
     public Sprite? idleSprite, focusedSprite;
     private float m_blink;
+    private string? m_source, m_plain, m_withCaret;
+    private int m_caretAt = -1;
 
     protected override void Update()
     {
@@ -155,7 +157,15 @@ public sealed class InputFieldLook : Component
             return;
         }
         t.color = TEXT_COLOR;
-        t.text = focused && m_blink < BLINK_SECONDS ? field.DisplayWithCaret() : field.displayText;
+        // Both looks are made once per text and caret place: a field sitting focused makes no string per frame.
+        if (!ReferenceEquals(field.text, m_source) || field.caretPosition != m_caretAt || m_plain == null || m_withCaret == null)
+        {
+            m_source = field.text;
+            m_caretAt = field.caretPosition;
+            m_plain = field.displayText;
+            m_withCaret = field.DisplayWithCaret();
+        }
+        t.text = focused && m_blink < BLINK_SECONDS ? m_withCaret : m_plain;
     }
 }
 

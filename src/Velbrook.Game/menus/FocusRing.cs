@@ -24,6 +24,8 @@ public sealed class FocusRing : Component, IMenuFocusClaimant
     private bool m_live;
     private int m_liveSince = -1;
     private FocusItem? m_held;
+    // The field the UI had focused when the ring last looked.
+    private InputField? m_seenField;
     private static int s_actedFrame = -1;
 
     public int index => m_live ? m_index : -1;
@@ -86,11 +88,16 @@ public sealed class FocusRing : Component, IMenuFocusClaimant
             m_liveSince = Time.frameCount;
             if (!keepPlace || m_index < 0) m_index = startIndex;
         }
-        // A click on a field focuses it: the ring follows.
-        if (ui.focused != null && (current == null || current.field != ui.focused))
+        // A click on a field focuses it: the ring follows. Only a new focus is followed, so the mouse moving the
+        // ring off a focused field (onto a button) is not undone here.
+        if (ui.focused != m_seenField)
         {
-            int i = IndexOfField(ui.focused);
-            if (i >= 0) SetIndex(i);
+            m_seenField = ui.focused;
+            if (ui.focused != null && (current == null || current.field != ui.focused))
+            {
+                int i = IndexOfField(ui.focused);
+                if (i >= 0) SetIndex(i);
+            }
         }
         if (current == null || !current.isAvailable) Step(1);
 
@@ -184,6 +191,7 @@ public sealed class FocusRing : Component, IMenuFocusClaimant
         }
         if (item.field != null) { if (ui.focused != item.field) ui.Focus(item.field); }
         else if (ui.focused != null && IndexOfField(ui.focused) >= 0) ui.Focus(null);
+        m_seenField = ui.focused;
         if (frame.IsAlive()) frame!.Show(item.target);
     }
 

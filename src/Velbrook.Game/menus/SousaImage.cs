@@ -21,6 +21,8 @@ public class SousaImage : Component
     public RectTransform? tmpRect;
     public Image? startGuard;
     public PlaySceneButton? playSceneButton;
+    /// <summary>Cuts the pages at the window; run on each step of the strip, as the tweens move it after the updates.</summary>
+    public GuidePageClip? pageClip;
     public bool open;
     public bool openMove;
     public bool moveFlag;
@@ -109,7 +111,7 @@ public class SousaImage : Component
         {
             var strip = sousaImage!;
             moveStarted = true;
-            Tweens.To(() => strip.anchoredPosition.X, x => strip.anchoredPosition = new Vector2(x, strip.anchoredPosition.Y), posx, PAGE_SECONDS, strip)
+            Tweens.To(() => strip.anchoredPosition.X, x => MoveStrip(new Vector2(x, strip.anchoredPosition.Y)), posx, PAGE_SECONDS, strip)
                 .OnComplete(() =>
                 {
                     moveFlag = false;
@@ -119,9 +121,15 @@ public class SousaImage : Component
         if (tmpRect.IsAlive()) tmpRect!.transform.localPosition = push ? LABEL_PRESSED : LABEL_RELEASED;
     }
 
+    private void MoveStrip(Vector2 to)
+    {
+        sousaImage!.anchoredPosition = to;
+        if (pageClip.IsAlive()) pageClip!.Clip();
+    }
+
     private Tween MoveY(float y)
     {
         var strip = sousaImage!;
-        return Tweens.To(() => strip.anchoredPosition.Y, v => strip.anchoredPosition = new Vector2(strip.anchoredPosition.X, v), y, OPEN_SECONDS, strip);
+        return Tweens.To(() => strip.anchoredPosition.Y, v => MoveStrip(new Vector2(strip.anchoredPosition.X, v)), y, OPEN_SECONDS, strip);
     }
 }

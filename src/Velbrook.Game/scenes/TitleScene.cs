@@ -110,6 +110,7 @@ public static class TitleScene
         var clip = windowObject.AddComponent<GuidePageClip>();
         clip.window = window;
         clip.pages = pages;
+        guide.pageClip = clip;
 
         GameObject Arrow(string name, string art, float x, Action click)
         {

@@ -148,6 +148,7 @@ public class ResultScreenTests
         g.h.Frame();
         g.h.input.Hold(Key.Z, false);
         Assert.Equal(clicks + 1, g.h.audio.CountEffects(RetryButton.BUTTON_SE));
+        Assert.All(g.h.audio.events.Where(e => e.path == RetryButton.BUTTON_SE), e => Assert.False(e.loop));
         // the result's music fades out over a second under the half-second closing cover
         g.h.RunFor(0.25f);
         Assert.Equal(ResultDirecting.RESULT_BGM, AudioManager.Instance.currentMusic);
@@ -159,6 +160,46 @@ public class ResultScreenTests
         Assert.Equal(BattleSceneState.BEFORE, battle.currentState);
         g.h.RunUntil(() => battle.currentState == BattleSceneState.BATTLE, 30f, "the new run's battle");
         Assert.Equal(PlayerParam.m_maxLife, PlayerParam.m_life);
+    }
+
+    [Fact]
+    public void TheResultMusicLoopsAndFadesInOverHalfASecond()
+    {
+        var r = new Result(storedPoints: 0);
+        var play = Assert.Single(r.h.audio.events, e => e.kind == AudioEventKind.MusicPlay && e.path == ResultDirecting.RESULT_BGM);
+        Assert.True(play.loop);
+        Assert.InRange(AudioManager.Instance.musicVolume, 0f, 0.1f);
+        r.h.RunFor(0.2f);
+        Assert.InRange(AudioManager.Instance.musicVolume, 0.3f, 0.5f);
+        r.h.RunFor(0.35f);
+        Assert.Equal(1f, AudioManager.Instance.musicVolume);
+    }
+
+    [Fact]
+    public void TheStampSlamsDownFromThreeTimesItsSizeInAQuarterSecondWhileItsGhostFadesInHalfASecond()
+    {
+        var r = new Result(storedPoints: 0);
+        var stamp = BattleFloor.One<RankStamp>();
+        Assert.Equal(0f, stamp.ring.color.a);
+        r.h.RunUntil(() => stamp.played, 20f, "the stamp");
+        Assert.Equal(1f, stamp.ring.color.a);
+        // Seconds since the stamp (its own frame counts) -> its scale and the ghost letter's alpha.
+        var seen = new List<(float t, float scale, float alpha)>();
+        for (int i = 1; i <= 41; i++)
+        {
+            seen.Add((i / 60f, stamp.transform.localScale.X, stamp.bigLetter.color.a));
+            r.h.Frame(1f / 60f);
+        }
+        (float scale, float alpha) At(float t) => seen.OrderBy(x => MathF.Abs(x.t - t)).Select(x => (x.scale, x.alpha)).First();
+        Assert.InRange(At(0f).scale, 2.95f, 3f);
+        Assert.InRange(At(0f).alpha, 0.76f, 0.8f);
+        Assert.InRange(At(0.125f).scale, 2.35f, 2.65f);   // slow at first: it falls faster as it comes down
+        Assert.InRange(At(0.25f).alpha, 0.37f, 0.43f);
+        Assert.True(At(0.23f).scale > 1f);
+        Assert.Equal(1f, At(0.25f).scale);
+        Assert.InRange(At(0.48f).alpha, 0.01f, 0.06f);
+        Assert.Equal(0f, At(0.52f).alpha);
+        Assert.All(seen, x => Assert.True(x.scale >= 1f && x.scale <= 3f));
     }
 }
 
@@ -259,7 +300,8 @@ public class ResultTimelineTests
             Assert.Equal(d.after2flag, d.keisanLastNum.gameObject.activeSelf && d.keisanRankStr.gameObject.activeSelf && d.keisanKakeruStr.gameObject.activeSelf);
             Assert.Equal(d.after3flag, d.keisanRankNum.gameObject.activeSelf && d.keisanEqualeStr.gameObject.activeSelf && d.keisanBairituNum.gameObject.activeSelf);
             Assert.Equal(d.after4flag, d.keisanCoinNum.gameObject.activeSelf);
-            Assert.Equal(d.buttonOseruFlag, d.retryButton.activeSelf);
+            foreach (var button in new[] { d.koukokuButton, d.retryButton, d.updateButton, d.runkingButton, d.resultBackButton })
+                Assert.Equal(d.buttonOseruFlag, button.activeSelf);
         }
         Assert.True(d.buttonOseruFlag);
         Assert.True(rolled > 100);

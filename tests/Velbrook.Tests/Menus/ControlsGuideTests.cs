@@ -49,6 +49,32 @@ public class ControlsGuideTests
         Assert.All(clicks, e => Assert.False(e.loop));
     }
 
+    // Seconds after a press: the guide opens in a fifth of a second, and a page moves in half a second, a press
+    // during the move being ignored.
+    [Theory]
+    [InlineData(0.15f, false, false)]
+    [InlineData(0.25f, true, false)]
+    [InlineData(0.45f, true, false)]
+    [InlineData(0.55f, true, true)]
+    public void TheGuideOpensInAFifthOfASecondAndAPageMovesInHalfASecond(float seconds, bool opened, bool pageDone)
+    {
+        var (h, guide) = Title();
+        MenuDriver.Click(h, "SousaButton");
+        h.RunFor(seconds - 2 * h.frameTime);             // the click's own two frames count
+        Assert.Equal(opened, guide.open);
+        Assert.Equal(opened, guide.sousaImage!.anchoredPosition.Y == SousaImage.OPEN_Y);
+        if (!opened) return;
+
+        h.RunFor(0.3f);
+        MenuDriver.Click(h, "RightButton");
+        h.RunFor(seconds - 2 * h.frameTime);
+        Assert.Equal(pageDone, guide.sousaImage.anchoredPosition.X == -500f);
+        MenuDriver.Click(h, "RightButton");
+        h.RunFor(0.6f);
+        Assert.Equal(pageDone ? -1000f : -500f, guide.sousaImage.anchoredPosition.X);
+        Assert.Equal(guide.sousaImage.anchoredPosition.X, guide.posx);   // an ignored press leaves no page behind
+    }
+
     [Fact]
     public void PressesDuringAPageMoveAreIgnored()
     {
@@ -81,6 +107,64 @@ public class ControlsGuideTests
         h.RunFor(0.3f);
         Assert.Equal(-500f, guide.sousaImage!.anchoredPosition.X);
         Assert.True(pages[1].GetComponent<Image>()!.enabled);
+    }
+
+    /// <summary>What of a page the renderer draws, in the UI's y-up frame; empty while the page is off.</summary>
+    private static (float xMin, float yMin, float xMax, float yMax) Drawn(Image page)
+    {
+        var r = page.rectTransform.rect;
+        if (!page.enabled) return (0f, 0f, 0f, 0f);
+        if (page.fillMethod == ImageFill.None || page.fillAmount >= 1f) return (r.xMin, r.yMin, r.xMax, r.yMax);
+        // The renderer's rects run downwards from the screen's top.
+        var dst = new Raylib_cs.Rectangle(r.xMin, UIScale.ReferenceHeight - r.yMax, r.width, r.height);
+        var f = Velbrook.Desktop.Rendering.Renderer.Filled(page.fillMethod, page.fillOrigin, page.fillAmount, dst);
+        return (f.X, UIScale.ReferenceHeight - f.Y - f.Height, f.X + f.Width, UIScale.ReferenceHeight - f.Y);
+    }
+
+    [Fact]
+    public void EveryFrameOfEveryMoveDrawsOfEachPageExactlyItsPartInsideTheWindow()
+    {
+        var (h, guide) = Title();
+        var window = h.Find("GuideWindow").GetComponent<RectTransform>()!;
+        var pages = new[] { 1, 2, 3 }.Select(i => h.Find("GuidePage" + i).GetComponent<Image>()!).ToArray();
+        int cut = 0;
+        void Check()
+        {
+            var w = window.rect;
+            foreach (var page in pages)
+            {
+                var r = page.rectTransform.rect;
+                float x0 = MathF.Max(r.xMin, w.xMin), x1 = MathF.Min(r.xMax, w.xMax);
+                float y0 = MathF.Max(r.yMin, w.yMin), y1 = MathF.Min(r.yMax, w.yMax);
+                var d = Drawn(page);
+                if (x1 - x0 <= 0.5f || y1 - y0 <= 0.5f)
+                {
+                    Assert.False(page.enabled, $"{page.gameObject.name} wholly out of the window is drawn");
+                    continue;
+                }
+                if (x1 - x0 < r.width - 0.5f || y1 - y0 < r.height - 0.5f) cut++;
+                var msg = $"{page.gameObject.name} drawn ({d.xMin}, {d.yMin})-({d.xMax}, {d.yMax}), inside ({x0}, {y0})-({x1}, {y1})";
+                Assert.True(MathF.Abs(d.xMin - x0) < 0.6f && MathF.Abs(d.xMax - x1) < 0.6f, msg);
+                Assert.True(MathF.Abs(d.yMin - y0) < 0.6f && MathF.Abs(d.yMax - y1) < 0.6f, msg);
+            }
+        }
+        void Watch(Action act, float seconds)
+        {
+            act();
+            for (float t = 0f; t < seconds; t += h.frameTime)
+            {
+                h.Frame();
+                Check();
+            }
+        }
+        // Down into the window, a page to the right and back, then up out of it.
+        Watch(() => MenuDriver.Click(h, "SousaButton"), 0.3f);
+        Watch(() => MenuDriver.Click(h, "RightButton"), 0.6f);
+        Watch(() => MenuDriver.Click(h, "RightButton"), 0.6f);
+        Watch(() => MenuDriver.Click(h, "LeftButton"), 0.6f);
+        Watch(() => MenuDriver.Click(h, "SousaButton"), 0.3f);
+        Assert.False(guide.open);
+        Assert.True(cut > 20, $"only {cut} cut pages seen");
     }
 
     [Fact]

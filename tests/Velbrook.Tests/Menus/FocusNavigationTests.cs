@@ -152,4 +152,51 @@ public class FocusNavigationTests : FocusScreens
         FocusDriver.Prev(h, Via.Keys);
         Assert.Equal("AccountEntry", FocusDriver.Focused(h));   // a still mouse does not pull it back
     }
+
+    // Where the mouse goes over the login screen, one frame each -> where the frame is after each.
+    [Theory]
+    [InlineData("PassWord UserName", "PassWord UserName")]
+    [InlineData("LoginButton BackToTitle UserName", "LoginButton BackToTitle UserName")]
+    public void TheMouseMovesTheFocusOntoEveryControlTheFirstToo(string path, string framed)
+    {
+        var h = Screen("login");
+        FocusDriver.Down(h, Via.Keys);
+        var seen = new List<string?>();
+        foreach (var name in path.Split(' '))
+        {
+            h.input.next.mousePosition = MenuDriver.Centre(h.Find(name));
+            h.Frame();
+            seen.Add(FocusDriver.Focused(h));
+        }
+        Assert.Equal(framed.Split(' '), seen);
+
+        // The frame on a button: the fields take no typing.
+        h.input.next.mousePosition = MenuDriver.Centre(h.Find("SigninButton"));
+        h.Frame();
+        Assert.Null(h.rt.ui.focused);
+    }
+
+    [Fact]
+    public void TheMouseOverTheTitleWhileTheGuideIsOpenLeavesTheTitlesFocusWhereItWas()
+    {
+        var h = Screen("guide");
+        h.input.next.mousePosition = MenuDriver.Centre(h.Find("AccountEntry"));
+        h.Frame();
+        FocusDriver.Back(h, Via.Keys);
+        h.RunFor(0.3f);
+        Assert.Equal("SousaButton", FocusDriver.Focused(h));
+    }
+
+    [Fact]
+    public void TheGuideOpenedAgainFramesTheArrowItWasLeftOn()
+    {
+        var h = Screen("guide");
+        FocusDriver.Up(h, Via.Keys);
+        Assert.Equal("LeftButton", FocusDriver.Focused(h));
+        FocusDriver.Back(h, Via.Keys);
+        h.RunFor(0.3f);
+        FocusDriver.Confirm(h, Via.Keys);
+        h.RunFor(0.3f);
+        Assert.Equal("LeftButton", FocusDriver.Focused(h));
+    }
 }

@@ -212,4 +212,40 @@ public class FocusResultScreenTests : FocusScreens
         Assert.False(video.isPlaying);
         Assert.False(BattleFloor.One<DiamondDouble>().paid);
     }
+    [Fact]
+    public void WithTheRewardButtonTakenAwayTheFocusGoesOnToTheNextButtonAndTheWalkPassesItBothWays()
+    {
+        var h = Result(connected: true);
+        ((AdVideoSimulator)AdServices.current).ScriptNext(AdScript.Error);
+        h.RunUntil(() => BattleFloor.One<RewardedAdsButton>().myButton!.interactable, 5f, "the reward button");
+        FocusDriver.Prev(h, Via.Keys);
+        FocusDriver.Prev(h, Via.Keys);
+        Assert.Equal("KoukokuButton", FocusDriver.Focused(h));
+        FocusDriver.Confirm(h, Via.Keys);               // the video fails to load: the button goes
+        h.Frames(3);
+        Assert.True(BattleFloor.One<DiamondDouble>().buttonRemoved);
+        Assert.Equal("UpdateButton", FocusDriver.Focused(h));
+        var row = new[] { "RetryButton", "RunkingButton", "ResultBackButton", "UpdateButton" };
+        Assert.Equal(row, FocusDriver.Walk(h, 4, x => FocusDriver.Next(x, Via.Keys)));
+        Assert.Equal(new[] { "ResultBackButton", "RunkingButton", "RetryButton", "UpdateButton", "ResultBackButton" },
+            FocusDriver.Walk(h, 5, x => FocusDriver.Prev(x, Via.Keys)));
+    }
+
+    [Fact]
+    public void MovingTheFocusOffAGaugeWhileConfirmIsHeldLetsThatGaugeGo()
+    {
+        var h = Screen("growth");
+        var hit = h.Find("GaugeHit").GetComponent<PowerUpEnergy>()!;
+        var life = h.Find("GaugeLife").GetComponent<PowerUpEnergy>()!;
+        h.input.Hold(Key.Enter);
+        h.Frame();
+        Assert.True(hit.push);
+        FocusDriver.Down(h, Via.Keys);
+        Assert.Equal("GaugeLife/HoldButton", FocusDriver.Focused(h));
+        Assert.False(hit.push);
+        Assert.False(life.push);                        // the held confirm does not press the next one
+        h.input.Hold(Key.Enter, false);
+        h.Frame();
+        Assert.False(hit.push);
+    }
 }

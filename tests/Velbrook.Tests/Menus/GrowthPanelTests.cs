@@ -57,14 +57,22 @@ public class GrowthPanelTests
         var g = p.Gauge(kind);
         int cap = PowerUpEnergy.Cap(kind);
         Assert.Equal(level == cap, g.levelMaxFlag);
+        // The level reads off the gauge: a pip per level past the first (hit, life), the rate in percent (rare).
+        if (kind == Kind.Rare) { if (level >= 2) Assert.Equal(level + "%", g.rareText!.text); }
+        else
+        {
+            var (first, second) = kind == Kind.Hit ? (g.hitImage!, g.hitImage2!) : (g.lifeImage!, g.lifeImage2!);
+            Assert.Equal((level >= 2, level >= 3), (first.enabled, second.enabled));
+        }
         if (level == cap)
         {
+            Assert.True(g.completeStr!.activeSelf);
             Assert.Equal("", g.gaugeText!.text);
             Assert.False(g.kind == Kind.Hit ? g.ue!.interactable : g.kind == Kind.Life ? g.naka!.interactable : g.sita!.interactable);
             return;
         }
         Assert.Equal(size, g.maxGaugeNum);
-        if (kind == Kind.Rare && level >= 2) Assert.Equal(level + "%", g.rareText!.text);
+        Assert.False(g.completeStr!.activeSelf);
 
         p.cancel.PowerUpUIActive();
         g.PushDown();
@@ -175,7 +183,9 @@ public class GrowthPanelTests
         MenuDriver.Click(p.h, "UpdateButton");
         Assert.True(p.cancel.buttonFlag);
         Assert.True(guard.activeSelf);
-        p.h.RunFor(1.1f);
+        p.h.RunFor(0.9f);
+        Assert.InRange(p.cancel.myCanvas!.anchoredPosition.X, PowerUpCancel.CLOSED_X + 1f, PowerUpCancel.OPEN_X - 1f);   // a second's slide
+        p.h.RunFor(0.2f);
         Assert.Equal(PowerUpCancel.OPEN_X, p.cancel.myCanvas!.anchoredPosition.X);
 
         var retry = p.h.Find("RetryButton").GetComponent<RetryButton>()!;
@@ -188,6 +198,8 @@ public class GrowthPanelTests
         MenuDriver.Click(p.h, "PowerUpClose");
         Assert.False(p.cancel.buttonFlag);
         Assert.False(guard.activeSelf);
+        p.h.RunFor(1.1f);
+        Assert.Equal(PowerUpCancel.CLOSED_X, p.cancel.myCanvas!.anchoredPosition.X);
     }
 
     [Theory]
@@ -368,14 +380,17 @@ public class GrowthGaugeStepTests
         Assert.Equal(63, fill);
         Assert.Equal(2, PowerUpPoint.lifeLevel);
         Assert.Equal(1, h.audio.CountEffects(PowerUpEnergy.LEVEL_UP_SE));
+        Assert.All(h.audio.events.Where(e => e.path == PowerUpEnergy.LEVEL_UP_SE), e => Assert.False(e.loop));
         Assert.True(g.completeStr!.activeSelf);
         Assert.False(g.lifeImage!.enabled);
-        // the rest counts the level-up's own step: 99 more
+        // the rest counts the level-up's own step: 99 more, the plates guarded all through it
         Steps(h, 98);
         Assert.True(g.animeFlag);
+        Assert.True(g.PUButtonGuard!.activeSelf);
         Assert.Equal(0, g.nowGaugeNum);
         Steps(h, 1);
         Assert.False(g.animeFlag);
+        Assert.False(g.PUButtonGuard.activeSelf);
         Assert.Equal(2500, g.maxGaugeNum);
         Assert.False(g.completeStr!.activeSelf);
         Assert.Equal("Lv 2", g.levelStr!.text);

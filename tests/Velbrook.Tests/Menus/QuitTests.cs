@@ -45,6 +45,45 @@ public class QuitTests
     }
 
     [Fact]
+    public void OpeningTheWindowAndEachOfItsAnswersClickOnce()
+    {
+        var h = new Harness();
+        h.Load(GameScenes.Title);
+        h.Frames(2);
+        List<AudioEvent> Clicks() => h.audio.events.Where(e => e.kind == AudioEventKind.EffectPlay && e.path == QuitConfirm.BUTTON_SE).ToList();
+        FocusDriver.Tap(h, Key.Escape);
+        Assert.Single(Clicks());
+        FocusDriver.Confirm(h, Via.Keys);               // no
+        Assert.Equal(2, Clicks().Count);
+        FocusDriver.Tap(h, Key.Escape);
+        FocusDriver.Prev(h, Via.Keys);
+        Assert.Equal(3, Clicks().Count);                // moving between the answers is silent
+        FocusDriver.Confirm(h, Via.Keys);               // yes
+        Assert.Equal(4, Clicks().Count);
+        Assert.All(Clicks(), e => Assert.False(e.loop));
+    }
+
+    [Fact]
+    public void AfterTheTitlesWindowWasLeftShutTheBattlesWindowStillHoldsThePause()
+    {
+        var h = new Harness();
+        h.Load(GameScenes.Title);
+        h.Frames(2);
+        FocusDriver.Tap(h, Key.Escape);
+        FocusDriver.Confirm(h, Via.Keys);               // opened and shut on the title
+        FocusDriver.Confirm(h, Via.Keys);               // the start
+        MenuDriver.UntilScene(h, GameScenes.Battle, 5f);
+        var battle = BattleFloor.One<BattleManager>();
+        h.RunUntil(() => battle.currentState == BattleSceneState.BATTLE, 20f, "the battle state");
+        FocusDriver.Tap(h, Key.Digit2);
+        Assert.True(PauseController.isDuringPause);
+        FocusDriver.Tap(h, Key.Escape);
+        Assert.True(Open(h));
+        FocusDriver.Tap(h, Key.Digit2);                 // the window is up: the pause holds
+        Assert.True(PauseController.isDuringPause);
+    }
+
+    [Fact]
     public void TheQuitKeyClosesAnOpenGuideFirstAndIsIgnoredOnceTheStartIsPressed()
     {
         var h = new Harness();

@@ -45,9 +45,12 @@ public class RankingBoardTests
             h.Load(GameScenes.Result);
             var d = BattleFloor.One<ResultDirecting>();
             h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
+            int clicks = h.audio.CountEffects(RankingButton.BUTTON_SE);
             MenuDriver.Click(h, d.runkingButton);
-            MenuDriver.Click(h, d.runkingButton);   // the board covers the button: one submit
+            MenuDriver.Click(h, d.runkingButton);   // the board covers the button: one submit, one click
             h.Frames(3);
+            Assert.Equal(clicks + 1, h.audio.CountEffects(RankingButton.BUTTON_SE));
+            Assert.All(h.audio.events.Where(e => e.path == RankingButton.BUTTON_SE), e => Assert.False(e.loop));
             var overlay = BattleFloor.One<RankingBoard>();
             Assert.True(overlay.isOpen);
             Assert.Equal(new[] { (0, 4321.0) }, board.submits);
@@ -88,6 +91,7 @@ public class RankingBoardTests
             h.Frames(4);
             var overlay = BattleFloor.One<RankingBoard>();
             Assert.Equal(RankingBoard.LOAD_FAILED + OnlineMessages.Offline, overlay.status!.text);
+            Assert.DoesNotContain(h.log.lines, l => l.level == LogLevel.Error);
             MenuDriver.Click(h, "RankingClose");
             Assert.False(overlay.isOpen);
         }
@@ -121,6 +125,130 @@ public class RankingBoardTests
         MenuDriver.Click(h, d.runkingButton);
         h.Frames(6);
         return BattleFloor.One<RankingBoard>();
+    }
+
+    /// <summary>Holds every answer until the test hands it over, oldest first.</summary>
+    private sealed class HeldBoard : IRankingBoard
+    {
+        public readonly Queue<Action> answers = new();
+        public RankingPage? page;
+        public string? submitFails;
+        public int fetches;
+
+        public void SubmitScore(int board, double score, Action<BackendError?>? callback = null)
+        {
+            var fails = submitFails;
+            if (callback != null) answers.Enqueue(() => callback(fails == null ? null : new BackendError(fails)));
+        }
+
+        public void FetchBoard(int board, Action<RankingPage?, BackendError?> callback)
+        {
+            fetches++;
+            var p = page;
+            answers.Enqueue(() => callback(p, p == null ? new BackendError(OnlineMessages.Offline) : null));
+        }
+
+        public void Answer() => answers.Dequeue()();
+    }
+
+    [Fact]
+    public void TheStatusSaysWhatIsOutEachOpeningStartsBlankAndAnAnswerForAnEarlierOpeningIsDropped()
+    {
+        try
+        {
+            var h = new Harness();
+            var board = new HeldBoard { page = new RankingPage(0, [new RankingEntry(1, "p1", 10, true)], new RankingEntry(1, "p1", 10, true)) };
+            OnlineServices.ranking = board;
+            h.Load(GameScenes.Result);
+            var d = BattleFloor.One<ResultDirecting>();
+            h.RunUntil(() => d.buttonOseruFlag, 20f, "the buttons");
+            var overlay = BattleFloor.One<RankingBoard>();
+            var amid = overlay.status!.rectTransform.anchoredPosition;
+            void Reopen()
+            {
+                if (overlay.isOpen) MenuDriver.Click(h, "RankingClose");
+                MenuDriver.Click(h, d.runkingButton);
+                h.Frame();
+            }
+            void Blank(string status)
+            {
+                Assert.Equal(status, overlay.status!.text);
+                Assert.Equal(amid, overlay.status.rectTransform.anchoredPosition);
+                Assert.All(overlay.names.Concat(overlay.ranks).Concat(overlay.scores), t => Assert.Equal("", t.text));
+                Assert.All(overlay.rowMarks, m => Assert.False(m.gameObject.activeSelf));
+            }
+
+            Reopen();
+            Blank(RankingBoard.SENDING);
+            board.Answer();
+            Blank(RankingBoard.LOADING);
+            board.Answer();
+            Assert.Equal("p1", overlay.names[0].text);
+            Assert.True(overlay.rowMarks[0].gameObject.activeSelf);
+            Assert.Equal("", overlay.status!.text);
+            Assert.NotEqual(amid, overlay.status.rectTransform.anchoredPosition);
+
+            // Opened again, the board forgets the rows it showed; the answers of this opening come after the next one.
+            Reopen();
+            Blank(RankingBoard.SENDING);
+            board.submitFails = OnlineMessages.Offline;
+            Reopen();
+            board.Answer();                              // the second opening's send: dropped, nothing fetched for it
+            Blank(RankingBoard.SENDING);
+            Assert.Equal(1, board.fetches);
+            board.Answer();                              // the third one's, failed
+            Blank(RankingBoard.SEND_FAILED + OnlineMessages.Offline);
+            Assert.False(overlay.status.richText);       // a service's message is never markup
+            Assert.True(overlay.panel!.activeSelf);
+            MenuDriver.Click(h, "RankingClose");
+            Assert.False(overlay.panel.activeSelf);
+            board.Answer();                              // its board, arriving once closed
+            Assert.Equal("", overlay.names[0].text);
+            Assert.Equal(RankingBoard.SEND_FAILED + OnlineMessages.Offline, overlay.status.text);
+
+            // A send that goes through next time says nothing of the last one's failure.
+            board.submitFails = null;
+            Reopen();
+            board.Answer();
+            board.Answer();
+            Assert.Equal("p1", overlay.names[0].text);
+            Assert.Equal("", overlay.status.text);
+        }
+        finally { OnlineServices.Reset(); }
+    }
+
+    // The board's entries from rank 1 and the player's own rank (0: not on it) -> the ranks in the rows, the marked row.
+    [Theory]
+    [InlineData(10, 1, "1 2 3 4 5 6 7 8 9 10", 0)]
+    [InlineData(12, 10, "1 2 3 4 5 6 7 8 9 10", 9)]
+    [InlineData(10, 11, "1 2 3 4 5 6 7 8 9 11", 9)]
+    [InlineData(12, 12, "1 2 3 4 5 6 7 8 9 12", 9)]
+    [InlineData(12, 0, "1 2 3 4 5 6 7 8 9 10", -1)]
+    [InlineData(3, 20, "1 2 3 20", 3)]
+    [InlineData(0, 5, "5", 0)]
+    [InlineData(0, 0, "", -1)]
+    public void TheRowsShowTheTopAndKeepTheLastForThePlayersOwnEntryBelowIt(int count, int mineRank, string ranks, int marked)
+    {
+        try
+        {
+            var h = new Harness();
+            var entries = Enumerable.Range(1, count).Select(i => new RankingEntry(i, "p" + i, 1000 - i, i == mineRank)).ToList();
+            var mine = mineRank == 0 ? null : new RankingEntry(mineRank, "me", 1000 - mineRank, true);
+            var overlay = OpenFromResult(h, new ScriptedBoard { page = new RankingPage(0, entries, mine) });
+            Assert.Equal(ranks, string.Join(" ", overlay.ranks.Select(t => t.text).Where(t => t != "")));
+            Assert.Equal(ranks.Length == 0 ? RankingBoard.EMPTY : "", overlay.status!.text);
+            // An empty board says so amid its rows; under shown rows the status keeps to the band below them.
+            Assert.Equal(ranks.Length == 0 ? overlay.statusAmidRows : overlay.statusUnderRows, overlay.status.rectTransform.anchoredPosition);
+            for (int i = 0; i < RankingBoardScene.Rows; i++)
+            {
+                var color = i == marked ? RankingBoard.MINE_COLOR : RankingBoard.ROW_COLOR;
+                Assert.Equal(color, overlay.ranks[i].color);
+                Assert.Equal(color, overlay.names[i].color);
+                Assert.Equal(color, overlay.scores[i].color);
+                Assert.Equal(i == marked, overlay.rowMarks[i].gameObject.activeSelf);
+            }
+        }
+        finally { OnlineServices.Reset(); }
     }
 
     [Theory]

@@ -55,16 +55,26 @@ public class RewardedVideoTests
         Assert.True(s.ads.isPlaying);
         Assert.True(s.guard);
         s.h.RunUntil(() => s.bonus.paid, 8f, "the video's end");
-        Assert.False(s.d.retryButton.activeSelf);
+        var buttons = new[] { s.d.retryButton, s.d.runkingButton, s.d.updateButton, s.d.resultBackButton };
+        Assert.All(buttons, b => Assert.False(b.activeSelf));
         Assert.Equal(DiamondDouble.AWAY, s.d.koukokuButton.transform.position);
 
+        // From the video's end: the points stay for half a second, then the display counts from P to 2P in a second.
         var shown = new List<string>();
+        float t = 0f, paidAt = -1f, countedAt = -1f;
         s.h.RunUntil(() =>
         {
-            var t = s.d.keisanCoinNum.text;
-            if (s.bonus.end && (shown.Count == 0 || shown[^1] != t)) shown.Add(t);
+            t += s.h.frameTime;
+            if (paidAt < 0f && PowerUpPoint.point != 18) paidAt = t;
+            var text = s.d.keisanCoinNum.text;
+            if (shown.Count == 0 || shown[^1] != text) shown.Add(text);
+            if (countedAt < 0f && text == "<sprite=0>36") countedAt = t;
+            if (s.bonus.bonusRunning) Assert.All(buttons, b => Assert.False(b.activeSelf));
             return !s.bonus.bonusRunning;
         }, 4f, "the count-up");
+        Assert.InRange(paidAt, 0.49f, 0.53f);
+        Assert.InRange(countedAt, 1.47f, 1.55f);
+        Assert.True(shown.Count > 10, $"the display jumps: {string.Join(" ", shown)}");
         Assert.Equal(36, PowerUpPoint.point);
         Assert.Equal(36, s.h.prefs.saved.ints["PUPoint"]);
         Assert.Equal("<sprite=0>18", shown[0]);
@@ -75,6 +85,52 @@ public class RewardedVideoTests
         Assert.Equal(values.OrderBy(v => v), values);
         Assert.True(s.d.retryButton.activeSelf && s.d.runkingButton.activeSelf && s.d.updateButton.activeSelf && s.d.resultBackButton.activeSelf);
         Assert.False(s.guard);
+    }
+
+    [Fact]
+    public void ThePanelCountsTheSecondsLeftUpwardsPlaysTheFilmAtItsRateAndOffersTheSkipFromItsMoment()
+    {
+        using var s = new Screen();
+        s.WaitReady();
+        var view = BattleFloor.One<AdVideoPanel>();
+        var clip = view.filmClip!;
+        Assert.False(view.panel!.activeSelf);
+        s.Press();
+        var counts = new List<string>();
+        float lastElapsed = -1f;
+        bool skipSeen = false;
+        var films = new HashSet<Sprite>();
+        while (s.ads.isPlaying)
+        {
+            float e = s.ads.elapsed;
+            Assert.True(view.panel.activeSelf);
+            // What is left, in whole seconds rounded up: 5 right at the start, 1 in the last second.
+            int left = (int)MathF.Ceiling(s.ads.duration - e);
+            Assert.Equal(AdVideoPanel.REMAINING_PREFIX + left, view.countdown!.text);
+            if (counts.Count == 0 || counts[^1] != view.countdown.text) counts.Add(view.countdown.text);
+            Assert.Equal(clip.frames[(int)(e * clip.frameRate) % clip.frames.Length], view.film!.sprite);
+            films.Add(view.film.sprite!);
+            Assert.Equal(e >= s.ads.skipAfterSeconds, view.skipButton!.activeSelf);
+            skipSeen |= view.skipButton.activeSelf && lastElapsed < s.ads.skipAfterSeconds;
+            lastElapsed = e;
+            // Skipped in its last second, so the next video can be watched.
+            if (e > s.ads.duration - 0.5f) MenuDriver.Click(s.h, "VideoSkip");
+            else s.h.Frame();
+        }
+        Assert.Equal(new[] { 5, 4, 3, 2, 1 }.Select(n => AdVideoPanel.REMAINING_PREFIX + n), counts);
+        Assert.True(skipSeen);
+        Assert.Equal(clip.frames.Length, films.Count);
+        s.h.Frame();
+        Assert.False(view.panel.activeSelf);
+        Assert.False(s.bonus.paid);
+        Assert.False(s.interactable);                   // till the next video has loaded
+
+        // The next video starts without its skip control again.
+        s.WaitReady();
+        s.Press();
+        Assert.True(s.ads.isPlaying);
+        Assert.True(view.panel.activeSelf);
+        Assert.False(view.skipButton!.activeSelf);
     }
 
     [Fact]
@@ -183,6 +239,9 @@ public class RewardedVideoTests
     {
         using var s = new Screen(connected: false);
         Assert.Equal(DiamondDouble.AWAY, s.d.koukokuButton.transform.position);
+        // Laid out by its rect, it is drawn and pressed nowhere on the screen.
+        var r = s.d.koukokuButton.GetComponent<RectTransform>()!.rect;
+        Assert.True(r.xMin >= UIScale.ReferenceWidth || r.yMin >= UIScale.ReferenceHeight, $"the button still lies at ({r.xMin}, {r.yMin})");
         Assert.Equal(0, s.ads.showCount);
     }
 }

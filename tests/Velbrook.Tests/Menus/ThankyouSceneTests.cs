@@ -34,6 +34,29 @@ public class ThankyouSceneTests
         Assert.InRange(frames * h.frameTime, 0.9f, 1.2f);   // 0.5 s cover, then 500 ms
     }
 
+    // Seconds into the scene -> the music has begun, the OK plate shows and a press is taken. The cover whitens over
+    // 1.5 s from 0.5 s and the music starts once it is nearly white; from 2 s it wipes away in 0.5 s, and only then
+    // a press counts.
+    [Theory]
+    [InlineData(1.80f, false, false)]
+    [InlineData(1.90f, true, false)]
+    [InlineData(2.45f, true, false)]
+    [InlineData(2.55f, true, true)]
+    public void TheOpeningWhitensStartsTheMusicAndTakesAPressOnlyOnceWipedAway(float seconds, bool music, bool taken)
+    {
+        var h = new Harness();
+        h.Load(GameScenes.Thankyou);
+        var director = BattleFloor.One<ThankyouDirection>();
+        h.RunFor(seconds);
+        Assert.Equal(music ? ThankyouDirection.THANKYOU_BGM : "", h.rt.audio.currentMusic ?? "");
+        Assert.Equal(taken, director.okButton!.activeSelf);
+        h.input.Hold(Key.X);
+        h.Frame();
+        Assert.Equal(taken, director.endFlag);
+        h.Frame();
+        Assert.False(director.okButton.activeSelf && director.endFlag);   // the plate goes with the press
+    }
+
     [Fact]
     public void TheFramedOkPlateStandsClearOfTheWordsAboveAndTheHeroBelow()
     {
