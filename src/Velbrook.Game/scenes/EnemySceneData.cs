@@ -106,7 +106,8 @@ public static class EnemySceneData
         return spawner;
     }
 
-    private static void AddSoundSources(Transform gameManager)
+    /// <summary>The scene's named sound sources the enemies find by name, under <paramref name="gameManager"/>; names already in the scene are kept.</summary>
+    internal static void AddSoundSources(Transform gameManager)
     {
         GameObject? holder = null;
         for (int i = 0; i < SoundSourceNames.Length; i++)

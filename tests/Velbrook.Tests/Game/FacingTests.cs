@@ -69,12 +69,7 @@ public sealed class FacingTests
             gm.AddComponent<EnemyManager>();
             gm.AddComponent<ComboCounter>();
             gm.AddComponent<DamageTextManager>();
-            var sounds = new GameObject("Sounds");
-            foreach (var soundName in EnemySceneData.SoundSourceNames)
-            {
-                var source = new GameObject(soundName, sounds.transform).AddComponent<AudioSource>();
-                EnemySceneData.SplitSoundName(soundName, out source.clip, out source.pitch, out source.volume);
-            }
+            EnemySceneData.AddSoundSources(gm.transform);
 
             var d = new GameObject("Driver");
             var stopper = d.AddComponent<TimeStopper>();

@@ -89,12 +89,7 @@ public abstract class SlimeArena
             gm.AddComponent<DamageTextManager>();
 
             // The scene's named sound sources, as the battle scene has them.
-            var sounds = new GameObject("Sounds");
-            foreach (var soundName in EnemySceneData.SoundSourceNames)
-            {
-                var source = new GameObject(soundName, sounds.transform).AddComponent<AudioSource>();
-                EnemySceneData.SplitSoundName(soundName, out source.clip, out source.pitch, out source.volume);
-            }
+            EnemySceneData.AddSoundSources(gm.transform);
 
             var d = new GameObject("Driver");
             driver = d.AddComponent<EnemyDriver>();

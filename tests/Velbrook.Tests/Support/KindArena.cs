@@ -85,15 +85,7 @@ public sealed class KindArena
         gm.AddComponent<ComboCounter>();
         gm.AddComponent<DamageTextManager>();
 
-        if (sounds)
-        {
-            var holder = new GameObject("Sounds");
-            foreach (var soundName in EnemySceneData.SoundSourceNames)
-            {
-                var source = new GameObject(soundName, holder.transform).AddComponent<AudioSource>();
-                EnemySceneData.SplitSoundName(soundName, out source.clip, out source.pitch, out source.volume);
-            }
-        }
+        if (sounds) EnemySceneData.AddSoundSources(gm.transform);
 
         driver = new GameObject("Driver").AddComponent<Driver>();
     }
